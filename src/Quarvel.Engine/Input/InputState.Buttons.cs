@@ -1,0 +1,60 @@
+using Microsoft.Xna.Framework.Input;
+
+namespace Quarvel.Engine;
+
+/// <summary>Virtual buttons and the gamepad.</summary>
+public sealed partial class InputState
+{
+    private readonly Dictionary<string, (Keys[] keys, Buttons[] pad)> _virtual = new(StringComparer.Ordinal)
+    {
+        ["MainAction"] = (new[] { Keys.Space, Keys.Up, Keys.W }, new[] { Buttons.A }),
+        ["Cancel"] = (new[] { Keys.Escape, Keys.Back }, new[] { Buttons.B, Buttons.Back }),
+        ["Pause"] = (new[] { Keys.P, Keys.Pause }, new[] { Buttons.Start }),
+        ["Submit"] = (new[] { Keys.Enter }, new[] { Buttons.A }),
+        ["Left"] = (new[] { Keys.Left, Keys.A }, new[] { Buttons.DPadLeft, Buttons.LeftThumbstickLeft }),
+        ["Right"] = (new[] { Keys.Right, Keys.D }, new[] { Buttons.DPadRight, Buttons.LeftThumbstickRight }),
+        ["Up"] = (new[] { Keys.Up, Keys.W }, new[] { Buttons.DPadUp, Buttons.LeftThumbstickUp }),
+        ["Down"] = (new[] { Keys.Down, Keys.S }, new[] { Buttons.DPadDown, Buttons.LeftThumbstickDown }),
+    };
+
+    private GamePadState _padRaw, _pad, _padPrev;
+
+    /// <summary>Binds (or rebinds) a virtual button.</summary>
+    public void SetVirtualButton(string name, Keys[] keys, Buttons[]? pad = null) => _virtual[name] = (keys, pad ?? Array.Empty<Buttons>());
+
+    public bool HasVirtualButton(string name) => _virtual.ContainsKey(name);
+
+    public void ReportGamePad(GamePadState state) => _padRaw = state;
+
+    private void BeginGamePadFrame()
+    {
+        _padPrev = _pad;
+        _pad = _padRaw;
+    }
+
+    public bool GetGamePadButton(Buttons b) => _pad.IsButtonDown(b);
+    public bool GetGamePadButtonDown(Buttons b) => _pad.IsButtonDown(b) && !_padPrev.IsButtonDown(b);
+    public bool GetGamePadButtonUp(Buttons b) => !_pad.IsButtonDown(b) && _padPrev.IsButtonDown(b);
+    public Vector2 leftStick => _pad.ThumbSticks.Left;
+    public Vector2 rightStick => _pad.ThumbSticks.Right;
+
+    public bool GetButton(string name) => Query(name, 0);
+    public bool GetButtonDown(string name) => Query(name, 1);
+    public bool GetButtonUp(string name) => Query(name, 2);
+
+    private bool Query(string name, int kind)
+    {
+        if (!_virtual.TryGetValue(name, out var binding)) return false;
+        foreach (var k in binding.keys)
+        {
+            bool hit = kind switch { 0 => GetKey(k), 1 => GetKeyDown(k), _ => GetKeyUp(k) };
+            if (hit) return true;
+        }
+        foreach (var b in binding.pad)
+        {
+            bool hit = kind switch { 0 => GetGamePadButton(b), 1 => GetGamePadButtonDown(b), _ => GetGamePadButtonUp(b) };
+            if (hit) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+
+namespace Quarvel.Engine;
+
+public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Android, IPhonePlayer }
+
+/// <summary>
+/// Per-world application services: identity, focus, quitting, frame-rate wishes, screen size and the
+/// link opener. The host reads the wishes (frame rate, vsync, quit) and reports the facts (screen, focus).
+/// </summary>
+public sealed class ApplicationState
+{
+    internal ApplicationState(string identifier) => this.identifier = identifier;
+
+    public string identifier { get; }
+    public string version { get; set; } = "1.0.0";
+    public RuntimePlatform platform { get; set; } = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
+    public bool isFocused { get; internal set; } = true;
+    public bool isQuitRequested { get; private set; }
+    /// <summary>Frames per second the game asks for; -1 lets the host choose.</summary>
+    public int targetFrameRate { get; set; } = -1;
+    public int vSyncCount { get; set; }
+    public int screenWidth { get; set; } = 1920;
+    public int screenHeight { get; set; } = 1080;
+    public float screenDpi { get; set; } = 96f;
+
+    /// <summary>Opens a link in the desktop's browser. Tests replace this to see what would open.</summary>
+    public Func<string, bool> LinkOpener { get; set; } = OpenWithDesktop;
+
+    /// <summary>URLs asked for, in order, whether they opened or not.</summary>
+    public List<string> OpenedUrls { get; } = new();
+
+    public event Action? quitting;
+
+    public void Quit()
+    {
+        if (isQuitRequested) return;
+        isQuitRequested = true;
+        quitting?.Invoke();
+    }
+
+    /// <summary>Opens only absolute http(s) links, passed as a single argument, never through a shell.</summary>
+    public bool OpenURL(string url)
+    {
+        OpenedUrls.Add(url);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+            return false;
+        try { return LinkOpener(uri.AbsoluteUri); }
+        catch (Exception) { return false; }
+    }
+
+    private static bool OpenWithDesktop(string url)
+    {
+        string opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var psi = new ProcessStartInfo(opener) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.ArgumentList.Add(url);
+        using var p = Process.Start(psi);
+        return p is not null;
+    }
+}

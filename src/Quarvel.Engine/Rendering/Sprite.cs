@@ -1,0 +1,29 @@
+namespace Quarvel.Engine;
+
+/// <summary>
+/// A region of a texture drawn as one image. <see cref="pivot"/> is a fraction of the region from its
+/// bottom-left corner; <see cref="pixelsPerUnit"/> turns pixels into world units; <see cref="border"/>
+/// (left, bottom, right, top, in pixels) marks the fixed edges of a nine-sliced image.
+/// </summary>
+public sealed class Sprite
+{
+    public Sprite(string name, Texture2DRef texture, Rectangle rect, Vector2 pivot, float pixelsPerUnit, Vector4 border = default)
+    {
+        this.name = name;
+        this.texture = texture;
+        this.rect = rect;
+        this.pivot = pivot;
+        this.pixelsPerUnit = pixelsPerUnit;
+        this.border = border;
+    }
+
+    public string name { get; }
+    public Texture2DRef texture { get; }
+    public Rectangle rect { get; }
+    public Vector2 pivot { get; }
+    public float pixelsPerUnit { get; }
+    public Vector4 border { get; }
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 size => new(rect.Width / pixelsPerUnit, rect.Height / pixelsPerUnit);
+}
