@@ -1,13 +1,12 @@
 namespace Quarvel.Engine;
 
 /// <summary>
-/// The settings store of the current world, reached from anywhere in game code. With no store attached,
+/// The settings store of the current world, reached from anywhere in game code. With no world running,
 /// getters return their defaults and changes are dropped.
 /// </summary>
 public static class PlayerPrefs
 {
-    /// <summary>The store the facade forwards to; the world attaches its own.</summary>
-    internal static SettingsStore? Store { get; set; }
+    private static SettingsStore? Store => World.HasCurrent ? World.Current.GetSystem<SettingsSystem>().Store : null;
 
     public static bool HasKey(string key) => Store?.HasKey(key) ?? false;
 

@@ -18,7 +18,7 @@ public sealed class SettingsCrashTests : IDisposable
     [Fact]
     public void A_save_killed_at_any_moment_leaves_the_old_or_the_new_set_whole()
     {
-        var random = new Random(20261223);
+        var random = new System.Random(20261223);
         int killsDuringAWrite = 0;
         for (int round = 0; round < Rounds; round++)
         {
