@@ -10,7 +10,8 @@ namespace Quarvel;
 /// </summary>
 public abstract class QRV_Singleton<T> : Behaviour where T : QRV_Singleton<T>
 {
-    private static T? _instance;
+    // Per thread, like the world: the game has one main thread, and tests may run worlds side by side.
+    [ThreadStatic] private static T? _instance;
 
     // Scene Persistence
     /// <summary>SCENE PERSISTENCE DISABLED IN SCRIPT! Kept so scene data that sets it still loads; has no effect.</summary>

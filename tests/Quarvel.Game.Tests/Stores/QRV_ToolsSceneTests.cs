@@ -20,7 +20,7 @@ public sealed class QRV_ToolsSceneTests : IDisposable
     [Fact]
     public void Children_are_the_direct_ones_in_order()
     {
-        var root = new GameObject("Root");
+        GameObject root = _world.NewObject("Root");
         GameObject a = Child(root, "A");
         Child(a, "A1");
         GameObject b = Child(root, "B", active: false);
@@ -33,7 +33,8 @@ public sealed class QRV_ToolsSceneTests : IDisposable
     [Fact]
     public void FindObjectInChildren_searches_depth_first_from_the_object_itself_including_inactive_ones()
     {
-        var root = new GameObject("Root") { tag = "Player" };
+        GameObject root = _world.NewObject("Root");
+        root.tag = "Player";
         GameObject a = Child(root, "A", active: false);
         GameObject deep = Child(a, "A1", "Marker");
         Child(root, "B", "Marker");
@@ -46,7 +47,7 @@ public sealed class QRV_ToolsSceneTests : IDisposable
     [Fact]
     public void FindActiveObjectInArray_looks_at_each_objects_own_flag()
     {
-        var parent = new GameObject("Parent");
+        GameObject parent = _world.NewObject("Parent");
         GameObject off = Child(parent, "Off", active: false);
         GameObject underInactiveParent = Child(parent, "On");
         parent.SetActive(false);

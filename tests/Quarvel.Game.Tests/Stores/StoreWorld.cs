@@ -3,8 +3,9 @@ using Quarvel.Engine;
 namespace Quarvel.Tests.Stores;
 
 /// <summary>
-/// A throwaway world with its own data folder, for tests of the stores. The managers' Instance slots are
-/// process-wide, so every test class using this fixture joins one collection and runs alone.
+/// A throwaway world with its own data folder, for tests of the stores. The current world is per thread
+/// and a test may run on another thread than the one that built its class, so every way in makes this
+/// world current again. The test classes share one collection so their managers never meet.
 /// </summary>
 public sealed class StoreWorld : IDisposable
 {
@@ -12,12 +13,21 @@ public sealed class StoreWorld : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "quarvel-tests", Guid.NewGuid().ToString("N"));
 
+    private World _current;
+
     public StoreWorld()
     {
-        World = Open();
+        _current = Open();
     }
 
-    public World World { get; private set; }
+    public World World
+    {
+        get
+        {
+            _current.MakeCurrent();
+            return _current;
+        }
+    }
 
     public SettingsStore Settings => World.GetSystem<SettingsSystem>().Store;
 
@@ -26,10 +36,16 @@ public sealed class StoreWorld : IDisposable
 
     public IReadOnlyList<string> Log => World.Log.Lines;
 
+    public GameObject NewObject(string name)
+    {
+        _current.MakeCurrent();
+        return new GameObject(name);
+    }
+
     /// <summary>Creates a manager on its own object, letting <paramref name="configure"/> set fields before it wakes.</summary>
     public T Spawn<T>(Action<T>? configure = null, string name = "Manager") where T : Behaviour, new()
     {
-        var go = new GameObject(name);
+        GameObject go = NewObject(name);
         go.SetActive(false);
         T component = go.AddComponent<T>();
         configure?.Invoke(component);
@@ -40,13 +56,13 @@ public sealed class StoreWorld : IDisposable
     /// <summary>Shuts the world down and starts a new one on the same data folder, as a restart of the game.</summary>
     public void Restart()
     {
-        World.Dispose();
-        World = Open();
+        _current.Dispose();
+        _current = Open();
     }
 
     public void Dispose()
     {
-        World.Dispose();
+        _current.Dispose();
         try
         {
             Directory.Delete(_folder, recursive: true);

@@ -83,7 +83,7 @@ public sealed class UnlocksTests : IDisposable
     public void A_held_disable_code_wins_only_when_disabling_takes_precedence(bool precedence, bool expectedOn)
     {
         Load("Level02:tutorials_complete");
-        var target = new GameObject("Padlock");
+        GameObject target = _world.NewObject("Padlock");
 
         _world.Spawn<QRV_UnlockDependant>(d =>
         {
@@ -100,7 +100,7 @@ public sealed class UnlocksTests : IDisposable
     [Fact]
     public void A_dependant_is_off_without_a_manager_or_enable_codes_and_rechecks_when_switched_on()
     {
-        var target = new GameObject("Button");
+        GameObject target = _world.NewObject("Button");
         QRV_UnlockDependant dependant = _world.Spawn<QRV_UnlockDependant>(d =>
         {
             d.unlockObject = target;
