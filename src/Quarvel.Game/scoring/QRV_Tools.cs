@@ -39,6 +39,11 @@ public static partial class QRV_Tools
         {
             return Array.Empty<string>();
         }
+        // An empty char set would make Split cut at white space.
+        if (string.IsNullOrEmpty(delimiter))
+        {
+            return new[] { text };
+        }
         return text.Split(delimiter.ToCharArray(), StringSplitOptions.RemoveEmptyEntries);
     }
 
