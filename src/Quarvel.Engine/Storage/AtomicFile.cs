@@ -55,7 +55,8 @@ internal static partial class AtomicFile
         }
         try
         {
-            int fd = Open(directory, 0 /* O_RDONLY */);
+            // O_RDONLY, plus O_CLOEXEC where its value is known, so no child process inherits the handle.
+            int fd = Open(directory, OperatingSystem.IsLinux() ? 0x80000 : 0);
             if (fd < 0)
             {
                 return;
