@@ -14,7 +14,7 @@ public static partial class QRV_Tools
     {
         string text = score.ToString("0", CultureInfo.CurrentCulture);
         // A small negative value rounds to zero; "-0" would read as a penalty.
-        return text == "0" || IsNegativeZeroText(text) ? 0f.ToString("0", CultureInfo.CurrentCulture) : text;
+        return IsNegativeZeroText(text) ? "0" : text;
     }
 
     /// <summary>"ss.mmm" below a minute, "mm:ss.mmm" from a minute on; whole hours are not shown.</summary>
