@@ -7,7 +7,8 @@ namespace Quarvel.Engine;
 /// </summary>
 public sealed partial class World : IDisposable
 {
-    private static World? _current;
+    // One world per thread: the game has a single main thread, and tests may run worlds side by side.
+    [ThreadStatic] private static World? _current;
 
     public static World Current => _current ?? throw new InvalidOperationException("No world is running: create a World first.");
     public static bool HasCurrent => _current is not null;

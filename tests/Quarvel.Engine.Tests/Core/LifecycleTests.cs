@@ -1,0 +1,203 @@
+using System.Collections;
+
+namespace Quarvel.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    // Configured inside a batch, as a scene builder would, so the recorder sees its own Awake.
+    private static Recorder Add(GameObject go, string label, List<string> journal)
+    {
+        var world = World.Current;
+        world.BeginAwakeBatch();
+        var r = go.AddComponent<Recorder>();
+        r.label = label;
+        r.journal = journal;
+        world.EndAwakeBatch();
+        return r;
+    }
+
+    [Fact]
+    public void Hooks_run_in_the_documented_order_over_a_lifetime()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var log = new List<string>();
+        var go = new GameObject("a");
+        Add(go, "a", log);
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable" }, log);
+
+        log.Clear();
+        host.Frame();
+        Assert.Equal(new[] { "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate" }, log);
+
+        log.Clear();
+        EngineObject.Destroy(go);
+        Assert.Empty(log); // destruction waits for the end of the frame
+        host.Frame();
+        Assert.Equal(new[] { "a.FixedUpdate", "a.Update", "a.LateUpdate", "a.OnDisable", "a.OnDestroy" }, log);
+        Assert.True(go == null);
+        Assert.False(go);
+    }
+
+    [Fact]
+    public void Scene_objects_all_wake_in_creation_order_before_any_starts()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        host.World.Scenes.Register("s", _ =>
+        {
+            foreach (var n in new[] { "first", "second" })
+            {
+                var r = new GameObject(n).AddComponent<Recorder>();
+                r.label = n;
+                r.journal = log;
+            }
+            log.Add("builder done");
+        });
+        host.Load("s");
+        Assert.Equal(new[] { "builder done", "first.Awake", "first.OnEnable", "second.Awake", "second.OnEnable" }, log);
+        log.Clear();
+        host.Frame();
+        Assert.Equal(new[] { "first.Start", "second.Start" }, log.Take(2));
+    }
+
+    [Fact]
+    public void An_object_created_inactive_wakes_only_when_activated()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform);
+        Add(child, "child", log);
+        host.Frames(3);
+        Assert.Empty(log);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "child.Awake", "child.OnEnable" }, log);
+        host.Frame();
+        Assert.Contains("child.Start", log);
+    }
+
+    [Fact]
+    public void Disabled_component_wakes_but_neither_starts_nor_updates_until_enabled()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var go = new GameObject("a");
+        go.SetActive(false);
+        var r = go.AddComponent<Recorder>();
+        r.label = "a";
+        r.journal = log;
+        r.enabled = false;
+        go.SetActive(true);
+        host.Frames(2);
+        Assert.Equal(new[] { "a.Awake" }, log);
+
+        r.enabled = true;
+        host.Frame();
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start" }, log.Take(3));
+        Assert.Contains("a.Update", log);
+    }
+
+    [Fact]
+    public void Deactivating_stops_routines_but_disabling_the_component_does_not()
+    {
+        using var host = new HeadlessHost();
+        int ticks = 0;
+        IEnumerator Tick() { while (true) { ticks++; yield return null; } }
+        var go = new GameObject("a");
+        var r = go.AddComponent<Recorder>();
+        r.StartCoroutine(Tick());
+        host.Frames(2);
+        Assert.Equal(3, ticks);
+
+        r.enabled = false;
+        host.Frames(2);
+        Assert.Equal(5, ticks);
+
+        go.SetActive(false);
+        go.SetActive(true);
+        host.Frames(2);
+        Assert.Equal(5, ticks);
+    }
+
+    [Fact]
+    public void Components_added_during_update_start_on_the_next_frame_before_their_update()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var spawner = new GameObject("spawner").AddComponent<SpawnOnUpdate>();
+        spawner.journal = log;
+        host.Frame();
+        Assert.Equal(new[] { "child.Awake", "child.OnEnable" }, log);
+        log.Clear();
+        host.Frame();
+        Assert.Equal("child.Start", log[0]);
+        Assert.Contains("child.Update", log);
+    }
+
+    private sealed class SpawnOnUpdate : Behaviour
+    {
+        public List<string>? journal;
+        private bool _done;
+
+        protected internal override void Update()
+        {
+            if (_done) return;
+            _done = true;
+            World.Current.BeginAwakeBatch();
+            var r = new GameObject("child").AddComponent<Recorder>();
+            r.label = "child";
+            r.journal = journal;
+            World.Current.EndAwakeBatch();
+        }
+    }
+
+    [Fact]
+    public void Destroy_with_delay_waits_game_time()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var go = new GameObject("a");
+        EngineObject.Destroy(go, 0.35f);
+        host.Frames(3);
+        Assert.True(go);
+        host.Frame();
+        Assert.False(go);
+    }
+
+    [Fact]
+    public void Destroying_a_parent_destroys_children_and_lookup_no_longer_finds_them()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("p") { tag = "Player" };
+        var child = new GameObject("c");
+        child.transform.SetParent(parent.transform);
+        Assert.Same(child, GameObject.Find("p/c"));
+        Assert.Same(parent, GameObject.FindWithTag("Player"));
+        EngineObject.Destroy(parent);
+        host.Frame();
+        Assert.False(child);
+        Assert.Null(GameObject.Find("c"));
+        Assert.Null(GameObject.FindWithTag("Player"));
+        Assert.Equal(0, host.World.CountObjects());
+    }
+
+    [Fact]
+    public void Exceptions_in_game_code_are_logged_and_the_frame_goes_on()
+    {
+        using var host = new HeadlessHost(new WorldOptions { LogToConsole = false, LogToFile = false });
+        var log = new List<string>();
+        new GameObject("bad").AddComponent<Throws>();
+        Add(new GameObject("good"), "good", log);
+        host.Frames(2);
+        Assert.Equal(2, log.Count(l => l == "good.Update"));
+        Assert.True(host.World.ExceptionCount >= 2);
+        Assert.True(host.World.Log.Contains("InvalidOperationException in Throws"));
+    }
+
+    private sealed class Throws : Behaviour
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+}
