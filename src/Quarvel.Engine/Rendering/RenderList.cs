@@ -13,6 +13,10 @@ public sealed class RenderList
     /// <summary>World to screen pixels (origin top-left, y down) for this frame's camera.</summary>
     public Matrix WorldToScreen = Matrix.Identity;
     public int ScreenWidth = 1920, ScreenHeight = 1080;
+    /// <summary>The debug view (F3) is on: sources may add <see cref="Lines"/>; the host draws them only then.</summary>
+    public bool DebugEnabled;
+    /// <summary>The world rectangle the camera shows this frame (z extents unbounded).</summary>
+    public Bounds View;
 
     public void Clear()
     {
@@ -33,13 +37,25 @@ public struct SpriteDraw
     public int SortingLayer;
     public int Order;
     public float Depth;
-    /// <summary>Texture offset and scale for repeat-wrapped layers (0,0 and 1,1 otherwise).</summary>
+    /// <summary>Texture offset and scale for repeat-wrapped layers (0,0 and 1,1 otherwise): a quad point (x, y)
+    /// samples the source at (x, y) * UvScale + UvOffset, y up, wrapping over the whole texture.</summary>
     public Vector2 UvOffset, UvScale;
+    /// <summary>Stable tie-break for equal sort keys (the renderer's registration order).</summary>
+    public int Sequence;
+
+    public readonly bool NeedsUvTransform => UvOffset != Vector2.Zero || UvScale != Vector2.One;
 }
 
 public enum UiDrawKind : byte { Quad, Text }
 
-/// <summary>One UI element in screen pixels (origin top-left, y down).</summary>
+/// <summary>
+/// One UI element in screen pixels (origin top-left, y down), drawn in list order over the world.
+/// A quad fills the rectangle at <see cref="Position"/> (its top-left corner) of <see cref="Size"/> with
+/// <see cref="Source"/> of <see cref="Texture"/> (the whole texture when Source is empty; plain colour when
+/// Texture is null), turned by <see cref="Rotation"/> radians clockwise about its centre. A text draws
+/// <see cref="Text"/> with its first line's top-left at <see cref="Position"/> in <see cref="Font"/> ("display"
+/// or "text") at <see cref="FontSize"/> pixels. <see cref="Color"/> is straight (not premultiplied) alpha.
+/// </summary>
 public struct UiDraw
 {
     public UiDrawKind Kind;
@@ -56,8 +72,10 @@ public struct UiDraw
     public float FontSize;
 }
 
+/// <summary>A debug line in world units (or screen pixels, origin top-left, when <see cref="ScreenSpace"/>).</summary>
 public struct LineDraw
 {
     public Vector2 From, To;
     public Color Color;
+    public bool ScreenSpace;
 }
