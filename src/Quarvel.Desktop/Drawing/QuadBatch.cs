@@ -41,19 +41,17 @@ internal sealed class QuadBatch : IDisposable
     }
 
     /// <summary>Adds a quad: <paramref name="toScreen"/> maps the unit quad (y up) to screen pixels.</summary>
-    public void Add(Texture2D texture, SamplerState sampler, in Matrix toScreen, Rectangle source, Vector2 uvScale, Vector2 uvOffset, Color premultiplied)
+    public void Add(Texture2D texture, SamplerState sampler, in Matrix toScreen, in SpriteDraw draw, Color premultiplied)
     {
         if (_quads > 0 && (!ReferenceEquals(texture, _texture) || !ReferenceEquals(sampler, _sampler) || _quads == MaxQuads)) Flush();
         _texture = texture;
         _sampler = sampler;
-        float tw = texture.Width, th = texture.Height;
         int v = _quads * 4;
         for (int c = 0; c < 4; c++)
         {
             float x = c & 1, y = c >> 1; // 0:(0,0) 1:(1,0) 2:(0,1) 3:(1,1)
             var p = Vector2.Transform(new Vector2(x, y), toScreen);
-            float u = x * uvScale.X + uvOffset.X, w = y * uvScale.Y + uvOffset.Y;
-            var uv = new Vector2((source.X + u * source.Width) / tw, (source.Y + (1f - w) * source.Height) / th);
+            var uv = draw.TexCoord(new Vector2(x, y), texture.Width, texture.Height);
             _vertices[v + c] = new VertexPositionColorTexture(new Vector3(p, 0f), premultiplied, uv);
         }
         _quads++;

@@ -58,7 +58,7 @@ internal sealed class RenderListDrawer : IDisposable
             {
                 var sampler = d.Texture.pointSampling ? SamplerState.PointWrap : SamplerState.LinearWrap;
                 SetMode(Mode.Quads, sampler);
-                _quads.Add(tex, sampler, m, d.Source, d.UvScale, d.UvOffset, color);
+                _quads.Add(tex, sampler, m, d, color);
                 continue;
             }
             SetMode(Mode.Sprites, SamplerFor(d.Texture));
@@ -66,29 +66,10 @@ internal sealed class RenderListDrawer : IDisposable
         }
     }
 
-    /// <summary>Places a texture region on the parallelogram that <paramref name="m"/> makes of the unit quad.</summary>
     private void DrawQuad(Texture2D tex, in Matrix m, Rectangle src, Color color)
     {
-        // The unit quad's top-left (0,1) is the texture's top-left; its x axis is the texture's u axis and its
-        // negated y axis the texture's v axis (screen y runs down). Shear is dropped.
-        var o = new Vector2(m.M41, m.M42);
-        var a = new Vector2(m.M11, m.M12);
-        var c = new Vector2(-m.M21, -m.M22);
-        var topLeft = o - c;
-        var effects = SpriteEffects.None;
-        if (a.X * c.Y - a.Y * c.X < 0f)
-        {
-            effects = SpriteEffects.FlipHorizontally;
-            topLeft += a;
-            a = -a;
-        }
-        float len = a.Length();
-        if (len < 1e-6f) return;
-        float cos = a.X / len, sin = a.Y / len;
-        float height = -sin * c.X + cos * c.Y;
-        if (height < 1e-6f) return;
-        _batch.Draw(tex, topLeft, src, color, MathF.Atan2(sin, cos), Vector2.Zero,
-            new Vector2(len / src.Width, height / src.Height), effects, 0f);
+        if (!SpritePlacement.TryPlace(m, src, out var p)) return;
+        _batch.Draw(tex, p.Position, src, color, p.Rotation, Vector2.Zero, p.Scale, p.Effects, 0f);
     }
 
     private void DrawUi(RenderList list)

@@ -44,6 +44,24 @@ public struct SpriteDraw
     public int Sequence;
 
     public readonly bool NeedsUvTransform => UvOffset != Vector2.Zero || UvScale != Vector2.One;
+
+    /// <summary>
+    /// Texture coordinate (0..1 over the whole texture, v down, not yet wrapped) that a point of the unit quad
+    /// samples. Values outside 0..1 repeat the texture.
+    /// </summary>
+    public readonly Vector2 TexCoord(Vector2 quadPoint, int textureWidth, int textureHeight)
+    {
+        var uv = quadPoint * UvScale + UvOffset;
+        return new Vector2((Source.X + uv.X * Source.Width) / textureWidth, (Source.Y + (1f - uv.Y) * Source.Height) / textureHeight);
+    }
+
+    /// <summary>The texel (whole texture, row 0 at the top) a quad point shows once repeat wrapping is applied.</summary>
+    public readonly Point WrappedTexel(Vector2 quadPoint, int textureWidth, int textureHeight)
+    {
+        var t = TexCoord(quadPoint, textureWidth, textureHeight);
+        float u = t.X - MathF.Floor(t.X), v = t.Y - MathF.Floor(t.Y);
+        return new Point(Math.Min((int)(u * textureWidth), textureWidth - 1), Math.Min((int)(v * textureHeight), textureHeight - 1));
+    }
 }
 
 public enum UiDrawKind : byte { Quad, Text }
