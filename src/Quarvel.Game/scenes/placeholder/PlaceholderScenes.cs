@@ -48,7 +48,7 @@ public sealed class PlaceholderScenes : ISceneSet
         }
 
         var dust = new GameObject("Dust");
-        dust.transform.position = new Vector3(-10f, -3.75f, 0f);
+        dust.transform.position = new Vector3(3f, -4f, 0f);
         var fx = dust.AddComponent<ParticleEffect>();
         fx.loop = true;
         fx.rate = 30f;
