@@ -54,6 +54,8 @@ public struct UiDraw
     public string? Text;
     public string? Font;
     public float FontSize;
+    /// <summary>Text only: extra glyph scale on top of <see cref="FontSize"/> (an element zoomed by its transform); (1, 1) when none.</summary>
+    public Vector2 TextScale;
 }
 
 public struct LineDraw
