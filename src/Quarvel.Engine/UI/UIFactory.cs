@@ -1,7 +1,7 @@
 namespace Quarvel.Engine;
 
 /// <summary>
-/// Builds the usual UI objects in code, each a child of the given parent with its rectangle in place
+/// Builds the usual UI objects in code, each a child of the given parent (a transform, a rectangle or any component of the parent object) with its rectangle in place
 /// (centred, 160 x 40 unless told otherwise); position them afterwards through their <see cref="RectTransform"/>.
 /// </summary>
 public static class UIFactory
@@ -21,16 +21,16 @@ public static class UIFactory
     public static EventSystem EventSystem() => new GameObject("EventSystem").AddComponent<EventSystem>();
 
     /// <summary>An empty element (a container, a layout row).</summary>
-    public static RectTransform Element(Transform parent, string name)
+    public static RectTransform Element(Component parent, string name)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
+        go.transform.SetParent(parent.transform, false);
         var rt = go.AddComponent<RectTransform>();
         rt.sizeDelta = new Vector2(160, 40);
         return rt;
     }
 
-    public static Image Image(Transform parent, string name, Sprite? sprite = null, Color? color = null)
+    public static Image Image(Component parent, string name, Sprite? sprite = null, Color? color = null)
     {
         var image = Element(parent, name).gameObject.AddComponent<Image>();
         image.sprite = sprite;
@@ -39,7 +39,7 @@ public static class UIFactory
         return image;
     }
 
-    public static Text Text(Transform parent, string name, string text, int fontSize = 36, string font = "text",
+    public static Text Text(Component parent, string name, string text, int fontSize = 36, string font = "text",
         TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
     {
         var t = Element(parent, name).gameObject.AddComponent<Text>();
@@ -52,7 +52,7 @@ public static class UIFactory
     }
 
     /// <summary>A button with a (nine-sliced, when the sprite has a border) background and a centred label child named "Text".</summary>
-    public static Button Button(Transform parent, string name, string label, Sprite? sprite = null, Action? onClick = null,
+    public static Button Button(Component parent, string name, string label, Sprite? sprite = null, Action? onClick = null,
         int fontSize = 40, Color? labelColor = null)
     {
         var bg = Image(parent, name, sprite);
@@ -67,7 +67,7 @@ public static class UIFactory
     }
 
     /// <summary>A toggle: a box with a check mark child ("Checkmark") and a label to its right ("Label").</summary>
-    public static Toggle Toggle(Transform parent, string name, string label, bool isOn = true, Sprite? box = null, Sprite? check = null)
+    public static Toggle Toggle(Component parent, string name, string label, bool isOn = true, Sprite? box = null, Sprite? check = null)
     {
         var root = Element(parent, name);
         root.sizeDelta = new Vector2(360, 64);
@@ -90,7 +90,7 @@ public static class UIFactory
     }
 
     /// <summary>A single-line field: background, a "Placeholder" text and the entered "Text".</summary>
-    public static InputField InputField(Transform parent, string name, string placeholder = "", Sprite? sprite = null)
+    public static InputField InputField(Component parent, string name, string placeholder = "", Sprite? sprite = null)
     {
         var bg = Image(parent, name, sprite);
         bg.rectTransform.sizeDelta = new Vector2(480, 90);
@@ -109,7 +109,7 @@ public static class UIFactory
     }
 
     /// <summary>A dropdown with a caption child ("Label") showing the chosen option.</summary>
-    public static Dropdown Dropdown(Transform parent, string name, IEnumerable<string> options, Sprite? sprite = null)
+    public static Dropdown Dropdown(Component parent, string name, IEnumerable<string> options, Sprite? sprite = null)
     {
         var bg = Image(parent, name, sprite);
         bg.rectTransform.sizeDelta = new Vector2(480, 90);
