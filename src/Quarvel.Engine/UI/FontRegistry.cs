@@ -34,6 +34,11 @@ public sealed class FontRegistry
     public bool Register(string name, byte[] ttf)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
+        if (!FontFileCheck.LooksUsable(ttf, out var problem))
+        {
+            _log?.Error($"Font '{name}' could not be read: {problem}");
+            return false;
+        }
         try
         {
             var fs = new FontSystem();

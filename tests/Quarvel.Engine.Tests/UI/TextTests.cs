@@ -96,5 +96,9 @@ public class TextTests
         Assert.True(t.preferredWidth > 0);
         Assert.False(f.UI.Fonts.Register("broken", new byte[] { 1, 2, 3 }));
         Assert.Contains(f.World.Log.Lines, l => l.Contains("Font 'broken' could not be read"));
+        // A cut-off file must be turned away before the rasteriser reads past its end.
+        var real = File.ReadAllBytes("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
+        Assert.False(f.UI.Fonts.Register("cut", real[..4096]));
+        Assert.Null(Assert.Single(f.Draw().Ui).Font);
     }
 }
