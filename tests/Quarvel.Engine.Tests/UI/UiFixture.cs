@@ -9,9 +9,9 @@ internal sealed class UiFixture : IDisposable
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
     };
 
-    public UiFixture(int width = 1920, int height = 1080, bool fonts = true)
+    public UiFixture(int width = 1920, int height = 1080, bool fonts = true, bool throwing = true)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(throwing ? null : new WorldOptions { LogToConsole = false, LogToFile = false, RethrowExceptions = false, RandomSeed = 1 });
         World.Application.screenWidth = width;
         World.Application.screenHeight = height;
         UI = World.GetSystem<UISystem>();
