@@ -2,8 +2,9 @@
 
 Run from the repository root: python3 tools/art-preview/build_tiles.py
 Every tile is 400 x 600 user units (4 x 6 world units) with the default centre pivot. The
-walkable surface is a straight line 40 units below the top edge (2.6 world units above the
-centre); grass tufts and rails may rise above it. Every tile repeats left-right: the bands meet
+walkable surface (the ground collider's top) is a straight line 40 units below the top edge,
+2.6 world units above the centre. The top edge is the far side of the lane seen slightly from
+above, so feet stand inside the surface band rather than on its outline. Every tile repeats left-right: the bands meet
 at the same height on both edges, details keep clear of the edges (or, for the cobbles and
 grass tufts, are drawn twice, 400 apart), and the soil under the surface band is the same in
 every tile, so kinds can be laid next to each other, and the bridge ends mirrored, without a gap.
@@ -14,6 +15,7 @@ import random
 
 OUT = "#3B2A20"
 W, H, SURF = 400, 600, 40
+TOP = 3  # far edge of the surface band; the walk line (SURF) runs inside the band
 SOIL, SOIL_S, SOIL_LINE = "#9A7757", "#85654A", "#7A5B41"
 STONE, STONE_S = "#B8AA98", "#9E907F"
 LANE, LANE_S, LANE_L = "#B9A68C", "#A6927A", "#CBBBA4"
@@ -62,7 +64,7 @@ def soil(top=100):
 
 
 def surface_line():
-    return f'<path d="M 0 {SURF} L {W} {SURF}" stroke="{OUT}" stroke-width="5"/>'
+    return f'<path d="M 0 2.5 L {W} 2.5" stroke="{OUT}" stroke-width="5"/>'
 
 
 def svg(name, body):
@@ -76,22 +78,23 @@ def dirt():
     rnd = random.Random(3)
     s = soil()
     edge = wavy(104, 5, 4, 0.5)
-    s += f'<path d="M 0 {SURF} L {W} {SURF} L {" L ".join(reversed(edge))} Z" fill="{LANE}"/>'
+    s += f'<path d="M 0 {TOP} L {W} {TOP} L {" L ".join(reversed(edge))} Z" fill="{LANE}"/>'
+    s += f'<rect x="0" y="{TOP}" width="{W}" height="12" fill="{LANE_L}"/>'
     s += f'<path d="M {" L ".join(edge)}" fill="none" stroke="{OUT}" stroke-width="4"/>'
     s += f'<path d="M 0 80 L {" L ".join(wavy(84, 3, 4, 0.5)[1:])} L {W} 105 L 0 105 Z" fill="{LANE_S}"/>'
     # wheel ruts, wrapping
-    for x, y, w in [(70, 56, 55), (260, 58, 80)]:
+    for x, y, w in [(70, 56, 55), (260, 58, 80), (150, 28, 60), (330, 26, 45)]:
         s += wrap(x, w, lambda xx: f'<rect x="{xx - w:.1f}" y="{y}" width="{2 * w}" height="7" rx="3.5" fill="{LANE_S}"/>')
     for _ in range(12):
-        x, y, r = rnd.uniform(8, W - 8), rnd.uniform(50, 95), rnd.uniform(2.5, 5)
+        x, y, r = rnd.uniform(8, W - 8), rnd.uniform(20, 95), rnd.uniform(2.5, 5)
         s += wrap(x, r + 2, lambda xx: f'<circle cx="{xx:.1f}" cy="{y:.1f}" r="{r:.1f}" fill="{LANE_L}" stroke="{OUT}" stroke-width="2"/>')
     return s + surface_line()
 
 
 def cobbles():
     s = soil(108)
-    s += f'<rect x="0" y="{SURF}" width="{W}" height="70" fill="{MORTAR}"/>'
-    rows = [(SURF + 3, 32, 0), (SURF + 36, 32, 25)]
+    s += f'<rect x="0" y="{TOP}" width="{W}" height="107" fill="{MORTAR}"/>'
+    rows = [(TOP + 2, 35, 25), (TOP + 37, 35, 0), (TOP + 72, 35, 25)]
     for y, h, off in rows:
         for i in range(8):
             x = off + i * 50 + 25
@@ -109,7 +112,7 @@ def grass():
     rnd = random.Random(11)
     s = soil(96)
     edge = wavy(100, 6, 5)
-    s += f'<path d="M 0 {SURF} L {W} {SURF} L {" L ".join(reversed(edge))} Z" fill="{GRASS}"/>'
+    s += f'<path d="M 0 {TOP} L {W} {TOP} L {" L ".join(reversed(edge))} Z" fill="{GRASS}"/>'
     shade_edge = wavy(82, 4, 5, 1.2)
     s += f'<path d="M {" L ".join(shade_edge)} L {" L ".join(reversed(edge))} Z" fill="{GRASS_S}"/>'
     s += f'<path d="M {" L ".join(edge)}" fill="none" stroke="{OUT}" stroke-width="4"/>'
@@ -119,17 +122,16 @@ def grass():
     # tufts standing on the surface (the only things above the walk line)
     for x in (20, 95, 170, 260, 345):
         def tuft(xx):
-            return (f'<path d="M {xx - 14} {SURF + 3} L {xx - 9} {SURF - 14} L {xx - 3} {SURF - 2} L {xx + 2} {SURF - 20} '
-                    f'L {xx + 7} {SURF - 2} L {xx + 13} {SURF - 12} L {xx + 16} {SURF + 3} Z" fill="{GRASS_L}" '
+            return (f'<path d="M {xx - 14} 28 L {xx - 9} 12 L {xx - 3} 24 L {xx + 2} 6 '
+                    f'L {xx + 7} 24 L {xx + 13} 14 L {xx + 16} 28 Z" fill="{GRASS_L}" '
                     f'stroke="{OUT}" stroke-width="3" stroke-linejoin="round"/>')
         s += wrap(x, 18, tuft)
-    s += f'<rect x="0" y="{SURF}" width="{W}" height="6" fill="{GRASS}"/>'
     s += surface_line()
     for x in (130, 300):
         s += wrap(x, 8, lambda xx: (f'<circle cx="{xx}" cy="{SURF + 22}" r="6" fill="#FFF6E0" stroke="{OUT}" stroke-width="3"/>'
                                     f'<circle cx="{xx}" cy="{SURF + 22}" r="2.5" fill="#F2B632"/>'))
     for _ in range(16):
-        x, y = rnd.uniform(0, W), rnd.uniform(SURF + 10, 90)
+        x, y = rnd.uniform(8, W - 8), rnd.uniform(16, 90)
         s += wrap(x, 6, lambda xx: f'<path d="M {xx:.1f} {y:.1f} l 3 -9 l 3 9" fill="none" stroke="{GRASS_L}" stroke-width="3" stroke-linecap="round"/>')
     return s
 
@@ -144,7 +146,14 @@ def water(top):
 
 
 def deck(x0=0, x1=W):
-    s = f'<rect x="{x0}" y="{SURF}" width="{x1 - x0}" height="32" fill="{WOOD}"/>'
+    # top face of the planks, seen from slightly above, then their front edge and the beam
+    s = f'<rect x="{x0}" y="{TOP}" width="{x1 - x0}" height="{SURF - TOP}" fill="{WOOD_L}"/>'
+    for i in range(0, 17):
+        x = i * 25
+        if x0 < x < x1:
+            s += f'<path d="M {x} {TOP} L {x} {SURF}" stroke="{WOOD}" stroke-width="3"/>'
+    s += f'<path d="M {x0} {SURF} L {x1} {SURF}" stroke="{OUT}" stroke-width="4"/>'
+    s += f'<rect x="{x0}" y="{SURF}" width="{x1 - x0}" height="32" fill="{WOOD}"/>'
     s += f'<rect x="{x0}" y="{SURF + 20}" width="{x1 - x0}" height="12" fill="{WOOD_S}"/>'
     for i in range(0, 9):
         x = i * 50
@@ -221,16 +230,17 @@ def bank_left():
     s += post(300, SURF + 54, 470) + brace(300)
     # the lane, exactly as the dirt tile's, up to the bank's edge
     lane_edge = [p for p in wavy(104, 5, 4, 0.5) if float(p.split()[0]) <= 180]
-    s += f'<path d="M 0 {SURF} L 180 {SURF} L {" L ".join(reversed(lane_edge))} Z" fill="{LANE}"/>'
+    s += f'<path d="M 0 {TOP} L 180 {TOP} L {" L ".join(reversed(lane_edge))} Z" fill="{LANE}"/>'
+    s += f'<rect x="0" y="{TOP}" width="180" height="12" fill="{LANE_L}"/>'
     s += f'<path d="M {" L ".join(lane_edge)}" fill="none" stroke="{OUT}" stroke-width="4"/>'
     sh = [p for p in wavy(84, 3, 4, 0.5) if float(p.split()[0]) <= 180]
     s += f'<path d="M 0 80 L {" L ".join(sh[1:])} L 180 105 L 0 105 Z" fill="{LANE_S}"/>'
-    for x, y, w in [(70, 56, 55)]:
+    for x, y, w in [(70, 56, 55), (150, 28, 60)]:
         for xx in (x, x - W):
             if xx - w < 170 and xx + w > 0:
                 s += f'<rect x="{xx - w:.1f}" y="{y}" width="{min(2 * w, 170 - (xx - w)):.1f}" height="7" rx="3.5" fill="{LANE_S}"/>'
     s += deck(170, W)
-    s += f'<path d="M 170 {SURF} L 170 {SURF + 54}" stroke="{OUT}" stroke-width="4"/>'
+    s += f'<path d="M 170 {TOP} L 170 {SURF + 54}" stroke="{OUT}" stroke-width="4"/>'
     return s + surface_line()
 
 
