@@ -184,6 +184,20 @@ def milk_churns():
     write("course/obstacles", "milk_churns", 160, 184, s, (0.5, 0.03))
 
 
+def watershark():
+    # the toolkit's hazard: a fin cutting through a muddy puddle; it explodes on contact
+    s = f'<ellipse cx="90" cy="78" rx="84" ry="14" fill="#4F8DB5" {st()}/>'
+    s += '<ellipse cx="96" cy="75" rx="60" ry="6" fill="#6FAFD2"/>'
+    fin = "M 50 76 Q 70 60 86 20 Q 92 6 100 8 Q 112 40 132 76 Z"
+    s += f'<path d="{fin}" fill="{IRON}"/>'
+    s += f'<path d="M 50 76 Q 70 60 86 20 Q 92 6 100 8 Q 86 40 80 76 Z" fill="{IRON_S}"/>'
+    s += f'<path d="{fin}" fill="none" {st()}/>'
+    s += f'<path d="M 100 14 Q 108 40 120 66" stroke="{IRON_L}" stroke-width="5" fill="none" stroke-linecap="round"/>'
+    for x in (30, 150):
+        s += f'<path d="M {x - 14} 66 q 7 -8 14 0 q 7 -8 14 0" fill="none" stroke="#A9D6EE" stroke-width="4" stroke-linecap="round"/>'
+    write("course/obstacles", "watershark", 180, 96, s, (0.5, 0.1))
+
+
 # ---------------------------------------------------------------- pickups
 def cow_bell():
     s = f'<path d="M 36 26 Q 36 4 50 4 Q 64 4 64 26" fill="none" {st(14)}/>'
@@ -323,7 +337,7 @@ def glow():
 
 
 if __name__ == "__main__":
-    for fn in (crate, barrel, hay_bale, stone_post, cart, fence, milk_churns,
+    for fn in (crate, barrel, hay_bale, stone_post, cart, fence, milk_churns, watershark,
                cow_bell, heart, coin, speed_bonus,
                dust_puff, splinter, sparkle, explosion, blood_drop, pickup_burst, shadow, glow):
         fn()

@@ -63,6 +63,20 @@ def screen_border():
     write("ui", "screen_border", 192, 192, s, border=(64, 64, 64, 64))
 
 
+def glow_ring():
+    # pulsing halo behind a button that wants attention
+    defs = ('<radialGradient id="g" cx="0.5" cy="0.5" r="0.5">'
+            '<stop offset="0.45" stop-color="#FFE08A" stop-opacity="0.9"/>'
+            '<stop offset="0.7" stop-color="#FFD05A" stop-opacity="0.45"/>'
+            '<stop offset="1" stop-color="#FFD05A" stop-opacity="0"/></radialGradient>')
+    write("ui", "glow_ring", 256, 256, '<circle cx="128" cy="128" r="128" fill="url(#g)"/>', defs=defs)
+
+
+def fill_white():
+    # plain white for faders and the screen flash; the code tints it
+    write("ui", "fill_white", 16, 16, '<rect width="16" height="16" fill="#FFFFFF"/>', border=(4, 4, 4, 4))
+
+
 # ---------------------------------------------------------------- icons
 def heart_d(cx, cy, k):
     p = [(0, 34), (-20, 20), (-44, 4), (-44, -16), (-44, -32), (-32, -42), (-20, -42), (-10, -42), (-3, -36), (0, -28),
@@ -105,7 +119,8 @@ def clock_face(cx, cy, r, rim=GOLD):
 def clock_icons():
     s = clock_face(48, 52, 40)
     s += f'<circle cx="48" cy="52" r="5" fill="{INK}"/>'
-    icon("icon_clock", s)
+    # pivot on the face centre, so the hand placed at the same point turns about it
+    icon("icon_clock", s, 96, (0.5, (96 - 52) / 96))
     # hand: points straight up at 0 degrees; pivot at the hub, which sits on the face's centre
     h = f'<path d="M 10 40 L 7 12 L 10 3 L 13 12 Z" fill="{HEART}" {st(2.5)}/>'
     h += f'<circle cx="10" cy="40" r="6" fill="{INK}"/>'
@@ -284,6 +299,8 @@ if __name__ == "__main__":
     button("button_disabled", GREY, GREY_S, "#E3DACD")
     round_button("button_round", BTN, BTN_S, BTN_L)
     screen_border()
+    glow_ring()
+    fill_white()
     heart_icons()
     clock_icons()
     control_icons()
