@@ -225,7 +225,13 @@ def tree(x, base, r, c, sw=5):
     return s
 
 
+def hazed(c, t):
+    """Palette pushed towards the horizon colour: distance makes things lighter and bluer."""
+    return {k: mix(v, c["sky3"], t) if v.startswith("#") else v for k, v in c.items()}
+
+
 def farm(c):
+    c = hazed(c, 0.22)
     h = 800
     base = 740
     s = ""
@@ -257,14 +263,16 @@ def fence_run(x0, x1, base, c):
 
 
 def hay_stack(x, base, c):
+    """Round bales, end-on, so scenery hay never looks like the square bale the player smashes."""
     s = ""
-    for dx, dy, w in ((-80, 0, 150), (80, 0, 150), (0, -90, 150)):
-        xx, yy = x + dx, base + dy
-        s += f'<rect x="{xx - w / 2:.0f}" y="{yy - 90}" width="{w}" height="90" rx="16" fill="{c["hay"]}" stroke="{c["out"]}" stroke-width="5"/>'
-        s += f'<rect x="{xx - w / 2 + 4:.0f}" y="{yy - 30}" width="{w - 8}" height="26" rx="10" fill="{c["hay_s"]}"/>'
-        for k in (-1, 1):
-            s += f'<path d="M {xx + k * 36:.0f} {yy - 90} L {xx + k * 36:.0f} {yy}" stroke="{c["roof_s"]}" stroke-width="6"/>'
-        s += f'<path d="M {xx - 50:.0f} {yy - 64} q 10 -6 20 0 M {xx + 10:.0f} {yy - 50} q 10 -6 20 0" stroke="{c["hay_s"]}" stroke-width="4" fill="none"/>'
+    for dx, dy, r in ((-95, 0, 62), (30, 0, 66), (-30, -104, 58)):
+        cx, cy = x + dx, base + dy - r
+        s += f'<circle cx="{cx}" cy="{cy}" r="{r}" fill="{c["hay"]}" stroke="{c["out"]}" stroke-width="5"/>'
+        s += f'<path d="M {cx - r + 4} {cy + 10} A {r - 4} {r - 4} 0 0 0 {cx + r - 4} {cy + 10} Z" fill="{c["hay_s"]}"/>'
+        spiral = (f"M {cx} {cy} m 0 -8 a 8 8 0 1 1 -8 8 a 18 18 0 1 1 18 18 a 30 30 0 1 1 -30 -30 "
+                  f"a {r * 0.72:.0f} {r * 0.72:.0f} 0 1 1 {r * 0.72:.0f} {r * 0.72:.0f}")
+        s += f'<path d="{spiral}" fill="none" stroke="{c["hay_s"]}" stroke-width="5" stroke-linecap="round"/>'
+        s += f'<circle cx="{cx}" cy="{cy}" r="{r}" fill="none" stroke="{c["out"]}" stroke-width="5"/>'
     return s
 
 
@@ -282,6 +290,7 @@ def bush(x, base, c):
 
 
 def props(c):
+    c = hazed(c, 0.08)
     h = 500
     base = 440
     s = ""
