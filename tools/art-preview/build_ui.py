@@ -213,6 +213,38 @@ def rosette(inner):
     return s
 
 
+def instruction_icons():
+    """For the instruction screens: where to tap, the jump and the smash."""
+    hand = ("M 52 118 L 40 92 Q 34 80 44 78 Q 50 77 56 88 L 56 44 Q 56 34 64 34 Q 72 34 72 44 L 72 70 "
+            "Q 80 64 86 70 Q 94 66 100 74 Q 108 72 110 82 L 110 100 Q 110 110 104 118 Z")
+    s = (f'<circle cx="64" cy="38" r="30" fill="none" stroke="#FFFFFF" stroke-width="5" opacity="0.8"/>'
+         f'<circle cx="64" cy="38" r="18" fill="none" stroke="#FFFFFF" stroke-width="5"/>')
+    s += f'<path d="{hand}" fill="{CREAM}" stroke="{INK}" stroke-width="5" stroke-linejoin="round"/>'
+    s += f'<path d="M 72 70 L 72 84 M 86 70 L 86 86 M 100 74 L 100 88" fill="none" {st(4)}/>'
+    s += f'<path d="M 58 110 L 106 110" stroke="{CREAM_S}" stroke-width="8" stroke-linecap="round"/>'
+    icon("icon_tap", s, 128)
+    crate = (f'<rect x="74" y="80" width="40" height="40" fill="#C9904F" {st(4)}/>'
+             f'<path d="M 74 120 L 114 80" {st(4)}/><path d="M 80 86 L 108 86" stroke="#E0AE72" stroke-width="4"/>')
+    arc = "M 12 116 Q 64 -20 112 100"
+    s = crate.replace('x="74" y="80"', 'x="44" y="84"').replace("M 74 120 L 114 80", "M 44 124 L 84 84").replace(
+        "M 80 86 L 108 86", "M 50 90 L 78 90")
+    s += glyph(arc, 12) + solid_glyph("M 116 110 L 119 82 L 95 92 Z")
+    icon("icon_jump", s, 128)
+    pts = []
+    for k in range(16):
+        a = math.radians(k * 22.5)
+        r = 52 if k % 2 == 0 else 30
+        pts.append(f"{80 + r * math.cos(a):.1f} {64 + r * math.sin(a):.1f}")
+    s = f'<path d="M {" L ".join(pts)} Z" fill="{GOLD_L}" {st(4)}/>'
+    # a fist seen from the side, knuckles to the right, punching into the burst
+    s += f'<rect x="38" y="40" width="52" height="48" rx="16" fill="#F3C6A0" {st(5)}/>'
+    s += f'<path d="M 76 52 L 90 52 M 76 64 L 90 64 M 76 76 L 89 76" fill="none" {st(4)}/>'
+    s += f'<path d="M 44 60 Q 58 54 74 58 Q 78 66 70 70 Q 56 70 46 68" fill="#E8B48C" {st(4)}/>'
+    s += f'<rect x="12" y="46" width="32" height="36" rx="6" fill="#F6C945" {st(5)}/>'
+    s += f'<path d="M 100 30 L 112 20 M 108 64 L 124 64 M 100 98 L 112 108" {st(5)}/>'
+    icon("icon_smash", s, 128)
+
+
 def reward_icons():
     icon("icon_reward_clock", rosette(clock_face(64, 62, 30) + f'<circle cx="64" cy="62" r="4" fill="{INK}"/>'
                                       f'<path d="M 64 62 L 64 42 M 64 62 L 78 68" {st(4)}/>'), 128)
@@ -305,6 +337,7 @@ if __name__ == "__main__":
     clock_icons()
     control_icons()
     reward_icons()
+    instruction_icons()
     logo()
     splash()
     print("ui written")
