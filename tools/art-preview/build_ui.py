@@ -87,7 +87,7 @@ def heart_d(cx, cy, k):
 
 
 def icon(name, body, size=96, pivot=(0.5, 0.5)):
-    write("ui/icons", name, size, size, body, pivot)
+    write("ui/icons", name, size, size, body, pivot, pad=4)
 
 
 def heart_icons():
@@ -124,7 +124,7 @@ def clock_icons():
     # hand: points straight up at 0 degrees; pivot at the hub, which sits on the face's centre
     h = f'<path d="M 10 40 L 7 12 L 10 3 L 13 12 Z" fill="{HEART}" {st(2.5)}/>'
     h += f'<circle cx="10" cy="40" r="6" fill="{INK}"/>'
-    write("ui/icons", "icon_clock_hand", 20, 48, h, (0.5, 8 / 48))
+    write("ui/icons", "icon_clock_hand", 20, 48, h, (0.5, 8 / 48), pad=4)
 
 
 def bell_shape(cx, cy, k):
@@ -234,7 +234,7 @@ def instruction_icons():
     for k in range(16):
         a = math.radians(k * 22.5)
         r = 52 if k % 2 == 0 else 30
-        pts.append(f"{80 + r * math.cos(a):.1f} {64 + r * math.sin(a):.1f}")
+        pts.append(f"{74 + r * math.cos(a):.1f} {64 + r * math.sin(a):.1f}")
     s = f'<path d="M {" L ".join(pts)} Z" fill="{GOLD_L}" {st(4)}/>'
     # a fist seen from the side, knuckles to the right, punching into the burst
     s += f'<rect x="38" y="40" width="52" height="48" rx="16" fill="#F3C6A0" {st(5)}/>'
