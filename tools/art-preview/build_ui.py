@@ -245,6 +245,27 @@ def instruction_icons():
     icon("icon_smash", s, 128)
 
 
+def menu_icons():
+    """Extra menu glyphs: close, tick, the rewarded-video button and the best-scores trophy."""
+    icon("icon_close", glyph("M 28 28 L 68 68 M 68 28 L 28 68", 14))
+    icon("icon_check", glyph("M 20 50 L 40 70 L 78 28", 14))
+    s = f'<rect x="10" y="20" width="76" height="56" rx="12" fill="{CREAM}" {st(4)}/>'
+    s += f'<rect x="18" y="28" width="60" height="40" rx="6" fill="#3CC3F2" {st(3)}/>'
+    s += f'<path d="M 42 36 L 58 48 L 42 60 Z" fill="{CREAM}" stroke="{INK}" stroke-width="3" stroke-linejoin="round"/>'
+    s += f'<path d="M 34 76 L 30 86 M 62 76 L 66 86" {st(5)}/>'
+    icon("icon_video", s)
+    cup = "M 26 14 L 70 14 L 68 40 Q 64 60 48 62 Q 32 60 28 40 Z"
+    s = f'<path d="M 28 22 Q 8 22 12 36 Q 16 48 30 48 M 68 22 Q 88 22 84 36 Q 80 48 66 48" fill="none" {st(9)}/>'
+    s += f'<path d="M 28 22 Q 8 22 12 36 Q 16 48 30 48 M 68 22 Q 88 22 84 36 Q 80 48 66 48" fill="none" stroke="{GOLD}" stroke-width="4"/>'
+    s += f'<path d="{cup}" fill="{GOLD}"/>'
+    s += f'<path d="M 26 14 L 40 14 Q 38 44 48 62 Q 32 60 28 40 Z" fill="{GOLD_S}"/>'
+    s += f'<path d="{cup}" fill="none" {st(4)}/>'
+    s += f'<rect x="42" y="60" width="12" height="14" fill="{GOLD_S}" {st(3.5)}/>'
+    s += f'<rect x="28" y="72" width="40" height="14" rx="4" fill="#8A5A3B" {st(4)}/>'
+    s += f'<path d="M 56 22 Q 60 34 56 44" stroke="{GOLD_L}" stroke-width="5" fill="none" stroke-linecap="round"/>'
+    icon("icon_trophy", s)
+
+
 def reward_icons():
     icon("icon_reward_clock", rosette(clock_face(64, 62, 30) + f'<circle cx="64" cy="62" r="4" fill="{INK}"/>'
                                       f'<path d="M 64 62 L 64 42 M 64 62 L 78 68" {st(4)}/>'), 128)
@@ -338,6 +359,7 @@ if __name__ == "__main__":
     control_icons()
     reward_icons()
     instruction_icons()
+    menu_icons()
     logo()
     splash()
     print("ui written")
