@@ -168,8 +168,9 @@ public sealed partial class PhysicsSystem2D
             var b = rb._body;
             if (b is null) continue;
             var t = rb.transform;
-            bool moving = b.Enabled && b.Awake && b.BodyType != BodyType.Static;
-            if (!moving && t.version == rb._syncedVersion) continue;
+            // A body that fell asleep in this step still moved in it, so sleeping ones are compared too.
+            bool mayMove = b.Enabled && b.BodyType != BodyType.Static;
+            if (t.version == rb._syncedVersion && (!mayMove || (PhysicsUnits.ToWorld(b.Position) == rb._syncedPosition && b.Rotation == rb._syncedAngle))) continue;
             // Colliders in step with this body stay so: moving the body's object keeps their place on it.
             var cols = rb._colliders;
             for (int k = 0; k < cols.Count; k++) cols[k]._wasInSync = cols[k]._syncedVersion == cols[k].transform.version;
