@@ -18,7 +18,8 @@ public sealed class RenderSystem : WorldSystem
     private int _nextSeed = 0x2545F49;
     private Sprite? _particleSprite;
 
-    private static readonly Comparison<SpriteDraw> _backToFront = CompareDraws;
+    private readonly List<SpriteDraw> _collected = new(1024);
+    private DrawSortKey[] _keys = new DrawSortKey[1024];
 
     /// <summary>Late in the frame-end hooks, so anything that moves objects at frame end has run.</summary>
     public override int Order => 1000;
@@ -124,15 +125,15 @@ public sealed class RenderSystem : WorldSystem
             list.WorldToScreen = cam.worldToScreenMatrix;
             var view = cam.viewBounds;
             list.View = view;
-            var sprites = list.Sprites;
+            _collected.Clear();
             for (int i = 0; i < _renderers.Count; i++)
             {
                 var r = _renderers[i];
-                bool shown = r.isActiveAndEnabled && r.Collect(sprites, view);
+                bool shown = r.isActiveAndEnabled && r.Collect(_collected, view);
                 r.isVisible = shown;
                 if (shown) visible++; else culled++;
             }
-            CollectionsMarshal.AsSpan(sprites).Sort(_backToFront);
+            SortInto(list.Sprites);
         }
         else
         {
@@ -151,14 +152,16 @@ public sealed class RenderSystem : WorldSystem
         }
     }
 
-    private static int CompareDraws(SpriteDraw a, SpriteDraw b)
+    private void SortInto(List<SpriteDraw> sorted)
     {
-        int c = a.SortingLayer.CompareTo(b.SortingLayer);
-        if (c != 0) return c;
-        c = a.Order.CompareTo(b.Order);
-        if (c != 0) return c;
-        c = b.Depth.CompareTo(a.Depth);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        int n = _collected.Count;
+        if (_keys.Length < n) _keys = new DrawSortKey[Math.Max(n, _keys.Length * 2)];
+        var items = CollectionsMarshal.AsSpan(_collected);
+        for (int i = 0; i < n; i++) _keys[i] = new DrawSortKey(items[i], i);
+        var keys = _keys.AsSpan(0, n);
+        keys.Sort();
+        if (sorted.Capacity < n) sorted.Capacity = n;
+        for (int i = 0; i < n; i++) sorted.Add(items[keys[i].Index]);
     }
 
     private static Sprite MakeDot()
