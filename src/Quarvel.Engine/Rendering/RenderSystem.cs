@@ -19,7 +19,8 @@ public sealed class RenderSystem : WorldSystem
     private Sprite? _particleSprite;
 
     private readonly List<SpriteDraw> _collected = new(1024);
-    private DrawSortKey[] _keys = new DrawSortKey[1024];
+    private DrawSortKey[] _keys = new DrawSortKey[1024], _keysScratch = new DrawSortKey[1024];
+    private readonly int[] _radixCounts = new int[7 * 256];
 
     /// <summary>Late in the frame-end hooks, so anything that moves objects at frame end has run.</summary>
     public override int Order => 1000;
@@ -67,26 +68,41 @@ public sealed class RenderSystem : WorldSystem
         if (debugDraw) _pendingLines.Add(new LineDraw { From = from, To = to, Color = color });
     }
 
+    // Renderers stay in registration order (a re-enabled one goes back to its old place), so equal sort keys
+    // draw in the same order every frame and nothing flickers.
     internal void Register(Renderer r)
     {
-        if (r._renderSlot >= 0) return;
-        if (r._sequence < 0) r._sequence = _nextSequence++;
-        r._renderSlot = _renderers.Count;
-        _renderers.Add(r);
+        if (r._registered) return;
+        r._registered = true;
+        if (r._sequence < 0)
+        {
+            r._sequence = _nextSequence++;
+            _renderers.Add(r);
+            return;
+        }
+        _renderers.Insert(FindSlot(r._sequence), r);
     }
 
     internal void Unregister(Renderer r)
     {
-        int slot = r._renderSlot;
-        if (slot < 0) return;
-        int last = _renderers.Count - 1;
-        if (slot != last)
+        if (!r._registered) return;
+        r._registered = false;
+        int i = FindSlot(r._sequence);
+        if (i < _renderers.Count && ReferenceEquals(_renderers[i], r)) _renderers.RemoveAt(i);
+        else _renderers.Remove(r);
+    }
+
+    /// <summary>First position whose renderer was registered at or after <paramref name="sequence"/>.</summary>
+    private int FindSlot(int sequence)
+    {
+        int lo = 0, hi = _renderers.Count;
+        while (lo < hi)
         {
-            _renderers[slot] = _renderers[last];
-            _renderers[slot]._renderSlot = slot;
+            int mid = (lo + hi) >> 1;
+            if (_renderers[mid]._sequence < sequence) lo = mid + 1;
+            else hi = mid;
         }
-        _renderers.RemoveAt(last);
-        r._renderSlot = -1;
+        return lo;
     }
 
     internal void RegisterCamera(Camera c)
@@ -155,11 +171,14 @@ public sealed class RenderSystem : WorldSystem
     private void SortInto(List<SpriteDraw> sorted)
     {
         int n = _collected.Count;
-        if (_keys.Length < n) _keys = new DrawSortKey[Math.Max(n, _keys.Length * 2)];
+        if (_keys.Length < n)
+        {
+            _keys = new DrawSortKey[Math.Max(n, _keys.Length * 2)];
+            _keysScratch = new DrawSortKey[_keys.Length];
+        }
         var items = CollectionsMarshal.AsSpan(_collected);
-        for (int i = 0; i < n; i++) _keys[i] = new DrawSortKey(items[i], i);
-        var keys = _keys.AsSpan(0, n);
-        keys.Sort();
+        for (int i = 0; i < n; i++) _keys[i] = new DrawSortKey { Primary = DrawSortKey.Pack(items[i]), Index = i };
+        var keys = DrawSortKey.Sort(_keys.AsSpan(0, n), _keysScratch, _radixCounts);
         if (sorted.Capacity < n) sorted.Capacity = n;
         for (int i = 0; i < n; i++) sorted.Add(items[keys[i].Index]);
     }
