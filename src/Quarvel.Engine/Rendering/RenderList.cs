@@ -88,6 +88,8 @@ public struct UiDraw
     public string? Text;
     public string? Font;
     public float FontSize;
+    /// <summary>Text only: extra glyph scale on top of <see cref="FontSize"/> (an element zoomed by its transform); (1, 1) when none.</summary>
+    public Vector2 TextScale;
 }
 
 /// <summary>A debug line in world units (or screen pixels, origin top-left, when <see cref="ScreenSpace"/>).</summary>
