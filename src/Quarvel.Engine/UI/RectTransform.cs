@@ -151,7 +151,7 @@ public sealed class RectTransform : Component
     {
         var t = transform;
         var pt = t.parent;
-        bool parentChanged = false;
+        bool parentChanged = false, firstLayout = !_parentKnown, moved = false;
         if (!_parentKnown || !ReferenceEquals(pt, _parentT))
         {
             parentChanged = _parentKnown;
@@ -194,6 +194,7 @@ public sealed class RectTransform : Component
         {
             _anchoredPosition = new Vector2(lp.X - _anchorRef.X, lp.Y - _anchorRef.Y);
             _writtenLocal = new Vector2(lp.X, lp.Y);
+            moved = true;
             if (rootCanvas) _dirty = true;
         }
         if (!_dirty) return;
@@ -202,7 +203,9 @@ public sealed class RectTransform : Component
         var pmin = parentRect.min;
         var psize = parentRect.size;
         var anchorRef = pmin + psize * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
-        if (parentChanged) _anchoredPosition = new Vector2(lp.X, lp.Y) - anchorRef; // re-parenting keeps the place
+        // Re-parenting keeps the place, and so does a first layout after the transform was put somewhere
+        // (a copy made at a given position); otherwise the anchored position holds.
+        if (parentChanged || (firstLayout && moved)) _anchoredPosition = new Vector2(lp.X, lp.Y) - anchorRef;
         if (rootCanvas) _anchoredPosition = new Vector2(_screenW * 0.5f, _screenH * 0.5f);
         _anchorRef = anchorRef;
         var size = psize * (_anchorMax - _anchorMin) + _sizeDelta;

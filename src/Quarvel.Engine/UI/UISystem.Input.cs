@@ -28,6 +28,9 @@ public sealed partial class UISystem
 
     internal InputField? editing => _editing;
 
+    /// <summary>True while a text field takes the keyboard, so keys such as Backspace should not also act as "Cancel".</summary>
+    public bool isEditingText => _editing is not null;
+
     internal void RegisterSelectable(Selectable s)
     {
         if (!_selectables.Contains(s)) _selectables.Add(s);

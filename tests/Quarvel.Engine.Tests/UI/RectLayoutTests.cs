@@ -126,6 +126,18 @@ public class RectLayoutTests
         Assert.Equal(new Vector2(-30, -40), rt.offsetMax);
         AssertRect(Rect.MinMaxRect(100, 100, 1890, 1040), UiFixture.Bounds(rt));
 
+        // A copy made at a world position stays there; one made under a parent keeps its anchored place.
+        var template = GameObject.CreateTemplate("Ticker");
+        var trt = template.AddComponent<RectTransform>();
+        trt.SetAnchors(Vector2.One, Vector2.One);
+        trt.anchoredPosition = new Vector2(-100, -50);
+        var placed = EngineObject.Instantiate(template, new Vector3(300, 200, 0), Quaternion.Identity, canvas.transform);
+        f.Host.Frame();
+        Assert.Equal(new Vector3(300, 200, 0), placed.transform.position);
+        var pinned = EngineObject.Instantiate(template, canvas.transform);
+        f.Host.Frame();
+        Assert.Equal(new Vector3(1820, 1030, 0), pinned.transform.position);
+
         // Changing the horizontal anchors keeps the vertical ones (the score list widening on narrow screens).
         rt.anchorMin = new Vector2(0.05f, rt.anchorMin.Y);
         rt.anchorMax = new Vector2(0.95f, rt.anchorMax.Y);
