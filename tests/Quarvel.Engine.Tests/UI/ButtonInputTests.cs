@@ -10,9 +10,9 @@ public class ButtonInputTests
 
         protected internal override void Update()
         {
-            for (int i = 0; i < Input.touchCount; i++)
+            for (int i = 0; i < global::Quarvel.Engine.Input.touchCount; i++)
             {
-                var t = Input.GetTouch(i);
+                var t = global::Quarvel.Engine.Input.GetTouch(i);
                 if (t.phase == TouchPhase.Began) usedAtPress.Add(World.Current.Input.IsPointerUsed(t.fingerId));
             }
         }
