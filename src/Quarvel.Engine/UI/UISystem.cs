@@ -4,9 +4,9 @@ namespace Quarvel.Engine;
 /// The world's UI: keeps the canvases, lays them out (only what changed), routes pointer, keyboard and
 /// gamepad input to the controls at the start of each frame, runs the alpha fades after Update, and
 /// appends the canvases' quads and texts to a frame's <see cref="RenderList"/> through
-/// <see cref="AppendTo"/>, which the render system calls after it has added the world sprites.
+/// <see cref="AppendTo(RenderList)"/>, which the render system calls after it has added the world sprites.
 /// </summary>
-public sealed partial class UISystem : WorldSystem
+public sealed partial class UISystem : WorldSystem, IRenderSource
 {
     private readonly List<Canvas> _canvases = new(8);
     private readonly List<Graphic> _fades = new(16);
@@ -25,6 +25,13 @@ public sealed partial class UISystem : WorldSystem
     public EventSystem? currentEventSystem => _eventSystems.Count == 0 ? null : _eventSystems[^1];
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Over the world, under debug overlays.</summary>
+    public int RenderOrder => 0;
+
+    protected internal override void OnCreate() => World.GetSystem<RenderSystem>().AddSource(this);
+
+    void IRenderSource.AppendTo(RenderList list, Camera? camera) => AppendTo(list);
 
     internal void RegisterCanvas(Canvas c)
     {
