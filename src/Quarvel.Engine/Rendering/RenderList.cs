@@ -80,11 +80,11 @@ public struct UiDraw
     /// <summary>Quad only: null draws a plain colour.</summary>
     public Texture2DRef? Texture;
     public Rectangle Source;
-    /// <summary>Top-left corner of the quad, or of the text line's box (the line's top, not its baseline).</summary>
+    /// <summary>Quad: top-left corner before rotation. Text: top-left corner of the line's box (its top, not its baseline).</summary>
     public Vector2 Position;
     /// <summary>Quad: the size drawn. Text: the measured line box, for information.</summary>
     public Vector2 Size;
-    /// <summary>Radians, clockwise on screen, about <see cref="Position"/>.</summary>
+    /// <summary>Radians, clockwise on screen: a quad turns about its centre, a text line about <see cref="Position"/>.</summary>
     public float Rotation;
     /// <summary>Straight (not premultiplied) colour; its alpha already includes the UI's fades.</summary>
     public Color Color;
