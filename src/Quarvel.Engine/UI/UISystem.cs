@@ -114,7 +114,7 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
         {
             var c = _canvases[i];
             if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
-            _ctx.CanvasScale = MathF.Max(1e-4f, c.transform.localScale.X);
+            _ctx.CanvasScale = MathF.Max(1e-4f, c.transform.lossyScale.X);
             DrawNode(c.transform, 1f);
         }
         DrawFocusFrame();

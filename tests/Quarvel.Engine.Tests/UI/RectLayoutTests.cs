@@ -49,6 +49,24 @@ public class RectLayoutTests
     }
 
     [Fact]
+    public void A_canvas_below_a_moving_world_object_stays_on_the_screen()
+    {
+        using var f = new UiFixture(1440, 1080, fonts: false);
+        var background = new GameObject("Parallax Background");
+        background.transform.position = new Vector3(7, -3, 0);
+        background.transform.localScale = new Vector3(0.5f, 0.5f, 1);
+        var canvas = UIFactory.Canvas();
+        canvas.transform.SetParent(background.transform, false);
+        var border = UIFactory.Element(canvas, "Screen Border");
+        border.Stretch();
+        f.Host.Frame();
+        AssertRect(new Rect(0, 0, 1440, 1080), UiFixture.Bounds(border));
+        background.transform.position += new Vector3(-50, 0, 0);
+        f.Host.Frame();
+        AssertRect(new Rect(0, 0, 1440, 1080), UiFixture.Bounds(border));
+    }
+
+    [Fact]
     public void World_corners_come_bottom_left_top_left_top_right_bottom_right_and_follow_rotation_and_zoom()
     {
         using var f = new UiFixture(fonts: false);
