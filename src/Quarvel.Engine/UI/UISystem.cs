@@ -127,10 +127,30 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
         var group = go.GetComponent<CanvasGroup>();
         if (CanvasGroup.IsActiveGroup(group)) groupAlpha = (group!.ignoreParentGroups ? 1f : groupAlpha) * group.alpha;
         var g = go.GetComponent<Graphic>();
-        if (g is not null && g.enabled) g.Draw(_ctx, groupAlpha);
+        if (g is not null && g.enabled)
+        {
+            g.Draw(_ctx, groupAlpha);
+            if (_ctx.List.DebugEnabled && g.raycastTarget) Outline(g.rectTransform);
+        }
         var children = t._children;
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], groupAlpha);
         if (_editing is not null && ReferenceEquals(_editing.gameObject, go)) _editing.DrawCaret(_ctx, groupAlpha);
+    }
+
+    private readonly Vector3[] _outline = new Vector3[4];
+
+    /// <summary>The debug view shows what catches presses: an outline round every raycast target.</summary>
+    private void Outline(RectTransform rt)
+    {
+        rt.GetWorldCorners(_outline);
+        var lines = _ctx.List.Lines;
+        float h = _ctx.ScreenHeight;
+        for (int i = 0; i < 4; i++)
+        {
+            var a = _outline[i];
+            var b = _outline[(i + 1) % 4];
+            lines.Add(new LineDraw { From = new Vector2(a.X, h - a.Y), To = new Vector2(b.X, h - b.Y), Color = new Color(255, 0, 255), ScreenSpace = true });
+        }
     }
 
     private void SortCanvases()
