@@ -6,9 +6,9 @@ internal static class PickupSounds
     public static float[] Cowbell()
     {
         var o = new float[Dsp.Frames(0.5f)];
-        HudSounds.Cowbell(o, 0, 800f, 0.45f, 1f);
-        Tones.Blip(o, Dsp.Frames(0.03f), Dsp.Midi(84f), 0.1f, 0.25f, 0.5f);
-        Tones.Blip(o, Dsp.Frames(0.09f), Dsp.Midi(91f), 0.18f, 0.25f, 0.5f);
+        HudSounds.Cowbell(o, 0, 700f, 0.2f, 0.8f);
+        HudSounds.Cowbell(o, Dsp.Frames(0.07f), 940f, 0.4f, 1f);
+        Tones.Blip(o, Dsp.Frames(0.07f), Dsp.Midi(91f), 0.2f, 0.2f, 0.5f);
         return o;
     }
 

@@ -39,7 +39,7 @@ internal static class PlayerSounds
         var o = new float[Dsp.Frames(1.1f)];
         var rng = NoiseSource.For("death-scream");
         // "Aaah" with a strained, wide vibrato, sliding down as the breath runs out.
-        Tones.Vocal(o, 0, 1.05f, 620f, 280f, (850f, 1250f, 2700f), (700f, 1100f, 2500f), 1f, 0.25f, ref rng,
+        Tones.Vocal(o, 0, 1.05f, 620f, 280f, (850f, 1250f, 2700f), (560f, 950f, 2300f), 1f, 0.25f, ref rng,
             vibratoHz: 7f, vibratoDepth: 0.035f, attack: 0.02f, release: 0.3f);
         return o;
     }
