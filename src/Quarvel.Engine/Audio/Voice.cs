@@ -21,8 +21,13 @@ internal sealed class Voice
     public float VolumeScale = 1f;
     public float Pitch = 1f;
     internal bool InList;
+    /// <summary>A tail left behind by a stop: it fades to silence over one block, then ends.</summary>
+    public bool Releasing;
+    /// <summary>Read step of the last block, so a released tail carries on at the same speed.</summary>
+    public long LastStep;
     private float _lastGain;
     private bool _hasGain;
+    private bool _fadeIn;
 
     public bool IsSounding => Active && DelayFrames == 0;
 
@@ -33,10 +38,30 @@ internal sealed class Voice
         DelayFrames = Math.Max(0, delayFrames);
         Loop = loop;
         Active = clip.samples > 0;
+        Releasing = false;
         _hasGain = false;
+        _fadeIn = Position > 0; // starting mid-wave would click: ramp up over the first block instead
     }
 
     public void Stop() => Active = false;
+
+    /// <summary>True when stopping now would cut a sounding wave (so a release tail is worth playing).</summary>
+    public bool IsAudible => Active && DelayFrames == 0 && _hasGain && _lastGain > 0f;
+
+    /// <summary>Makes this voice the fading tail of <paramref name="source"/>, which is free to start again at once.</summary>
+    public void TakeTailOf(Voice source)
+    {
+        Clip = source.Clip;
+        Position = source.Position;
+        Loop = source.Loop;
+        LastStep = source.LastStep;
+        DelayFrames = 0;
+        _lastGain = source._lastGain;
+        _hasGain = true;
+        _fadeIn = false;
+        Releasing = true;
+        Active = true;
+    }
 
     /// <summary>Read step per output frame for a pitch, at the mixer's output rate.</summary>
     public static long StepFor(AudioClip clip, float pitch)
@@ -58,7 +83,8 @@ internal sealed class Voice
             o = (int)wait;
             if (o == frames) return;
         }
-        if (!_hasGain) { _lastGain = targetGain; _hasGain = true; }
+        if (!_hasGain) { _lastGain = _fadeIn ? 0f : targetGain; _hasGain = true; }
+        LastStep = step;
         if (step <= 0) { _lastGain = targetGain; return; } // pitch 0 holds the voice still and silent
 
         float g = _lastGain;
