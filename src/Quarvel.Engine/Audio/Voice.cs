@@ -123,68 +123,76 @@ internal sealed class Voice
         if (!Loop && Position >= len) Active = false;
     }
 
-    private static void MixMono(float[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
+    // The two kernels below are the mixer's hot loops (every voice, every frame): pointer arithmetic keeps them free
+    // of bounds checks, and the callers have already clipped n so every read stays inside the clip's spare frame.
+    private static unsafe void MixMono(float[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
     {
         long p = pos;
         float gain = g;
-        if (step == One && (p & (One - 1)) == 0)
+        fixed (float* src = d, dst = o)
         {
-            int idx = (int)(p >> FracBits);
-            var src = d.AsSpan(idx, n);
-            for (int i = 0; i < src.Length; i++)
+            float* w = dst;
+            if (step == One && (p & (One - 1)) == 0)
             {
-                float v = src[i] * gain;
-                o[2 * i] += v;
-                o[2 * i + 1] += v;
-                gain += dg;
+                float* r = src + (p >> FracBits);
+                for (int i = 0; i < n; i++, w += 2)
+                {
+                    float v = r[i] * gain;
+                    w[0] += v;
+                    w[1] += v;
+                    gain += dg;
+                }
+                p += (long)n << FracBits;
             }
-            p += (long)n << FracBits;
-        }
-        else
-        {
-            for (int i = 0; i < n; i++)
+            else
             {
-                int idx = (int)(p >> FracBits);
-                float frac = (uint)p * FracScale;
-                float a = d[idx];
-                float v = (a + (d[idx + 1] - a) * frac) * gain;
-                o[2 * i] += v;
-                o[2 * i + 1] += v;
-                gain += dg;
-                p += step;
+                for (int i = 0; i < n; i++, w += 2)
+                {
+                    float* r = src + (p >> FracBits);
+                    float frac = (uint)p * FracScale;
+                    float a = r[0];
+                    float v = (a + (r[1] - a) * frac) * gain;
+                    w[0] += v;
+                    w[1] += v;
+                    gain += dg;
+                    p += step;
+                }
             }
         }
         pos = p;
         g = gain;
     }
 
-    private static void MixStereo(float[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
+    private static unsafe void MixStereo(float[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
     {
         long p = pos;
         float gain = g;
-        if (step == One && (p & (One - 1)) == 0)
+        fixed (float* src = d, dst = o)
         {
-            int idx = (int)(p >> FracBits);
-            var src = d.AsSpan(idx * 2, n * 2);
-            for (int i = 0; i < src.Length; i += 2)
+            float* w = dst;
+            if (step == One && (p & (One - 1)) == 0)
             {
-                o[i] += src[i] * gain;
-                o[i + 1] += src[i + 1] * gain;
-                gain += dg;
+                float* r = src + 2 * (p >> FracBits);
+                for (int i = 0; i < n; i++, w += 2, r += 2)
+                {
+                    w[0] += r[0] * gain;
+                    w[1] += r[1] * gain;
+                    gain += dg;
+                }
+                p += (long)n << FracBits;
             }
-            p += (long)n << FracBits;
-        }
-        else
-        {
-            for (int i = 0; i < n; i++)
+            else
             {
-                int idx = (int)(p >> FracBits) * 2;
-                float frac = (uint)p * FracScale;
-                float l = d[idx], r = d[idx + 1];
-                o[2 * i] += (l + (d[idx + 2] - l) * frac) * gain;
-                o[2 * i + 1] += (r + (d[idx + 3] - r) * frac) * gain;
-                gain += dg;
-                p += step;
+                for (int i = 0; i < n; i++, w += 2)
+                {
+                    float* r = src + 2 * (p >> FracBits);
+                    float frac = (uint)p * FracScale;
+                    float l = r[0], rr = r[1];
+                    w[0] += (l + (r[2] - l) * frac) * gain;
+                    w[1] += (rr + (r[3] - rr) * frac) * gain;
+                    gain += dg;
+                    p += step;
+                }
             }
         }
         pos = p;
