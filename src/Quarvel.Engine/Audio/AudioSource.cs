@@ -140,9 +140,11 @@ public sealed class AudioSource : Behaviour
 
     internal void ForgetOneShot(Voice v) => _oneShots.Remove(v);
 
+    // A source may be played before its own Awake (by an earlier object of the same scene batch), as long as it
+    // will be active and enabled: only an inactive object, a disabled source or a template stays silent.
     private bool CanSound()
     {
-        if (!isActiveAndEnabled) return false;
+        if (!IsAlive || !enabled || !gameObject.activeInHierarchy) return false;
         _system ??= gameObject.world.GetSystem<AudioSystem>();
         return true;
     }

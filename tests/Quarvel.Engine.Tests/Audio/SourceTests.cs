@@ -193,4 +193,26 @@ public class SourceTests
         Assert.False(copy.isPlaying);
         Assert.True(s.isPlaying);
     }
+
+    [Fact]
+    public void A_source_plays_before_its_awake_in_a_scene_batch_but_a_template_never_plays()
+    {
+        using var f = new AudioFixture();
+        var clip = AudioFixture.Constant(0.5f, 4800);
+        f.Host.World.BeginAwakeBatch();
+        var go = new GameObject("Early");
+        var early = go.AddComponent<AudioSource>();
+        early.playOnAwake = false;
+        early.clip = clip;
+        early.Play(); // as an earlier object's Awake would
+        f.Host.World.EndAwakeBatch();
+        Assert.True(early.isPlaying);
+
+        var template = GameObject.CreateTemplate("Template").AddComponent<AudioSource>();
+        template.clip = clip;
+        template.Play();
+        template.PlayOneShot(clip);
+        Assert.False(template.isPlaying);
+        Assert.Equal(1, f.System.activeVoiceCount);
+    }
 }
