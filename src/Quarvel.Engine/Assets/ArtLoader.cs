@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Quarvel.Engine;
+
+/// <summary>
+/// Loads every SVG under an art folder: reads and hashes the sources, takes the pages from the disk cache
+/// when the hash matches, otherwise rasterises the files in parallel, packs them and writes the cache.
+/// Art is immutable once loaded, so worlds of one process share it when the sources are the same.
+/// </summary>
+internal static class ArtLoader
+{
+    /// <summary>Bump when the rasteriser or the packing changes what the same sources produce.</summary>
+    private const string PipelineVersion = "quarvel-art-1";
+
+    private static readonly object _shareLock = new();
+    private static LoadedArt? _shared;
+
+    public static LoadedArt Load(string artRoot, string cacheDirectory, AssetOptions options, Log log, out TimeSpan elapsed)
+    {
+        var sw = Stopwatch.StartNew();
+        var pieces = ReadSources(artRoot);
+        string hash = Hash(pieces, options);
+
+        if (options.ShareLoadedArt)
+        {
+            lock (_shareLock)
+                if (_shared is { } s && s.Hash == hash) { elapsed = sw.Elapsed; return s; }
+        }
+
+        LoadedArt? art = options.UseDiskCache ? AtlasCache.TryRead(cacheDirectory, hash, log) : null;
+        if (art is null)
+        {
+            Rasterize(pieces, options);
+            art = AtlasBuilder.Build(hash, pieces, options);
+            if (options.UseDiskCache) AtlasCache.Write(cacheDirectory, art, log);
+        }
+        if (options.ShareLoadedArt)
+            lock (_shareLock) _shared = art;
+        elapsed = sw.Elapsed;
+        return art;
+    }
+
+    private static List<ArtPiece> ReadSources(string artRoot)
+    {
+        var pieces = new List<ArtPiece>();
+        if (!Directory.Exists(artRoot)) return pieces;
+        var files = Directory.GetFiles(artRoot, "*.svg", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        var sources = new byte[files.Length][];
+        Parallel.For(0, files.Length, i =>
+        {
+            try { sources[i] = File.ReadAllBytes(files[i]); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                throw new AssetLoadException(files[i], ex.Message, ex);
+            }
+        });
+        for (int i = 0; i < files.Length; i++)
+        {
+            string rel = Path.GetRelativePath(artRoot, files[i]).Replace('\\', '/');
+            string sheet = Path.GetDirectoryName(rel)?.Replace('\\', '/') ?? "";
+            pieces.Add(new ArtPiece
+            {
+                Name = Path.GetFileNameWithoutExtension(rel),
+                Sheet = sheet,
+                Path = files[i],
+                Source = sources[i],
+                IsUi = sheet == "ui" || sheet.StartsWith("ui/", StringComparison.Ordinal),
+            });
+        }
+        return pieces;
+    }
+
+    private static string Hash(List<ArtPiece> pieces, AssetOptions o)
+    {
+        using var h = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        h.AppendData(Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture,
+            $"{PipelineVersion}|{o.WorldPixelsPerUnit}|{o.UiScale}|{o.PageSize}|{o.MaxTextureSize}|{o.Padding}|{pieces.Count}")));
+        Span<byte> len = stackalloc byte[4];
+        foreach (var p in pieces)
+        {
+            h.AppendData(Encoding.UTF8.GetBytes(p.Sheet + "/" + p.Name + "\n"));
+            BitConverter.TryWriteBytes(len, p.Source.Length);
+            h.AppendData(len);
+            h.AppendData(p.Source);
+        }
+        return Convert.ToHexString(h.GetHashAndReset(), 0, 12).ToLowerInvariant();
+    }
+
+    private static void Rasterize(List<ArtPiece> pieces, AssetOptions options)
+    {
+        var failures = new AssetLoadException?[pieces.Count];
+        Parallel.For(0, pieces.Count, i =>
+        {
+            var p = pieces[i];
+            try
+            {
+                p.Info = SvgArtInfo.Read(p.Source, p.Path);
+                float ppu = p.IsUi ? options.UiScale : options.WorldPixelsPerUnit;
+                float scale = p.IsUi ? ppu : ppu / 100f;
+                int max = p.Info.Repeat ? options.MaxTextureSize : options.MaxTextureSize - 2 * options.Padding;
+                p.Image = SvgRasterizer.Rasterize(p.Source, p.Path, scale, max, out float used);
+                p.Scale = used;
+                p.PixelsPerUnit = used == scale ? ppu : ppu * (used / scale);
+            }
+            catch (AssetLoadException ex) { failures[i] = ex; }
+            catch (Exception ex) { failures[i] = new AssetLoadException(p.Path, ex.Message, ex); }
+        });
+        // The first broken file in path order is reported, so the message is the same on every run.
+        foreach (var f in failures)
+            if (f is not null) throw f;
+    }
+}
