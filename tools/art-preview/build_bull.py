@@ -39,6 +39,11 @@ def body():
                                    (110, -226, 120, -214, 134, -222)]:
         s += path(f"M {x0} {y0} Q {x1} {y1} {x2} {y2}", None, False, 0,
                   f'stroke="{HIDE_S}" stroke-width="5" stroke-linecap="round"')
+    # muscle lines: shoulder and haunch, so the bulk reads at a glance
+    s += path("M 70 -230 Q 40 -190 60 -130", None, False, 0,
+              f'stroke="{HIDE_S}" stroke-width="6" stroke-linecap="round"')
+    s += path("M -130 -222 Q -175 -200 -168 -140", None, False, 0,
+              f'stroke="{HIDE_S}" stroke-width="6" stroke-linecap="round"')
     return s
 
 

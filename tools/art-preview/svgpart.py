@@ -66,7 +66,7 @@ def _measure(body):
         with open(s, "w") as f:
             f.write(svg)
         subprocess.run(["rsvg-convert", "-o", p, s], check=True)
-        geo = subprocess.run(["/usr/bin/convert", p, "-alpha", "extract", "-trim", "-format", "%@", "info:"],
+        geo = subprocess.run(["/usr/bin/convert", p, "-alpha", "extract", "-format", "%@", "info:"],
                              check=True, capture_output=True, text=True).stdout.strip()
     m = re.match(r"(\d+)x(\d+)\+(\d+)\+(\d+)", geo)
     gw, gh, gx, gy = map(int, m.groups())
