@@ -58,9 +58,10 @@ public sealed partial class Animator
     private void Take(AnimatorController c, AnimatorStateTransition t)
     {
         // Taking a transition uses up the triggers it tested.
-        foreach (var cond in t.conditions)
+        var conditions = t.conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
-            int p = c.ParameterIndex(cond.parameter);
+            int p = c.ParameterIndex(conditions[i].parameter);
             if (p >= 0 && c.parameters[p].type == AnimatorControllerParameterType.Trigger) _bools[p] = false;
         }
         var entered = Start(t.destinationState, t.offset);
