@@ -78,7 +78,8 @@ internal sealed class AnimationBinding
                 string path = clip.spriteCurves[i].path;
                 if (!spriteIndex.TryGetValue(path, out int s))
                 {
-                    var target = Resolve(path)?.gameObject.GetComponent<ISpriteTarget>();
+                    var go = Resolve(path)?.gameObject;
+                    var target = go is null ? null : MemberAdapter.SpriteTargetOn(go);
                     s = target is null ? -1 : sprites.Count;
                     if (target is not null) sprites.Add(target);
                     spriteIndex[path] = s;
@@ -127,7 +128,7 @@ internal sealed class AnimationBinding
         int ch = rest.Count;
         if (p == AnimatedProperty.ColorAlpha)
         {
-            var target = t.gameObject.GetComponent<IColorTarget>();
+            var target = MemberAdapter.ColorTargetOn(t.gameObject);
             if (target is null) return -1;
             rest.Add(target.color.A / 255f);
             colors.Add((target, ch));
@@ -219,7 +220,7 @@ internal sealed class AnimationBinding
         for (int i = 0; i < _colors.Length; i++)
         {
             var (target, ch) = _colors[i];
-            if (!Changed(ch) || target is EngineObject { IsAlive: false }) continue;
+            if (!Changed(ch) || MemberAdapter.IsGone(target)) continue;
             var c = target.color;
             c.A = (byte)Math.Clamp((int)MathF.Round(v[ch] * 255f), 0, 255);
             target.color = c;
@@ -236,7 +237,7 @@ internal sealed class AnimationBinding
         for (int i = 0; i < map.Sprite.Length; i++)
         {
             int s = map.Sprite[i];
-            if (s < 0 || _spriteTargets[s] is not { } target || target is EngineObject { IsAlive: false }) continue;
+            if (s < 0 || _spriteTargets[s] is not { } target || MemberAdapter.IsGone(target)) continue;
             var sprite = c.spriteCurves[i].Evaluate(t);
             if (!ReferenceEquals(target.sprite, sprite)) target.sprite = sprite;
         }

@@ -62,6 +62,22 @@ public class ClipTests
         Assert.Equal(0, renderer.color.A);
     }
 
+    [Fact]
+    public void Sprite_and_alpha_keys_reach_components_that_only_have_sprite_and_color_members()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("cow_bell");
+        var r = go.AddComponent<FieldRenderer>();
+        var shine = Clips.Sprite("bell_shine");
+        var clip = new AnimationClip("shine");
+        clip.SetSpriteCurve("", new SpriteKeyframe(0.5f, shine));
+        clip.SetCurve("", AnimatedProperty.ColorAlpha, AnimationCurve.Linear(0, 1, 1, 0.5f));
+        clip.SampleAnimation(go, 1f);
+        Assert.Same(shine, r.sprite);
+        Assert.Equal(128, r.color.A);
+        Assert.Equal(255, r.color.R);
+    }
+
     [Theory]
     [InlineData(true, 2.25, 0.25f)]
     [InlineData(true, 1.0, 0f)]

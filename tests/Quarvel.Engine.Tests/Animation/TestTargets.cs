@@ -31,3 +31,10 @@ internal static class Clips
         return clip;
     }
 }
+
+/// <summary>A renderer that keeps its sprite and colour in plain fields and implements neither target interface.</summary>
+public sealed class FieldRenderer : Component
+{
+    public Sprite? sprite;
+    public Color color = Color.White;
+}
