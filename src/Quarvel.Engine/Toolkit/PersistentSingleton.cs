@@ -1,0 +1,31 @@
+namespace Quarvel.Engine;
+
+/// <summary>
+/// A component that exists once across scene loads: the first one to wake becomes <see cref="Instance"/>
+/// and survives loads; any later copy (a new scene's own) removes its whole object.
+/// </summary>
+public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSingleton<T>
+{
+    // Per thread like the world itself, so worlds running side by side (tests) keep their own.
+    [ThreadStatic] private static T? _instance;
+
+    /// <summary>The live instance, or null when none is alive.</summary>
+    public static T? Instance => _instance ? _instance : null;
+
+    protected internal override void Awake()
+    {
+        if (Instance is null)
+        {
+            _instance = (T)this;
+            DontDestroyOnLoad(gameObject);
+            OnSingletonAwake();
+        }
+        else if (!ReferenceEquals(_instance, this))
+        {
+            Destroy(gameObject);
+        }
+    }
+
+    /// <summary>Runs once, on the instance that won.</summary>
+    protected virtual void OnSingletonAwake() { }
+}
