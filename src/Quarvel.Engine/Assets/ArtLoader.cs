@@ -33,9 +33,14 @@ internal static class ArtLoader
         LoadedArt? art = options.UseDiskCache ? AtlasCache.TryRead(cacheDirectory, hash, log) : null;
         if (art is null)
         {
+            var read = sw.Elapsed;
             Rasterize(pieces, options);
+            var rasterised = sw.Elapsed;
             art = AtlasBuilder.Build(hash, pieces, options);
+            var packed = sw.Elapsed;
             if (options.UseDiskCache) AtlasCache.Write(cacheDirectory, art, log);
+            log.Info($"Assets: read {pieces.Count} art files in {read.TotalMilliseconds:0} ms, rasterised in {(rasterised - read).TotalMilliseconds:0} ms, " +
+                     $"packed in {(packed - rasterised).TotalMilliseconds:0} ms, cache written in {(sw.Elapsed - packed).TotalMilliseconds:0} ms.");
         }
         if (options.ShareLoadedArt)
             lock (_shareLock) _shared = art;
@@ -93,7 +98,10 @@ internal static class ArtLoader
     private static void Rasterize(List<ArtPiece> pieces, AssetOptions options)
     {
         var failures = new AssetLoadException?[pieces.Count];
-        Parallel.For(0, pieces.Count, i =>
+        // Big files first, one at a time per worker: the largest backgrounds would otherwise finish last, alone.
+        var order = Enumerable.Range(0, pieces.Count).OrderByDescending(i => pieces[i].Source.Length).ToArray();
+        var partitioner = System.Collections.Concurrent.Partitioner.Create(order, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(partitioner, i =>
         {
             var p = pieces[i];
             try

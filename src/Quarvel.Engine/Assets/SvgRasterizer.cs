@@ -6,6 +6,9 @@ namespace Quarvel.Engine;
 /// <summary>Turns one SVG document into straight-alpha pixels at a given number of pixels per SVG unit.</summary>
 internal static class SvgRasterizer
 {
+    private const long StripThreshold = 1 << 20;
+    private const int StripRows = 256, MaxStrips = 16;
+
     /// <summary>
     /// Rasterises <paramref name="svg"/>. The pixel size is the document size times <paramref name="scale"/>,
     /// rounded up, and the drawing is stretched to fill it exactly so pivot fractions stay true; art larger
@@ -35,21 +38,37 @@ internal static class SvgRasterizer
         int w = Math.Clamp((int)MathF.Ceiling(bounds.Width * usedScale - 0.01f), 1, maxSide);
         int h = Math.Clamp((int)MathF.Ceiling(bounds.Height * usedScale - 0.01f), 1, maxSide);
 
-        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pixels = new byte[w * h * 4];
+        // Large art (backgrounds, the splash) is drawn in horizontal strips on several cores: group opacity makes
+        // Skia composite whole-canvas layers, and a strip's layers are a fraction of that size.
+        int strips = (long)w * h > StripThreshold ? Math.Min(MaxStrips, (h + StripRows - 1) / StripRows) : 1;
+        int rows = (h + strips - 1) / strips;
+        float sx = w / bounds.Width, sy = h / bounds.Height;
+        var pic = picture;
+        if (strips == 1) DrawStrip(pic, bounds, sx, sy, w, 0, h, pixels);
+        else Parallel.For(0, strips, s =>
+        {
+            int y0 = s * rows;
+            if (y0 < h) DrawStrip(pic, bounds, sx, sy, w, y0, Math.Min(rows, h - y0), pixels);
+        });
+        Unpremultiply(pixels);
+        return new RasterImage(w, h, pixels);
+    }
+
+    private static void DrawStrip(SKPicture picture, SKRect bounds, float sx, float sy, int w, int y0, int rows, byte[] into)
+    {
+        var info = new SKImageInfo(w, rows, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
-            canvas.Scale(w / bounds.Width, h / bounds.Height);
+            canvas.Translate(0, -y0);
+            canvas.Scale(sx, sy);
             canvas.Translate(-bounds.Left, -bounds.Top);
             canvas.DrawPicture(picture);
             canvas.Flush();
         }
-
-        var pixels = new byte[w * h * 4];
-        System.Runtime.InteropServices.Marshal.Copy(bitmap.GetPixels(), pixels, 0, pixels.Length);
-        Unpremultiply(pixels);
-        return new RasterImage(w, h, pixels);
+        System.Runtime.InteropServices.Marshal.Copy(bitmap.GetPixels(), into, y0 * w * 4, w * rows * 4);
     }
 
     private static void Unpremultiply(byte[] px)
