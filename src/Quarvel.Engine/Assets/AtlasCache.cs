@@ -76,7 +76,8 @@ internal static class AtlasCache
     public static void Write(string directory, LoadedArt art, Log log)
     {
         var path = FileFor(directory, art.Hash);
-        var temp = path + ".tmp";
+        // Per-process temporary name: two copies of the game starting together must not write into one file.
+        var temp = $"{path}.{Environment.ProcessId}.tmp";
         try
         {
             Directory.CreateDirectory(directory);
@@ -134,6 +135,9 @@ internal static class AtlasCache
     {
         foreach (var f in Directory.EnumerateFiles(directory, "atlas-*.bin"))
             if (!string.Equals(Path.GetFullPath(f), Path.GetFullPath(keep), StringComparison.Ordinal)) TryDelete(f);
+        // Leftovers of a start that was killed while writing.
+        foreach (var f in Directory.EnumerateFiles(directory, "atlas-*.tmp"))
+            if (File.GetLastWriteTimeUtc(f) < DateTime.UtcNow.AddMinutes(-10)) TryDelete(f);
     }
 
     private static void TryDelete(string path)

@@ -34,6 +34,30 @@ public sealed class SpriteSheet
     }
 
     /// <summary>
+    /// Creates one object per rig part under <paramref name="parent"/>, named after the part, nested as the rig
+    /// says and placed at its pivot position; <paramref name="dress"/> gets each object with its sprite (null
+    /// when the sheet has none of that name) and drawing order, to add its renderer. Returns the root part, or
+    /// null for a sheet without a rig.
+    /// </summary>
+    public Transform? BuildRig(Transform parent, Action<GameObject, Sprite?, int>? dress = null)
+    {
+        if (rig.Count == 0) return null;
+        var made = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        Transform? root = null;
+        foreach (var bone in rig)
+        {
+            var go = new GameObject(bone.name);
+            var under = bone.parent.Length > 0 && made.TryGetValue(bone.parent, out var p) ? p : parent;
+            go.transform.SetParent(under, false);
+            go.transform.localPosition = new Vector3(bone.position, 0f);
+            made[bone.name] = go.transform;
+            root ??= go.transform;
+            dress?.Invoke(go, Find(bone.name), bone.order);
+        }
+        return root;
+    }
+
+    /// <summary>
     /// The sheet name an object asks for when none is set: its name without a trailing "(Clone)", then
     /// without each listed suffix in turn (each cut only if the name ends with it at that point).
     /// </summary>

@@ -34,6 +34,13 @@ public class SheetAndTemplateTests
         Assert.Equal(new RigBone("head", "body", new Vector2(1.3f, 0.25f), 8), plain.rig[1]);
         Assert.Equal("", plain.rig[0].parent);
 
+        var bull = new GameObject("Bull");
+        var dressed = new List<(string, string?, int)>();
+        var body = plain.BuildRig(bull.transform, (go, sprite, order) => dressed.Add((go.name, sprite?.name, order)))!;
+        Assert.Equal("body", body.name);
+        Assert.Equal(new Vector3(1.3f, 1.9f, 0), bull.transform.Find("body/head")!.position);
+        Assert.Equal(new[] { ("body", (string?)"body", 7), ("head", "head", 8) }, dressed);
+
         Assert.Empty(Resources.LoadAll("characters/Cow"));
         // By bare name the first sheet in path order wins; a path is exact.
         Assert.Same(plain.Find("head"), Resources.Load<Sprite>("head"));
