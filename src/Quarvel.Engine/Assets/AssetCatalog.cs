@@ -30,6 +30,9 @@ public sealed partial class AssetCatalog : WorldSystem
         if (_art is not null) throw new InvalidOperationException("The asset catalog is already loaded.");
         _options = options;
         _root = null;
+        _fontsIndexed = false;
+        _fontFiles.Clear();
+        _fonts.Clear();
     }
 
     public AssetOptions options => _options;
@@ -55,7 +58,7 @@ public sealed partial class AssetCatalog : WorldSystem
         string cache = _options.CacheDirectory ?? Path.Combine(World.DataDirectory, "cache");
         var art = ArtLoader.Load(Path.Combine(root, "art"), cache, _options, World.Log, out var elapsed);
         var sheets = BuildSheets(art, Path.Combine(root, "art"));
-        IndexFonts(Path.Combine(root, "fonts"));
+        IndexFonts();
 
         _art = art;
         artLoadTime = elapsed;
@@ -93,8 +96,13 @@ public sealed partial class AssetCatalog : WorldSystem
         return result;
     }
 
-    private void IndexFonts(string folder)
+    private bool _fontsIndexed;
+
+    private void IndexFonts()
     {
+        if (_fontsIndexed) return;
+        _fontsIndexed = true;
+        string folder = Path.Combine(rootDirectory, "fonts");
         if (!Directory.Exists(folder)) return;
         foreach (var f in Directory.GetFiles(folder))
         {
@@ -161,7 +169,7 @@ public sealed partial class AssetCatalog : WorldSystem
     /// <summary>The bytes of the font file "fonts/&lt;name&gt;.ttf" (or .otf), read once; null when there is none.</summary>
     public byte[]? GetFont(string name)
     {
-        EnsureLoaded();
+        IndexFonts();
         if (_fonts.TryGetValue(name, out var bytes)) return bytes;
         if (!_fontFiles.TryGetValue(name, out var file))
         {
@@ -178,7 +186,7 @@ public sealed partial class AssetCatalog : WorldSystem
         return bytes;
     }
 
-    public IEnumerable<string> fontNames { get { EnsureLoaded(); return _fontFiles.Keys.Order(StringComparer.Ordinal); } }
+    public IEnumerable<string> fontNames { get { IndexFonts(); return _fontFiles.Keys.Order(StringComparer.Ordinal); } }
 
     /// <summary>Full path of a file under the assets folder (sounds, data), whether or not it exists.</summary>
     public string GetPath(string relativePath) => Path.Combine(rootDirectory, relativePath.Replace('\\', '/').TrimStart('/'));
