@@ -15,6 +15,10 @@ internal static class ArtLoader
     /// <summary>Bump when the rasteriser or the packing changes what the same sources produce.</summary>
     private const string PipelineVersion = "quarvel-art-1";
 
+    /// <summary>A new rasteriser library may draw the same file differently, so its version is part of the key.</summary>
+    private static readonly string RendererVersion =
+        $"{typeof(Svg.Skia.SKSvg).Assembly.GetName().Version}/{typeof(SkiaSharp.SKCanvas).Assembly.GetName().Version}";
+
     private static readonly object _shareLock = new();
     private static LoadedArt? _shared;
 
@@ -83,7 +87,7 @@ internal static class ArtLoader
     {
         using var h = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         h.AppendData(Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture,
-            $"{PipelineVersion}|{o.WorldPixelsPerUnit}|{o.UiScale}|{o.PageSize}|{o.MaxTextureSize}|{o.Padding}|{pieces.Count}")));
+            $"{PipelineVersion}|{RendererVersion}|{o.WorldPixelsPerUnit}|{o.UiScale}|{o.PageSize}|{o.MaxTextureSize}|{o.Padding}|{pieces.Count}")));
         Span<byte> len = stackalloc byte[4];
         foreach (var p in pieces)
         {
