@@ -111,8 +111,10 @@ internal static class ArtLoader
             try
             {
                 p.Info = SvgArtInfo.Read(p.Source, p.Path);
-                float ppu = p.IsUi ? options.UiScale : options.WorldPixelsPerUnit;
-                float scale = p.IsUi ? ppu : ppu / 100f;
+                // UI art follows the same rule as world art with 100 canvas pixels to the unit, which is what
+                // UI images divide by to get a sprite's size in canvas pixels.
+                float ppu = p.IsUi ? options.UiScale * 100f : options.WorldPixelsPerUnit;
+                float scale = ppu / 100f;
                 int max = p.Info.Repeat ? options.MaxTextureSize : options.MaxTextureSize - 2 * options.Padding;
                 p.Image = SvgRasterizer.Rasterize(p.Source, p.Path, scale, max, out float used);
                 p.Scale = used;

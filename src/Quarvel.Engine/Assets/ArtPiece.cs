@@ -13,6 +13,6 @@ internal sealed class ArtPiece
     public RasterImage? Image { get; set; }
     /// <summary>Pixels per SVG unit actually used (lower than asked for art too large for one texture).</summary>
     public float Scale { get; set; }
-    /// <summary>Texture pixels per world unit (world art) or per canvas pixel (UI art).</summary>
+    /// <summary>Texture pixels per unit: per world unit for world art, per 100 canvas pixels for UI art.</summary>
     public float PixelsPerUnit { get; set; }
 }

@@ -21,7 +21,10 @@ public sealed class AssetOptions
     /// <summary>World art: 100 SVG units are one world unit, rasterised at this many pixels per world unit.</summary>
     public float WorldPixelsPerUnit { get; init; } = 120f;
 
-    /// <summary>UI art: one SVG unit is one canvas pixel at 1920x1080; pixels per SVG unit at load time.</summary>
+    /// <summary>
+    /// UI art: one SVG unit is one canvas pixel at 1920x1080; texture pixels per SVG unit at load time. Such
+    /// sprites get 100 x this many pixels per unit, so 100 / pixelsPerUnit turns their pixels into canvas pixels.
+    /// </summary>
     public float UiScale { get; init; } = 2f;
 
     /// <summary>Width and height of a shared atlas page.</summary>

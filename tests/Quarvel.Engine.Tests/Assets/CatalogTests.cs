@@ -21,7 +21,8 @@ public class CatalogTests
 
         var panel = catalog.GetSprite("ui/panel")!;
         Assert.Equal(new Vector4(16, 8, 16, 24), panel.border); // UI art at 2 pixels per canvas pixel
-        Assert.Equal(new Vector2(64, 32), panel.size);
+        Assert.Equal(200f, panel.pixelsPerUnit);
+        Assert.Equal(new Vector2(128, 64), new Vector2(panel.rect.Width, panel.rect.Height));
 
         var hills = catalog.GetSprite("hills")!;
         Assert.True(hills.texture.repeat);
