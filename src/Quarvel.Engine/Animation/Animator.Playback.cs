@@ -128,13 +128,13 @@ public sealed partial class Animator
         var c = runtimeAnimatorController;
         if (c is null)
         {
-            Warn("", $"Animator on '{SafeName()}' has no controller.");
+            if (FirstWarning(0, "")) Warn($"Animator on '{SafeName()}' has no controller.");
             return null;
         }
         const string layer = "Base Layer.";
         var state = c.FindState(stateName)
                     ?? (stateName.StartsWith(layer, StringComparison.Ordinal) ? c.FindState(stateName[layer.Length..]) : null);
-        if (state is null) Warn("state:" + stateName, $"Animator on '{SafeName()}' has no state '{stateName}'.");
+        if (state is null && FirstWarning(1, stateName)) Warn($"Animator on '{SafeName()}' has no state '{stateName}'.");
         return state;
     }
 

@@ -156,7 +156,7 @@ public sealed partial class Animator
             int pi = string.IsNullOrEmpty(sp) ? -1 : c.ParameterIndex(sp);
             if (!string.IsNullOrEmpty(sp) && (pi < 0 || c.parameters[pi].type != AnimatorControllerParameterType.Float))
             {
-                Warn("speed:" + sp, $"State '{states[s].name}' multiplies its speed by '{sp}', which is not a float parameter.");
+                if (FirstWarning(2, sp)) Warn($"State '{states[s].name}' multiplies its speed by '{sp}', which is not a float parameter.");
                 pi = -1;
             }
             _speedParam[s] = pi;
@@ -173,7 +173,7 @@ public sealed partial class Animator
                     if (call is not null) found.Add(new EventTarget(comp, call));
                 }
                 if (found.Count == 0)
-                    Warn("event:" + events[e].functionName, $"Animation event '{events[e].functionName}' of clip '{clips[s]!.name}' has no receiver on '{SafeName()}'.");
+                    if (FirstWarning(3, events[e].functionName)) Warn($"Animation event '{events[e].functionName}' of clip '{clips[s]!.name}' has no receiver on '{SafeName()}'.");
                 _receivers[s][e] = found.ToArray();
             }
         }

@@ -21,7 +21,7 @@ public sealed partial class Animator : Behaviour
     private float[] _floats = Array.Empty<float>();
     private int[] _ints = Array.Empty<int>();
     private bool[] _bools = Array.Empty<bool>();
-    private HashSet<string>? _warned;
+    private HashSet<(int, string)>? _warned;
     private bool _wasDisabled;
 
     public static int StringToHash(string name)
@@ -103,20 +103,20 @@ public sealed partial class Animator : Behaviour
         var c = runtimeAnimatorController;
         if (c is null)
         {
-            Warn("", $"Animator on '{SafeName()}' has no controller.");
+            if (FirstWarning(0, "")) Warn($"Animator on '{SafeName()}' has no controller.");
             return -1;
         }
         EnsureParameters(c);
         int i = c.ParameterIndex(name);
         if (i < 0)
         {
-            Warn(name, $"Parameter '{name}' does not exist (animator on '{SafeName()}').");
+            if (FirstWarning(4, name)) Warn($"Parameter '{name}' does not exist (animator on '{SafeName()}').");
             return -1;
         }
         var actual = c.parameters[i].type;
         if (actual != type && actual != alsoAccepted)
         {
-            Warn(name, $"Parameter '{name}' is a {actual}, not a {type} (animator on '{SafeName()}').");
+            if (FirstWarning(5, name)) Warn($"Parameter '{name}' is a {actual}, not a {type} (animator on '{SafeName()}').");
             return -1;
         }
         return i;
@@ -150,10 +150,16 @@ public sealed partial class Animator : Behaviour
         _paramVersion = -1;
     }
 
-    private void Warn(string key, string message)
+    /// <summary>True the first time a problem of this kind is seen for this name; the message is only built then.</summary>
+    private bool FirstWarning(int kind, string name)
     {
-        _warned ??= new HashSet<string>(StringComparer.Ordinal);
-        if (_warned.Add(key) && World.HasCurrent) World.Current.Log.Warning(message);
+        _warned ??= new HashSet<(int, string)>();
+        return _warned.Add((kind, name));
+    }
+
+    private static void Warn(string message)
+    {
+        if (World.HasCurrent) World.Current.Log.Warning(message);
     }
 
     private string SafeName()

@@ -21,7 +21,7 @@ public sealed partial class AssetCatalog : WorldSystem
     private readonly List<SpriteSheet> _sheetList = new();
     private readonly Dictionary<string, string> _fontFiles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, byte[]> _fonts = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private readonly HashSet<(string, string)> _reportedMissing = new();
 
     /// <summary>Sets where the assets are and how art is rasterised; only before anything has loaded.</summary>
     public void Configure(AssetOptions options)
@@ -193,6 +193,6 @@ public sealed partial class AssetCatalog : WorldSystem
 
     private void ReportMissing(string kind, string name)
     {
-        if (_reportedMissing.Add(kind + ":" + name)) World.Log.Warning($"{kind} \"{name}\" is not among the assets.");
+        if (_reportedMissing.Add((kind, name))) World.Log.Warning($"{kind} \"{name}\" is not among the assets.");
     }
 }
