@@ -5,7 +5,16 @@ OUT = "#3B2A20"
 INK = "#2E2420"
 
 
-def write(area, name, w, h, body, pivot=None, border=None, defs=""):
+def write(area, name, w, h, body, pivot=None, border=None, defs="", pad=0):
+    """pad grows the canvas on every side so outlines and tips are never cut at the edge;
+    the pivot given for the unpadded drawing is moved with it."""
+    if pad:
+        assert border is None, "nine-sliced art keeps its exact canvas"
+        if pivot is not None:
+            pivot = ((pivot[0] * w + pad) / (w + 2 * pad), (pivot[1] * h + pad) / (h + 2 * pad))
+            pivot = (round(pivot[0], 4), round(pivot[1], 4))
+        body = f'<g transform="translate({pad:g} {pad:g})">\n{body}\n</g>'
+        w, h = w + 2 * pad, h + 2 * pad
     folder = os.path.join("assets/art", area)
     os.makedirs(folder, exist_ok=True)
     extra = ""

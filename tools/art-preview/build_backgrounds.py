@@ -152,17 +152,17 @@ def roof_house(x, base, w, hgt, c):
     s = f'<rect x="{x - w / 2:.0f}" y="{top:.0f}" width="{w:.0f}" height="{hgt:.0f}" fill="{c["wall"]}"/>'
     s += f'<rect x="{x - w / 2:.0f}" y="{top:.0f}" width="{w * 0.18:.0f}" height="{hgt:.0f}" fill="{c["wall_s"]}"/>'
     s += f'<rect x="{x - w / 2:.0f}" y="{top:.0f}" width="{w:.0f}" height="{hgt:.0f}" fill="none" stroke="{c["out"]}" stroke-width="5"/>'
-    s += f'<rect x="{x + w * 0.18:.0f}" y="{top - 150:.0f}" width="34" height="110" fill="{c["roof_s"]}" stroke="{c["out"]}" stroke-width="5"/>'
-    s += f'<rect x="{x + w * 0.18 - 6:.0f}" y="{top - 160:.0f}" width="46" height="16" fill="{c["wall_s"]}" stroke="{c["out"]}" stroke-width="4"/>'
-    s += (f'<path d="M {x - w / 2 - 30:.0f} {top + 6:.0f} L {x:.0f} {top - 200:.0f} L {x + w / 2 + 30:.0f} {top + 6:.0f} Z" '
+    s += f'<rect x="{x + w * 0.2:.0f}" y="{top - 250:.0f}" width="36" height="210" fill="{c["roof_s"]}" stroke="{c["out"]}" stroke-width="5"/>'
+    s += f'<rect x="{x + w * 0.2 - 6:.0f}" y="{top - 262:.0f}" width="48" height="16" fill="{c["wall_s"]}" stroke="{c["out"]}" stroke-width="4"/>'
+    s += (f'<path d="M {x - w / 2 - 30:.0f} {top + 6:.0f} L {x:.0f} {top - 290:.0f} L {x + w / 2 + 30:.0f} {top + 6:.0f} Z" '
           f'fill="{c["roof"]}" stroke="{c["out"]}" stroke-width="5" stroke-linejoin="round"/>')
-    s += f'<path d="M {x:.0f} {top - 200:.0f} L {x + w / 2 + 30:.0f} {top + 6:.0f} L {x + w / 2 - 10:.0f} {top + 6:.0f} Z" fill="{c["roof_s"]}"/>'
-    for k in range(1, 4):
-        yy = top - 200 + 52 * k
-        dx = (w / 2 + 30) * 52 * k / 206
+    s += f'<path d="M {x:.0f} {top - 290:.0f} L {x + w / 2 + 30:.0f} {top + 6:.0f} L {x + w / 2 - 10:.0f} {top + 6:.0f} Z" fill="{c["roof_s"]}"/>'
+    for k in range(1, 5):
+        yy = top - 290 + 60 * k
+        dx = (w / 2 + 30) * 60 * k / 296
         s += f'<path d="M {x - dx + 8:.0f} {yy:.0f} L {x + dx - 8:.0f} {yy:.0f}" stroke="{c["roof_s"]}" stroke-width="5"/>'
-    s += f'<circle cx="{x:.0f}" cy="{top - 70:.0f}" r="22" fill="{c["window"]}" stroke="{c["out"]}" stroke-width="5"/>'
-    s += f'<path d="M {x - 22:.0f} {top - 70:.0f} L {x + 22:.0f} {top - 70:.0f} M {x:.0f} {top - 92:.0f} L {x:.0f} {top - 48:.0f}" stroke="{c["trim"]}" stroke-width="5"/>'
+    s += f'<circle cx="{x:.0f}" cy="{top - 90:.0f}" r="24" fill="{c["window"]}" stroke="{c["out"]}" stroke-width="5"/>'
+    s += f'<path d="M {x - 24:.0f} {top - 90:.0f} L {x + 24:.0f} {top - 90:.0f} M {x:.0f} {top - 114:.0f} L {x:.0f} {top - 66:.0f}" stroke="{c["trim"]}" stroke-width="5"/>'
     for wx in (x - w * 0.28, x + w * 0.28):
         s += f'<rect x="{wx - 30:.0f}" y="{top + 40:.0f}" width="60" height="70" fill="{c["window"]}" stroke="{c["out"]}" stroke-width="5"/>'
         s += f'<rect x="{wx - 30:.0f}" y="{top + 75:.0f}" width="60" height="35" fill="{c["window_s"]}"/>'

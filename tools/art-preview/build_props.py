@@ -11,7 +11,12 @@ import os
 import sys
 
 sys.path.insert(0, os.path.dirname(__file__))
-from artfile import OUT, st, write  # noqa: E402
+from artfile import OUT, st  # noqa: E402
+from artfile import write as _write  # noqa: E402
+
+
+def write(*args, **kwargs):
+    return _write(*args, pad=4, **kwargs)
 
 LWOOD, LWOOD_S, LWOOD_L = "#C9904F", "#A9733A", "#E0AE72"
 DWOOD, DWOOD_S = "#6E4630", "#573522"
@@ -80,8 +85,8 @@ def hay_bale():
         s += f'<path d="M {x - 5} 8 L {x + 5} 8 L {x + 7} 110 L {x - 3} 110 Z" fill="#B5543A" {st(3.5)}/>'
     s += f'<path d="{body}" fill="none" {st()}/>'
     # loose straw poking out: the bale's splinter edge
-    for x, y, dx, dy in [(14, 30, -12, -4), (12, 50, -14, 4), (160, 40, 14, -6), (162, 64, 12, 6), (40, 8, -4, -12),
-                         (90, 8, 4, -14), (136, 8, 8, -10), (20, 104, -12, 6)]:
+    for x, y, dx, dy in [(14, 30, -12, -4), (12, 50, -10, 4), (160, 40, 14, -6), (162, 64, 12, 6), (40, 8, -4, -7),
+                         (90, 8, 4, -8), (136, 8, 8, -6), (20, 104, -12, 6)]:
         s += f'<path d="M {x} {y} l {dx} {dy}" stroke="{OUT}" stroke-width="6" stroke-linecap="round"/>'
         s += f'<path d="M {x} {y} l {dx} {dy}" stroke="{STRAW_L}" stroke-width="2.5" stroke-linecap="round"/>'
     s += f'<path d="M 28 18 L 80 18" stroke="{STRAW_L}" stroke-width="5" stroke-linecap="round"/>'

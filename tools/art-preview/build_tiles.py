@@ -44,8 +44,8 @@ def wavy(y, amp, periods, phase=0.0):
     return pts
 
 
-def soil(top=100):
-    rnd = random.Random(7)
+def soil(top=100, seed=7):
+    rnd = random.Random(seed)
     edge = wavy(top, 4, 4)
     s = f'<path d="M 0 {top} L {" L ".join(edge)} L {W} {H} L 0 {H} Z" fill="{SOIL}"/>'
     deep = wavy(330, 10, 2, 1.0)
@@ -74,16 +74,18 @@ def svg(name, body):
                 f'{body}\n</svg>\n')
 
 
-def dirt():
-    rnd = random.Random(3)
-    s = soil()
+def dirt(variant=0):
+    rnd = random.Random(3 + variant)
+    s = soil(seed=7 + variant * 13)
     edge = wavy(104, 5, 4, 0.5)
     s += f'<path d="M 0 {TOP} L {W} {TOP} L {" L ".join(reversed(edge))} Z" fill="{LANE}"/>'
     s += f'<rect x="0" y="{TOP}" width="{W}" height="12" fill="{LANE_L}"/>'
     s += f'<path d="M {" L ".join(edge)}" fill="none" stroke="{OUT}" stroke-width="4"/>'
     s += f'<path d="M 0 80 L {" L ".join(wavy(84, 3, 4, 0.5)[1:])} L {W} 105 L 0 105 Z" fill="{LANE_S}"/>'
     # wheel ruts, wrapping
-    for x, y, w in [(70, 56, 55), (260, 58, 80), (150, 28, 60), (330, 26, 45)]:
+    ruts = [(70, 56, 55), (260, 58, 80), (150, 28, 60), (330, 26, 45)] if variant == 0 else \
+        [(120, 60, 90), (310, 54, 50), (60, 26, 40), (230, 30, 70)]
+    for x, y, w in ruts:
         s += wrap(x, w, lambda xx: f'<rect x="{xx - w:.1f}" y="{y}" width="{2 * w}" height="7" rx="3.5" fill="{LANE_S}"/>')
     for _ in range(12):
         x, y, r = rnd.uniform(8, W - 8), rnd.uniform(20, 95), rnd.uniform(2.5, 5)
@@ -108,9 +110,9 @@ def cobbles():
     return s + surface_line()
 
 
-def grass():
-    rnd = random.Random(11)
-    s = soil(96)
+def grass(variant=0):
+    rnd = random.Random(11 + variant)
+    s = soil(96, seed=7 + variant * 17)
     edge = wavy(100, 6, 5)
     s += f'<path d="M 0 {TOP} L {W} {TOP} L {" L ".join(reversed(edge))} Z" fill="{GRASS}"/>'
     shade_edge = wavy(82, 4, 5, 1.2)
@@ -127,7 +129,7 @@ def grass():
                     f'stroke="{OUT}" stroke-width="3" stroke-linejoin="round"/>')
         s += wrap(x, 18, tuft)
     s += surface_line()
-    for x in (130, 300):
+    for x in ((130, 300) if variant == 0 else (60, 210, 250)):
         s += wrap(x, 8, lambda xx: (f'<circle cx="{xx}" cy="{SURF + 22}" r="6" fill="#FFF6E0" stroke="{OUT}" stroke-width="3"/>'
                                     f'<circle cx="{xx}" cy="{SURF + 22}" r="2.5" fill="#F2B632"/>'))
     for _ in range(16):
@@ -252,6 +254,8 @@ if __name__ == "__main__":
     svg("tile_dirt", dirt())
     svg("tile_cobbles", cobbles())
     svg("tile_grass", grass())
+    svg("tile_dirt_b", dirt(1))
+    svg("tile_grass_b", grass(1))
     svg("tile_bridge", bridge())
     svg("tile_bridge_start", bank_left())
     svg("tile_bridge_end", mirrored(bank_left()))

@@ -87,7 +87,7 @@ def heart_d(cx, cy, k):
 
 
 def icon(name, body, size=96, pivot=(0.5, 0.5)):
-    write("ui/icons", name, size, size, body, pivot)
+    write("ui/icons", name, size, size, body, pivot, pad=4)
 
 
 def heart_icons():
@@ -124,7 +124,7 @@ def clock_icons():
     # hand: points straight up at 0 degrees; pivot at the hub, which sits on the face's centre
     h = f'<path d="M 10 40 L 7 12 L 10 3 L 13 12 Z" fill="{HEART}" {st(2.5)}/>'
     h += f'<circle cx="10" cy="40" r="6" fill="{INK}"/>'
-    write("ui/icons", "icon_clock_hand", 20, 48, h, (0.5, 8 / 48))
+    write("ui/icons", "icon_clock_hand", 20, 48, h, (0.5, 8 / 48), pad=4)
 
 
 def bell_shape(cx, cy, k):
@@ -211,6 +211,59 @@ def rosette(inner):
     s += (f'<circle cx="102" cy="22" r="16" fill="#5CC16E" {st(3)}/>'
           f'<path d="M 102 13 L 102 31 M 93 22 L 111 22" stroke="#FFFFFF" stroke-width="5" stroke-linecap="round"/>')
     return s
+
+
+def instruction_icons():
+    """For the instruction screens: where to tap, the jump and the smash."""
+    hand = ("M 52 118 L 40 92 Q 34 80 44 78 Q 50 77 56 88 L 56 44 Q 56 34 64 34 Q 72 34 72 44 L 72 70 "
+            "Q 80 64 86 70 Q 94 66 100 74 Q 108 72 110 82 L 110 100 Q 110 110 104 118 Z")
+    s = (f'<circle cx="64" cy="38" r="30" fill="none" stroke="#FFFFFF" stroke-width="5" opacity="0.8"/>'
+         f'<circle cx="64" cy="38" r="18" fill="none" stroke="#FFFFFF" stroke-width="5"/>')
+    s += f'<path d="{hand}" fill="{CREAM}" stroke="{INK}" stroke-width="5" stroke-linejoin="round"/>'
+    s += f'<path d="M 72 70 L 72 84 M 86 70 L 86 86 M 100 74 L 100 88" fill="none" {st(4)}/>'
+    s += f'<path d="M 58 110 L 106 110" stroke="{CREAM_S}" stroke-width="8" stroke-linecap="round"/>'
+    icon("icon_tap", s, 128)
+    crate = (f'<rect x="74" y="80" width="40" height="40" fill="#C9904F" {st(4)}/>'
+             f'<path d="M 74 120 L 114 80" {st(4)}/><path d="M 80 86 L 108 86" stroke="#E0AE72" stroke-width="4"/>')
+    arc = "M 12 116 Q 64 -20 112 100"
+    s = crate.replace('x="74" y="80"', 'x="44" y="84"').replace("M 74 120 L 114 80", "M 44 124 L 84 84").replace(
+        "M 80 86 L 108 86", "M 50 90 L 78 90")
+    s += glyph(arc, 12) + solid_glyph("M 116 110 L 119 82 L 95 92 Z")
+    icon("icon_jump", s, 128)
+    pts = []
+    for k in range(16):
+        a = math.radians(k * 22.5)
+        r = 52 if k % 2 == 0 else 30
+        pts.append(f"{74 + r * math.cos(a):.1f} {64 + r * math.sin(a):.1f}")
+    s = f'<path d="M {" L ".join(pts)} Z" fill="{GOLD_L}" {st(4)}/>'
+    # a fist seen from the side, knuckles to the right, punching into the burst
+    s += f'<rect x="38" y="40" width="52" height="48" rx="16" fill="#F3C6A0" {st(5)}/>'
+    s += f'<path d="M 76 52 L 90 52 M 76 64 L 90 64 M 76 76 L 89 76" fill="none" {st(4)}/>'
+    s += f'<path d="M 44 60 Q 58 54 74 58 Q 78 66 70 70 Q 56 70 46 68" fill="#E8B48C" {st(4)}/>'
+    s += f'<rect x="12" y="46" width="32" height="36" rx="6" fill="#F6C945" {st(5)}/>'
+    s += f'<path d="M 100 30 L 112 20 M 108 64 L 124 64 M 100 98 L 112 108" {st(5)}/>'
+    icon("icon_smash", s, 128)
+
+
+def menu_icons():
+    """Extra menu glyphs: close, tick, the rewarded-video button and the best-scores trophy."""
+    icon("icon_close", glyph("M 28 28 L 68 68 M 68 28 L 28 68", 14))
+    icon("icon_check", glyph("M 20 50 L 40 70 L 78 28", 14))
+    s = f'<rect x="10" y="20" width="76" height="56" rx="12" fill="{CREAM}" {st(4)}/>'
+    s += f'<rect x="18" y="28" width="60" height="40" rx="6" fill="#3CC3F2" {st(3)}/>'
+    s += f'<path d="M 42 36 L 58 48 L 42 60 Z" fill="{CREAM}" stroke="{INK}" stroke-width="3" stroke-linejoin="round"/>'
+    s += f'<path d="M 34 76 L 30 86 M 62 76 L 66 86" {st(5)}/>'
+    icon("icon_video", s)
+    cup = "M 26 14 L 70 14 L 68 40 Q 64 60 48 62 Q 32 60 28 40 Z"
+    s = f'<path d="M 28 22 Q 8 22 12 36 Q 16 48 30 48 M 68 22 Q 88 22 84 36 Q 80 48 66 48" fill="none" {st(9)}/>'
+    s += f'<path d="M 28 22 Q 8 22 12 36 Q 16 48 30 48 M 68 22 Q 88 22 84 36 Q 80 48 66 48" fill="none" stroke="{GOLD}" stroke-width="4"/>'
+    s += f'<path d="{cup}" fill="{GOLD}"/>'
+    s += f'<path d="M 26 14 L 40 14 Q 38 44 48 62 Q 32 60 28 40 Z" fill="{GOLD_S}"/>'
+    s += f'<path d="{cup}" fill="none" {st(4)}/>'
+    s += f'<rect x="42" y="60" width="12" height="14" fill="{GOLD_S}" {st(3.5)}/>'
+    s += f'<rect x="28" y="72" width="40" height="14" rx="4" fill="#8A5A3B" {st(4)}/>'
+    s += f'<path d="M 56 22 Q 60 34 56 44" stroke="{GOLD_L}" stroke-width="5" fill="none" stroke-linecap="round"/>'
+    icon("icon_trophy", s)
 
 
 def reward_icons():
@@ -305,6 +358,8 @@ if __name__ == "__main__":
     clock_icons()
     control_icons()
     reward_icons()
+    instruction_icons()
+    menu_icons()
     logo()
     splash()
     print("ui written")

@@ -9,7 +9,9 @@
 - sprite names are unique across assets/art, except that the character folders are sheets
   whose part names may repeat between sheets;
 - every rig.txt line names an existing part and a parent defined above it, with one root;
-- every sprite draws something (needs rsvg-convert and ImageMagick's convert).
+- every sprite draws something, and sprites that are not meant to run edge to edge (tiles,
+  backgrounds, nine-sliced art, the splash) leave their outline inside the canvas
+  (needs rsvg-convert and ImageMagick's convert).
 """
 import os
 import re
@@ -18,6 +20,7 @@ import sys
 import tempfile
 
 ROOT = "assets/art"
+EDGE_TO_EDGE = re.compile(r"course/tiles/|backgrounds/|ui/(splash|fill_white|screen_border|panel|button)")
 FORBIDDEN = ("<text", "<filter", "<mask", "<clipPath", "<image", "<use", "<style", "<foreignObject",
              "href=", "url(http", "@import", "<script")
 
@@ -88,6 +91,19 @@ def main():
                                capture_output=True, text=True, check=True).stdout.strip()
             if float(a) == 0:
                 problems.append(f"{path}: draws nothing inside its viewBox")
+                continue
+            if EDGE_TO_EDGE.search(path):
+                continue
+            subprocess.run(["rsvg-convert", "-z", "1", path, "-o", png], check=True)
+            w, h = map(int, subprocess.run(["/usr/bin/convert", png, "-format", "%w %h", "info:"],
+                                           capture_output=True, text=True, check=True).stdout.split())
+            edge = 0.0
+            for g in (f"{w}x1+0+0", f"{w}x1+0+{h - 1}", f"1x{h}+0+0", f"1x{h}+{w - 1}+0"):
+                v = subprocess.run(["/usr/bin/convert", png, "-alpha", "extract", "-crop", g, "+repage",
+                                    "-format", "%[fx:maxima]", "info:"], capture_output=True, text=True, check=True)
+                edge = max(edge, float(v.stdout))
+            if edge > 0.25:
+                problems.append(f"{path}: drawing is cut at the edge of its canvas")
     for p in problems:
         print(p)
     print(f"{len(files)} sprites checked, {len(problems)} problems")

@@ -1,0 +1,179 @@
+using System.Runtime.InteropServices;
+
+namespace Quarvel.Engine;
+
+/// <summary>
+/// Builds the world's <see cref="RenderList"/> at the end of every frame: every active renderer inside the main
+/// camera's view adds its sprites, which are sorted back to front by sorting layer, order in layer, depth
+/// (larger z first) and registration order; then the <see cref="IRenderSource"/>s append UI items and debug lines.
+/// Without a main camera no world sprites are drawn, but the UI still is. Nothing here allocates per frame.
+/// </summary>
+public sealed class RenderSystem : WorldSystem
+{
+    private readonly List<Renderer> _renderers = new(256);
+    private readonly List<Camera> _cameras = new(2);
+    private readonly List<IRenderSource> _sources = new(4);
+    private readonly List<LineDraw> _pendingLines = new(0);
+    private int _nextSequence;
+    private int _nextSeed = 0x2545F49;
+    private Sprite? _particleSprite;
+
+    private static readonly Comparison<SpriteDraw> _backToFront = CompareDraws;
+
+    /// <summary>Late in the frame-end hooks, so anything that moves objects at frame end has run.</summary>
+    public override int Order => 1000;
+
+    public RenderList List { get; } = new();
+
+    /// <summary>The debug view (F3): the host switches it; sources add lines only while it is on.</summary>
+    public bool debugDraw { get; set; }
+
+    /// <summary>Renderers drawn / skipped by culling in the last built frame.</summary>
+    public int visibleCount { get; private set; }
+    public int culledCount { get; private set; }
+
+    public IReadOnlyList<Renderer> renderers => _renderers;
+
+    public Camera? mainCamera
+    {
+        get
+        {
+            for (int i = 0; i < _cameras.Count; i++)
+                if (_cameras[i].CompareTag("MainCamera")) return _cameras[i];
+            return null;
+        }
+    }
+
+    public int allCamerasCount => _cameras.Count;
+
+    /// <summary>A soft round dot, the default look of particles.</summary>
+    public Sprite particleSprite => _particleSprite ??= MakeDot();
+
+    public void AddSource(IRenderSource source)
+    {
+        if (_sources.Contains(source)) return;
+        _sources.Add(source);
+        // Insertion sort keeps equal orders in the order they were added.
+        for (int i = _sources.Count - 1; i > 0 && _sources[i - 1].RenderOrder > _sources[i].RenderOrder; i--)
+            (_sources[i - 1], _sources[i]) = (_sources[i], _sources[i - 1]);
+    }
+
+    public bool RemoveSource(IRenderSource source) => _sources.Remove(source);
+
+    /// <summary>Draws a debug line (world units) in the next built frame, when the debug view is on.</summary>
+    public void DrawLine(Vector2 from, Vector2 to, Color color)
+    {
+        if (debugDraw) _pendingLines.Add(new LineDraw { From = from, To = to, Color = color });
+    }
+
+    internal void Register(Renderer r)
+    {
+        if (r._renderSlot >= 0) return;
+        if (r._sequence < 0) r._sequence = _nextSequence++;
+        r._renderSlot = _renderers.Count;
+        _renderers.Add(r);
+    }
+
+    internal void Unregister(Renderer r)
+    {
+        int slot = r._renderSlot;
+        if (slot < 0) return;
+        int last = _renderers.Count - 1;
+        if (slot != last)
+        {
+            _renderers[slot] = _renderers[last];
+            _renderers[slot]._renderSlot = slot;
+        }
+        _renderers.RemoveAt(last);
+        r._renderSlot = -1;
+    }
+
+    internal void RegisterCamera(Camera c)
+    {
+        if (c._cameraSlot >= 0) return;
+        c._cameraSlot = 1;
+        _cameras.Add(c);
+    }
+
+    internal void UnregisterCamera(Camera c)
+    {
+        if (c._cameraSlot < 0) return;
+        c._cameraSlot = -1;
+        _cameras.Remove(c);
+    }
+
+    internal int NextSeed() => _nextSeed = _nextSeed * 1103515245 + 12345;
+
+    protected internal override void OnFrameEnd() => Build();
+
+    /// <summary>Rebuilds <see cref="List"/> from the current scene (the frame loop calls this at frame end).</summary>
+    public void Build()
+    {
+        var list = List;
+        list.Clear();
+        var app = World.Application;
+        list.ScreenWidth = Math.Max(1, app.screenWidth);
+        list.ScreenHeight = Math.Max(1, app.screenHeight);
+        list.DebugEnabled = debugDraw;
+
+        var cam = mainCamera;
+        int visible = 0, culled = 0;
+        if (cam is not null)
+        {
+            list.ClearColor = cam.backgroundColor;
+            list.WorldToScreen = cam.worldToScreenMatrix;
+            var view = cam.viewBounds;
+            list.View = view;
+            var sprites = list.Sprites;
+            for (int i = 0; i < _renderers.Count; i++)
+            {
+                var r = _renderers[i];
+                bool shown = r.isActiveAndEnabled && r.Collect(sprites, view);
+                r.isVisible = shown;
+                if (shown) visible++; else culled++;
+            }
+            CollectionsMarshal.AsSpan(sprites).Sort(_backToFront);
+        }
+        else
+        {
+            for (int i = 0; i < _renderers.Count; i++) _renderers[i].isVisible = false;
+            culled = _renderers.Count;
+        }
+        visibleCount = visible;
+        culledCount = culled;
+
+        if (debugDraw) list.Lines.AddRange(_pendingLines);
+        _pendingLines.Clear();
+        for (int i = 0; i < _sources.Count; i++)
+        {
+            try { _sources[i].AppendTo(list, cam); }
+            catch (Exception ex) { World.Log.Error($"{_sources[i].GetType().Name} failed to draw: {ex.Message}"); }
+        }
+    }
+
+    private static int CompareDraws(SpriteDraw a, SpriteDraw b)
+    {
+        int c = a.SortingLayer.CompareTo(b.SortingLayer);
+        if (c != 0) return c;
+        c = a.Order.CompareTo(b.Order);
+        if (c != 0) return c;
+        c = b.Depth.CompareTo(a.Depth);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    }
+
+    private static Sprite MakeDot()
+    {
+        const int n = 32;
+        var tex = new Texture2DRef("particle-dot", n, n);
+        for (int y = 0; y < n; y++)
+        for (int x = 0; x < n; x++)
+        {
+            float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            byte a = (byte)(255f * Math.Clamp((1f - d) * 3f, 0f, 1f));
+            tex.SetPixel(x, y, new Color((byte)255, (byte)255, (byte)255, a));
+        }
+        tex.MarkChanged();
+        return Sprite.Create(tex, n);
+    }
+}
