@@ -8,6 +8,7 @@ public sealed class GalleryBrowser : Behaviour
     public List<GalleryItem> items = new();
     public int pageCount = 1;
     public int page;
+    public Text? header;
 
     protected override void Start() => ShowPage(page);
 
@@ -21,6 +22,12 @@ public sealed class GalleryBrowser : Behaviour
     {
         page = ((p % pageCount) + pageCount) % pageCount;
         foreach (var item in items)
-            if (item) item.gameObject.SetActive(item.page == page);
+        {
+            if (!item) continue;
+            bool shown = item.page == page;
+            item.gameObject.SetActive(shown);
+            if (item.caption) item.caption!.gameObject.SetActive(shown);
+        }
+        if (header) header!.text = $"Sprite gallery: page {page + 1} of {pageCount} ({items.Count} sprites). Right, Space or click: next page; Left: back.";
     }
 }

@@ -8,6 +8,6 @@ public sealed class GalleryItem : Component
     public int page;
     /// <summary>The child that shows the sprite, placed and scaled to fit the cell.</summary>
     public Transform? picture;
-    /// <summary>The child the name is written on, centred under the picture.</summary>
-    public Transform? caption;
+    /// <summary>The name under the picture, on the gallery's canvas.</summary>
+    public Text? caption;
 }

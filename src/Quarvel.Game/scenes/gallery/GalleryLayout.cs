@@ -1,28 +1,33 @@
 namespace Quarvel;
 
 /// <summary>
-/// Where the gallery puts each sprite: pages of equal cells filling the 32 x 18 screen, the sprite centred
-/// in the upper part of its cell (shrunk to fit, never enlarged) and its name on a line below it.
+/// Where the gallery puts each sprite: pages of equal cells filling the 32 x 18 screen below a header band,
+/// the sprite centred in the upper part of its cell (shrunk to fit, never enlarged) and its name on a line below it.
 /// </summary>
 public sealed class GalleryLayout
 {
     public const float ScreenWidth = 32f, ScreenHeight = 18f;
 
-    public GalleryLayout(int columns = 8, int rows = 4, float labelHeight = 0.6f, float margin = 0.25f)
+    public GalleryLayout(int columns = 8, int rows = 4, float labelHeight = 0.6f, float margin = 0.25f, float headerHeight = 1f)
     {
         if (columns < 1 || rows < 1) throw new ArgumentOutOfRangeException(nameof(columns), "a gallery page needs at least one cell");
         this.columns = columns;
         this.rows = rows;
         this.labelHeight = labelHeight;
         this.margin = margin;
+        this.headerHeight = headerHeight;
     }
+
+    public float headerHeight { get; }
+    /// <summary>Top edge of the grid, in world units from the screen centre.</summary>
+    public float gridTop => ScreenHeight / 2 - headerHeight;
 
     public int columns { get; }
     public int rows { get; }
     public float labelHeight { get; }
     public float margin { get; }
     public int cellsPerPage => columns * rows;
-    public Vector2 cellSize => new(ScreenWidth / columns, ScreenHeight / rows);
+    public Vector2 cellSize => new(ScreenWidth / columns, (ScreenHeight - headerHeight) / rows);
     /// <summary>The box a sprite is fitted into, in world units.</summary>
     public Vector2 pictureBox => new(cellSize.X - 2 * margin, cellSize.Y - labelHeight - 2 * margin);
 
@@ -40,7 +45,7 @@ public sealed class GalleryLayout
     {
         var (page, col, row) = CellOf(index);
         var cell = cellSize;
-        float left = -ScreenWidth / 2 + col * cell.X, top = ScreenHeight / 2 - row * cell.Y;
+        float left = -ScreenWidth / 2 + col * cell.X, top = gridTop - row * cell.Y;
         var box = pictureBox;
         float scale = 1f;
         if (spriteSize.X > 0 && spriteSize.Y > 0)
