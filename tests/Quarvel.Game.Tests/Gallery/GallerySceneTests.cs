@@ -30,13 +30,15 @@ public class GallerySceneTests
                 // The picture's corners, from its pivot, must stay in its own cell.
                 float left = pos.X - s.pivot.X * s.size.X * scale, right = left + s.size.X * scale;
                 float bottom = pos.Y - s.pivot.Y * s.size.Y * scale, top = bottom + s.size.Y * scale;
-                float cellLeft = -16 + col * layout.cellSize.X, cellTop = 9 - row * layout.cellSize.Y;
+                float cellLeft = -16 + col * layout.cellSize.X, cellTop = layout.gridTop - row * layout.cellSize.Y;
                 Assert.True(left >= cellLeft - 1e-3 && right <= cellLeft + layout.cellSize.X + 1e-3, $"{item.label} spills sideways");
-                Assert.True(top <= cellTop + 1e-3 && bottom >= item.caption!.localPosition.Y, $"{item.label} covers its label or the row above");
+                float captionTop = item.caption!.rectTransform.anchoredPosition.Y / 60f + layout.labelHeight / 2;
+                Assert.True(top <= cellTop + 1e-3 && bottom >= captionTop - 1e-3, $"{item.label} covers its label or the row above");
                 Assert.True(scale <= 1f);
             }
 
-            Assert.All(browser.items, i => Assert.Equal(i.page == 0, i.gameObject.activeSelf));
+            Assert.All(browser.items, i => Assert.Equal(i.page == 0, i.gameObject.activeSelf && i.caption!.gameObject.activeSelf));
+            Assert.All(browser.items, i => Assert.Same(i.sprite, i.picture!.GetComponent<SpriteRenderer>()!.sprite));
             host.TapKey(Keys.Right);
             host.Frames(2);
             Assert.Equal(browser.pageCount > 1 ? 1 : 0, browser.page);
