@@ -78,6 +78,27 @@ public class ClipTests
         Assert.Equal(255, r.color.R);
     }
 
+    [Fact]
+    public void The_engine_sprite_renderer_and_ui_image_take_sprite_swaps_and_fades()
+    {
+        using var host = new HeadlessHost();
+        var world = new GameObject("bell");
+        var sr = world.AddComponent<SpriteRenderer>();
+        var ui = new GameObject("icon");
+        ui.AddComponent<RectTransform>();
+        var image = ui.AddComponent<Image>();
+        var bell = Clips.Sprite("cow_bell");
+        var clip = new AnimationClip("pop");
+        clip.SetSpriteCurve("", new SpriteKeyframe(0f, bell));
+        clip.SetCurve("", AnimatedProperty.ColorAlpha, AnimationCurve.Constant(0, 1, 0.25f));
+        clip.SampleAnimation(world, 0.5f);
+        clip.SampleAnimation(ui, 0.5f);
+        Assert.Same(bell, sr.sprite);
+        Assert.Same(bell, image.sprite);
+        Assert.Equal(64, sr.color.A);
+        Assert.Equal(64, image.color.A);
+    }
+
     [Theory]
     [InlineData(true, 2.25, 0.25f)]
     [InlineData(true, 1.0, 0f)]
