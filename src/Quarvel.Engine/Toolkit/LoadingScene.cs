@@ -11,15 +11,22 @@ public static class LoadingScene
     private static readonly Color BarFill = new(240, 196, 70);
     private static readonly Color Label = new(230, 226, 220);
 
+    /// <summary>The name of the logo sprite looked up in the asset catalog.</summary>
+    public const string LogoSpriteName = "logo";
+
     /// <summary>
-    /// Registers the scene. <paramref name="logo"/> is asked for the logo each time the scene is built;
-    /// leave it out, or let it return null, for a plain screen.
+    /// Registers the scene. <paramref name="logo"/> is asked for the logo each time the scene is built; without
+    /// it the logo comes from the asset catalog once its art is loaded. No logo makes a plain screen.
     /// </summary>
     public static void Register(SceneSystem scenes, Func<Sprite?>? logo = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register(LoadingSceneManager.LoadingScreenSceneName, _ => Build(logo?.Invoke()));
+        scenes.Register(LoadingSceneManager.LoadingScreenSceneName, ctx => Build(logo is null ? CatalogLogo(ctx.World) : logo()));
     }
+
+    // Only an already loaded catalog is asked: the loading screen must never be what triggers (or fails) the art load.
+    private static Sprite? CatalogLogo(World world)
+        => world.TryGetSystem<AssetCatalog>(out var catalog) && catalog.isLoaded ? catalog.GetSprite(LogoSpriteName) : null;
 
     /// <summary>Creates the loading screen's objects in the current scene.</summary>
     public static LoadingSceneManager Build(Sprite? logo)
