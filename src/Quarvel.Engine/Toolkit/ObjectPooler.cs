@@ -7,8 +7,8 @@ namespace Quarvel.Engine;
 /// <see cref="Instance"/>.
 /// <para>
 /// An object handed out is not handed out again until it has come back, even when the caller has not
-/// activated it yet: two calls in a row always give two different objects. (The reservation lapses at the
-/// end of the frame for an object that was never activated, so a caller that drops one leaks nothing.)
+/// activated it yet: two calls in a row always give two different objects. (The reservation lapses with the
+/// frame for an object that was never activated, so a caller that drops one leaks nothing.)
 /// </para>
 /// <para>
 /// Copies are made with <see cref="EngineObject.Instantiate{T}(T)"/> and never run a hook while they sit in
@@ -26,6 +26,7 @@ public abstract class ObjectPooler : Behaviour
     protected GameObject? _waitingPool;
 
     private GameObject? _staging;
+    private readonly List<Slot> _slots = new();
 
     /// <summary>Makes this the current pool and fills it, so it is full before anything's first frame.</summary>
     protected internal override void Awake()
@@ -129,8 +130,6 @@ public abstract class ObjectPooler : Behaviour
         s.GivenActivations = s.Poolable?._activations ?? 0;
         return s.Object;
     }
-
-    private readonly List<Slot> _slots = new();
 
     private sealed class Slot
     {

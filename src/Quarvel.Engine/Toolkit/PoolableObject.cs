@@ -3,7 +3,8 @@ namespace Quarvel.Engine;
 /// <summary>
 /// Sits on every object an <see cref="ObjectPooler"/> hands out. It measures the object (see
 /// <see cref="ObjectBounds"/>), tells listeners when a spawner has finished placing it, and sends it back to
-/// its pool by deactivating it: pooled objects are never destroyed during play.
+/// its pool by deactivating it: pooled objects are never destroyed during play. Subclasses that override
+/// <c>OnEnable</c> or <c>Update</c> call the base, which keeps the lifetime and the pool's bookkeeping right.
 /// </summary>
 public class PoolableObject : ObjectBounds
 {
