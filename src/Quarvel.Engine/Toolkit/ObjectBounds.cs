@@ -11,6 +11,7 @@ public class ObjectBounds : Behaviour
     public BoundsSource BoundsBasedOn = BoundsSource.Renderer;
 
     private Renderer? _renderer;
+    private Collider2D? _collider2D;
 
     /// <summary>The object's world box from the chosen source.</summary>
     /// <exception cref="InvalidOperationException">The object has no component of the chosen source.</exception>
@@ -23,8 +24,9 @@ public class ObjectBounds : Behaviour
                 if (_renderer is null) throw Missing("Renderer");
                 return _renderer.bounds;
             case BoundsSource.Collider2D:
-                // Physics is not part of the engine yet: until 2D colliders exist this source is missing.
-                throw Missing("Collider2D");
+                if (!_collider2D) _collider2D = GetComponent<Collider2D>();
+                if (_collider2D is null) throw Missing("Collider2D");
+                return _collider2D.bounds;
             default:
                 throw Missing("3D Collider");
         }

@@ -14,6 +14,19 @@ public class PoolableObjectTests
         Assert.Equal(new Vector3(6, 2, 0), b.max);
     }
 
+    [Fact]
+    public void Bounds_can_come_from_the_2D_collider_instead()
+    {
+        using var f = new PoolFixture();
+        var go = new GameObject("Crate");
+        go.transform.position = new Vector3(2, 1, 0);
+        go.AddComponent<BoxCollider2D>().size = new Vector2(3, 1);
+        var p = go.AddComponent<PoolableObject>();
+        p.BoundsBasedOn = BoundsSource.Collider2D;
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0), p.GetBounds().min);
+        Assert.Equal(new Vector3(3.5f, 1.5f, 0), p.GetBounds().max);
+    }
+
     [Theory]
     [InlineData(BoundsSource.Renderer)]
     [InlineData(BoundsSource.Collider2D)]
