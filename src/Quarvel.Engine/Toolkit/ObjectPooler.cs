@@ -37,6 +37,8 @@ public abstract class ObjectPooler : Behaviour
 
     protected internal override void OnDestroy()
     {
+        // A world being thrown away takes the container with it; only a live world needs telling.
+        if (!World.HasCurrent || !ReferenceEquals(World.Current, gameObject.world)) return;
         if (_waitingPool) Destroy(_waitingPool);
         if (_staging) Destroy(_staging);
     }
