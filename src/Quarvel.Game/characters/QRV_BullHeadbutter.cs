@@ -1,0 +1,14 @@
+namespace Quarvel;
+
+/// <summary>
+/// On the bull's head: when the charging head meets the player, the player becomes a ragdoll flung by the
+/// level's headbutt force, and UI input pauses briefly so the fling is not cut short by a stray tap.
+/// </summary>
+public class QRV_BullHeadbutter : Behaviour
+{
+    /// <summary>A 2D trigger contact began on the head with the collider on <paramref name="other"/>.</summary>
+    protected void Headbutt(GameObject other)
+    {
+        throw new NotImplementedException("QRV_BullHeadbutter.Headbutt");
+    }
+}
