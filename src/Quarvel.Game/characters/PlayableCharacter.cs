@@ -10,8 +10,8 @@ namespace Quarvel;
 /// </summary>
 public class PlayableCharacter : Behaviour, IRunnerInputHooks
 {
-    /// <summary>The character's animator (Animator); its parameters are written every frame.</summary>
-    public Behaviour? characterAnimations;
+    /// <summary>The character's animator; its parameters are written every frame.</summary>
+    public Animator? characterAnimations;
     /// <summary>Root of the body parts; each part is matched by name against the ragdoll's.</summary>
     public GameObject? characterMainBody;
     /// <summary>The body's transforms, root first, then depth first.</summary>
@@ -22,8 +22,8 @@ public class PlayableCharacter : Behaviour, IRunnerInputHooks
     public GameObject? ragdoll;
     /// <summary>Entry i is the ragdoll part named like <see cref="characterBodyParts"/>[i].</summary>
     public Transform[] ragdollBodyParts = Array.Empty<Transform>();
-    /// <summary>The ragdoll main body's rigid body (Rigidbody2D); the death push acts on it.</summary>
-    public Behaviour? ragdollRB;
+    /// <summary>The ragdoll main body's rigid body; the death push acts on it.</summary>
+    public Rigidbody2D? ragdollRB;
     public bool ShouldResetPosition = true;
     /// <summary>Gain of the pull back to the start x, per second.</summary>
     public float ResetPositionSpeed = 0.5f;
@@ -99,8 +99,9 @@ public class PlayableCharacter : Behaviour, IRunnerInputHooks
     /// <summary>Writes "levelSpeed", except during a free run, which sets its own.</summary>
     protected virtual void UpdateAnimator()
     {
-        if (characterAnimations is null || LevelManager.Instance is null || freeMoveInProgress) return;
-        throw new NotImplementedException("PlayableCharacter.UpdateAnimator");
+        var lm = LevelManager.Instance;
+        if (characterAnimations is null || lm is null || freeMoveInProgress) return;
+        characterAnimations.SetFloat("levelSpeed", lm.Speed);
     }
 
     protected virtual void UpdateAllAnimators()
@@ -145,6 +146,11 @@ public class PlayableCharacter : Behaviour, IRunnerInputHooks
     public virtual void RightOngoing() { }
 
     // The engine's contact notices forward here with the other collider's object.
+    protected sealed override void OnCollisionEnter2D(Collision2D collision) => CollisionEnter(collision.gameObject);
+    protected sealed override void OnCollisionExit2D(Collision2D collision) => CollisionExit(collision.gameObject);
+    protected sealed override void OnTriggerEnter2D(Collider2D other) => TriggerEnter(other.gameObject);
+    protected sealed override void OnTriggerExit2D(Collider2D other) => TriggerExit(other.gameObject);
+
     protected virtual void CollisionEnter(GameObject other) { }
     protected virtual void CollisionExit(GameObject other) { }
     protected virtual void TriggerEnter(GameObject other) { }

@@ -12,8 +12,8 @@ public class QRV_BullController : PlayableCharacter
     public bool useFixedDuration = true;
     public float chargeDuration = 1f;
     public float chargeDurationDividend = 10f;
-    /// <summary>The head's rigid body (Rigidbody2D); simulated only during a charge so it meets the player only then.</summary>
-    public Behaviour? headbutter;
+    /// <summary>The head's rigid body; simulated only during a charge so it meets the player only then.</summary>
+    public Rigidbody2D? headbutter;
     /// <summary>A charge is under way.</summary>
     public bool _charging { get; protected set; }
     protected float _lastChargeTime = float.NegativeInfinity;
@@ -23,8 +23,8 @@ public class QRV_BullController : PlayableCharacter
     protected float _lastPawTime = float.NegativeInfinity;
     /// <summary>Cleared for good once the death sequence has slowed the course to a stop.</summary>
     public bool allowSnorting = true;
-    /// <summary>The nose puff's animator (Animator), found on the first frame.</summary>
-    public Behaviour? nosePuffAnimator;
+    /// <summary>The nose puff's animator, found on the first frame.</summary>
+    public Animator? nosePuffAnimator;
     public GameObject? nosePuffObject;
     public float snortDuration = 1f;
     /// <summary>Shortest (x) and longest (y) pause between two snorts, in seconds.</summary>
@@ -46,7 +46,13 @@ public class QRV_BullController : PlayableCharacter
 
     protected override void UpdateAnimator()
     {
-        throw new NotImplementedException("QRV_BullController.UpdateAnimator");
+        base.UpdateAnimator();
+        var animator = characterAnimations;
+        if (animator is null) return;
+        animator.SetBool("pawing", _pawing);
+        animator.SetFloat("paw_speed", 1f / pawDuration);
+        animator.SetBool("charging", _charging);
+        animator.SetFloat("charge_speed", 1f / chargeDuration);
     }
 
     public virtual float GetChargeDuration() => useFixedDuration ? chargeDuration : DivideByLevelSpeed(chargeDurationDividend);

@@ -6,9 +6,8 @@ namespace Quarvel;
 /// </summary>
 public class QRV_BullHeadbutter : Behaviour
 {
-    /// <summary>A 2D trigger contact began on the head with the collider on <paramref name="other"/>.</summary>
-    protected void Headbutt(GameObject other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
-        throw new NotImplementedException("QRV_BullHeadbutter.Headbutt");
+        throw new NotImplementedException("QRV_BullHeadbutter.OnTriggerEnter2D");
     }
 }

@@ -89,9 +89,18 @@ public class QRV_PlayerController : PlayableCharacter
         TrajectoryJumpUpdate();
     }
 
+    // The speed parameters make each animation last exactly its computed duration; a duration of 0 gives infinity.
     protected override void UpdateAnimator()
     {
-        throw new NotImplementedException("QRV_PlayerController.UpdateAnimator");
+        base.UpdateAnimator();
+        var animator = characterAnimations;
+        if (animator is null) return;
+        animator.SetBool("jumping", !_grounded);
+        animator.SetFloat("jump_speed", 1f / jumpTime);
+        animator.SetBool("smashing", _smashing);
+        animator.SetFloat("smash_speed", 1f / smashDuration);
+        animator.SetBool("stumbling", _stumbling);
+        animator.SetFloat("stumble_speed", 1f / stumbleDuration);
     }
 
     protected override void UpdateAllAnimators()

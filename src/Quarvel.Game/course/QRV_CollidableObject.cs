@@ -22,10 +22,8 @@ public class QRV_CollidableObject : Behaviour
     // World units a smashed object drops below its place.
 #pragma warning disable CS0169, CS0414, CS0649 // working state of the steps still to be written; drop this once they use it
     private int removalOffset;
-    /// <summary>The player's collider (Collider2D).</summary>
-    private Behaviour? playerCollider;
-    /// <summary>This object's collider (Collider2D).</summary>
-    private Behaviour? objectCollider;
+    private Collider2D? playerCollider;
+    private Collider2D? objectCollider;
     private float playerLeftMostEdge;
     private float objectRightMostEdge;
 #pragma warning restore CS0169, CS0414, CS0649
@@ -66,10 +64,10 @@ public class QRV_CollidableObject : Behaviour
     protected virtual void ActionToTakeOn_ObjectSmashed() { }
     protected virtual void ActionToTakeOn_ObjectMissed() { }
 
-    /// <summary>A 2D trigger contact began with the collider on <paramref name="other"/>.</summary>
-    protected void ContactBegan(GameObject other)
+    /// <summary>The contact test: only the player's first touch counts, and only until an outcome is set.</summary>
+    protected sealed override void OnTriggerEnter2D(Collider2D other)
     {
-        throw new NotImplementedException("QRV_CollidableObject.ContactBegan");
+        throw new NotImplementedException("QRV_CollidableObject.OnTriggerEnter2D");
     }
 
     /// <summary>Takes the player's and its own collider, once, while the player is alive.</summary>

@@ -4,8 +4,8 @@ namespace Quarvel;
 public class Watershark : Behaviour
 {
     public GameObject? Explosion;
-    /// <summary>The explosion template's animator (Animator), looked up on the first frame.</summary>
-    protected Behaviour? _explosionAnimator;
+    /// <summary>The explosion template's animator, looked up on the first frame.</summary>
+    protected Animator? _explosionAnimator;
     protected CameraBehavior? _camera;
 
     protected override void Start()
@@ -13,9 +13,8 @@ public class Watershark : Behaviour
         throw new NotImplementedException("Watershark.Start");
     }
 
-    /// <summary>A 2D trigger contact began with the collider on <paramref name="other"/>.</summary>
-    protected void ContactBegan(GameObject other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
-        throw new NotImplementedException("Watershark.ContactBegan");
+        throw new NotImplementedException("Watershark.OnTriggerEnter2D");
     }
 }
