@@ -6,8 +6,8 @@ namespace Quarvel;
 /// </summary>
 public class DistanceSpawnerBase : Spawner
 {
-    /// <summary>Spawns one object at <paramref name="position"/>, or right after the last one when there is one.</summary>
-    protected virtual void DistanceSpawn(Vector3 position)
+    /// <summary>Spawns one object at <paramref name="position"/>, or right after the last one when there is one; null when nothing could be spawned.</summary>
+    protected virtual GameObject? DistanceSpawn(Vector3 position)
     {
         throw new NotImplementedException("DistanceSpawnerBase.DistanceSpawn");
     }
