@@ -42,6 +42,10 @@ public class SoundLibraryTests
     {
         Assert.Equal(Library.Names.Count, Library.Names.Distinct().Count());
         Assert.Same(Library.Get(SoundNames.PlayerJump), Library.Get(SoundNames.PlayerJump));
+        var fresh = new SoundLibrary();
+        var racing = new AudioClip[8];
+        Parallel.For(0, racing.Length, i => racing[i] = fresh.Get(SoundNames.BullSnort));
+        Assert.All(racing, c => Assert.Same(racing[0], c));
         var ex = Assert.Throws<KeyNotFoundException>(() => Library.Get("trumpet"));
         Assert.Contains(SoundNames.PlayerJump, ex.Message);
         Assert.False(Library.TryGet("trumpet", out var none));
