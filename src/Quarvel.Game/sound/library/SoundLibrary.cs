@@ -6,7 +6,7 @@ namespace Quarvel;
 /// Every sound of the game, synthesised on first request and kept. Effects are levelled to one loudness and peak
 /// at −1.5 dBFS at most; music and ambience
 /// are loops (stereo, seamless) levelled well below the effects so they never cover a cue. Synthesis is seeded,
-/// so a sound is the same on every run and every machine.
+/// so a sound is the same on every run (no random draw differs between runs).
 /// </summary>
 public sealed class SoundLibrary
 {
