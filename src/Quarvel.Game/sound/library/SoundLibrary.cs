@@ -3,10 +3,9 @@ using Quarvel.Engine;
 namespace Quarvel;
 
 /// <summary>
-/// Every sound of the game, synthesised on first request and kept. Effects are levelled to one loudness and peak
-/// at −1.5 dBFS at most; music and ambience
-/// are loops (stereo, seamless) levelled well below the effects so they never cover a cue. Synthesis is seeded,
-/// so a sound is the same on every run (no random draw differs between runs).
+/// Every sound of the game, synthesised on first request and kept. Effects are levelled to one loudness and
+/// peak at −1.5 dBFS at most; music and ambience are loops (stereo, seamless) levelled well below the effects so
+/// they never cover a cue. Synthesis is seeded, so a sound comes out the same on every run.
 /// </summary>
 public sealed class SoundLibrary
 {
