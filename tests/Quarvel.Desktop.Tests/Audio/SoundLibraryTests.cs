@@ -55,6 +55,16 @@ public class SoundLibraryTests
     }
 
     [Fact]
+    public void The_asset_catalogue_hands_out_the_library_sounds()
+    {
+        using var host = new HeadlessHost();
+        var catalog = host.World.GetSystem<AssetCatalog>();
+        Library.RegisterWith(catalog);
+        Assert.Same(Library.Get(SoundNames.HoofFlick), catalog.Load<AudioClip>(SoundNames.HoofFlick));
+        Assert.True(catalog.HasAsset(SoundNames.MusicLevel));
+    }
+
+    [Fact]
     public void No_two_sounds_are_the_same()
     {
         var seen = new Dictionary<string, string>();

@@ -54,6 +54,13 @@ public sealed class SoundLibrary
         return true;
     }
 
+    /// <summary>Makes every sound loadable by name from a world's asset catalogue (still synthesised on first load).</summary>
+    public void RegisterWith(AssetCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        foreach (var name in AllNames) catalog.Register(name, () => Get(name));
+    }
+
     /// <summary>Synthesises everything now, spread over the cores (a loading screen keeps the first plays instant).</summary>
     public void Preload() => Parallel.ForEach(AllNames, n => Get(n));
 
