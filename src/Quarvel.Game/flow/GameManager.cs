@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Quarvel;
 
 /// <summary>
@@ -155,13 +157,36 @@ public class GameManager : Behaviour
     /// <summary>Fades to black on real time, then loads <paramref name="levelName"/> at time scale 1.</summary>
     public virtual void GotoLevel(string levelName)
     {
-        throw new NotImplementedException("GameManager.GotoLevel");
+        if (string.IsNullOrEmpty(levelName) || switchingScene) return;
+        if (eventSystemObject) eventSystemObject!.SetActive(false);
+        StartCoroutine(GotoLevelCo(levelName));
+    }
+
+    // Real time throughout: leaving must also work from a game over or goal screen, where time is frozen.
+    private IEnumerator GotoLevelCo(string levelName)
+    {
+        switchingScene = true;
+        float started = Time.realtimeSinceStartup;
+        GUIManager.Instance?.FaderOn(true, OutroFadeDuration);
+        while (Time.realtimeSinceStartup - started <= OutroFadeDuration)
+        {
+            yield return null;
+        }
+        Current.SetTimeScale(1f);
+        LoadingSceneManager.LoadScene(levelName);
     }
 
     /// <summary>Restarts scoring and status in place; kept for screen controls.</summary>
     public virtual void Reset()
     {
-        throw new NotImplementedException("GameManager.Reset");
+        timeScale = 1f;
+        QRV_PointsManager.Instance?.ResetAllScores();
+        Current.SetStatus(GameStatus.GameInProgress);
+        EventBus.Trigger("GameStart");
+        var gui = GUIManager.Instance;
+        if (gui is null) return;
+        gui.RefreshPoints();
+        gui.RefreshMultipliers();
     }
 
     // The player resumes from the pause screen, so regaining focus does nothing.
