@@ -1,0 +1,15 @@
+namespace Quarvel.Tests.Flow;
+
+/// <summary>A character without body, ragdoll or ground test: enough for the level to create, place and count.</summary>
+public sealed class TestRunner : PlayableCharacter
+{
+    public Vector3 InitialPosition => _initialPosition;
+
+    protected override void Initialize()
+    {
+    }
+
+    protected override void ComputeDistanceToTheGround()
+    {
+    }
+}
