@@ -290,4 +290,22 @@ public sealed class LevelManagerTests
         Assert.Equal(2f, scene.Points.levelTimer);
         Assert.True(scene.Points.goalHasBeenReached);
     }
+
+    [Fact]
+    public void The_input_router_drives_the_live_characters_until_the_game_is_over()
+    {
+        using var scene = new LevelScene().Load();
+        new GameObject("Input").AddComponent<InputRouter>();
+        var player = (TestRunner)scene.Level.CurrentPlayableCharacters[0];
+        scene.Frame();
+
+        scene.Host.TapKey(Microsoft.Xna.Framework.Input.Keys.Space);
+        scene.Frames(2);
+        Assert.Equal(1, player.MainActions);
+
+        scene.Game.GameOverTimeScale(false);
+        scene.Host.TapKey(Microsoft.Xna.Framework.Input.Keys.Space);
+        scene.Frames(2);
+        Assert.Equal(1, player.MainActions);
+    }
 }

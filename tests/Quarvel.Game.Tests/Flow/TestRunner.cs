@@ -4,6 +4,9 @@ namespace Quarvel.Tests.Flow;
 public sealed class TestRunner : PlayableCharacter
 {
     public Vector3 InitialPosition => _initialPosition;
+    public int MainActions;
+
+    public override void MainActionStart() => MainActions++;
 
     protected override void Initialize()
     {

@@ -212,4 +212,19 @@ public sealed class PointsManagerTests
         scene.Frame();
         Assert.Equal(stillAfterHit, scene.Points.newHighestScoreReached);
     }
+
+    [Fact]
+    public void A_hit_turns_the_clock_hand_back_by_the_part_of_the_interval_already_run()
+    {
+        using var scene = Running(withGui: true);
+        var hand = new GameObject("Clock Hand").transform;
+        scene.Gui!.clockMultiplierHand = hand;
+        scene.Seconds(3f);
+        float run = scene.Points.timeSinceLastIncrease;
+
+        scene.Points.ObstacleHit();
+
+        Assert.InRange(run, 2.9f, 3.1f);
+        Assert.Equal(360f / 5f * run, hand.localEulerAngles.Z, 0.01f);
+    }
 }
