@@ -2,7 +2,7 @@ namespace Quarvel.Engine;
 
 /// <summary>
 /// The world's packaged assets by name: sprites and sprite sheets (SVG art rasterised into atlas pages),
-/// fonts, templates the game registers, and any other named asset (audio clips) a system registers.
+/// fonts, sounds, templates the game registers, and any other named asset a system registers.
 /// Reach it with <c>world.GetSystem&lt;AssetCatalog&gt;()</c> or through <see cref="Resources"/>.
 /// <para>
 /// The art loads on <see cref="LoadAll"/> (the host calls it at start so a broken file stops the game there,
@@ -31,6 +31,7 @@ public sealed partial class AssetCatalog : WorldSystem
         _options = options;
         _root = null;
         _fontsIndexed = false;
+        _soundsIndexed = false;
         _fontFiles.Clear();
         _fonts.Clear();
     }
