@@ -56,9 +56,11 @@ public sealed partial class AssetCatalog : WorldSystem
         if (_art is not null) return;
         string root = rootDirectory;
         if (!Directory.Exists(root)) throw new AssetLoadException(root, "the assets folder does not exist");
+        string artRoot = Path.Combine(root, "art");
+        if (!Directory.Exists(artRoot)) throw new AssetLoadException(artRoot, "the art folder does not exist");
         string cache = _options.CacheDirectory ?? Path.Combine(World.DataDirectory, "cache");
-        var art = ArtLoader.Load(Path.Combine(root, "art"), cache, _options, World.Log, out var elapsed);
-        var sheets = BuildSheets(art, Path.Combine(root, "art"));
+        var art = ArtLoader.Load(artRoot, cache, _options, World.Log, out var elapsed);
+        var sheets = BuildSheets(art, artRoot);
         IndexFonts();
 
         _art = art;
