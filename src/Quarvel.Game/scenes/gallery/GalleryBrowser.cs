@@ -6,6 +6,8 @@ namespace Quarvel;
 public sealed class GalleryBrowser : Behaviour
 {
     public List<GalleryItem> items = new();
+    /// <summary>Characters assembled from their rigs, on the last page.</summary>
+    public List<GalleryItem> rigs = new();
     public int pageCount = 1;
     public int page;
     public Text? header;
@@ -21,13 +23,19 @@ public sealed class GalleryBrowser : Behaviour
     public void ShowPage(int p)
     {
         page = ((p % pageCount) + pageCount) % pageCount;
-        foreach (var item in items)
+        Show(items);
+        Show(rigs);
+        if (header) header!.text = $"Sprite gallery: page {page + 1} of {pageCount} ({items.Count} sprites). Right, Space or click: next page; Left: back.";
+    }
+
+    private void Show(List<GalleryItem> list)
+    {
+        foreach (var item in list)
         {
             if (!item) continue;
             bool shown = item.page == page;
             item.gameObject.SetActive(shown);
             if (item.caption) item.caption!.gameObject.SetActive(shown);
         }
-        if (header) header!.text = $"Sprite gallery: page {page + 1} of {pageCount} ({items.Count} sprites). Right, Space or click: next page; Left: back.";
     }
 }

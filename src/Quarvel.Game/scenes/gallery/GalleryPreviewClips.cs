@@ -1,0 +1,47 @@
+namespace Quarvel;
+
+/// <summary>Simple looping clips that bring the gallery's rigged characters to life, so a rig can be judged in motion.</summary>
+internal static class GalleryPreviewClips
+{
+    /// <summary>A controller with one looping state that swings each listed part between two angles.</summary>
+    public static AnimatorController Swing(string name, float period, params (string Path, float From, float To, float Phase)[] parts)
+    {
+        var clip = new AnimationClip(name) { isLooping = true, length = period };
+        foreach (var (path, from, to, phase) in parts)
+        {
+            // A smooth back-and-forth: keys at the two extremes, flat tangents, shifted by the part's phase.
+            float t0 = phase * period;
+            var keys = new List<Keyframe>();
+            for (int k = -1; k <= 2; k++)
+            {
+                float t = t0 + k * period / 2;
+                keys.Add(new Keyframe(t, k % 2 == 0 ? from : to));
+            }
+            clip.SetCurve(path, AnimatedProperty.RotationZ, Wrap(new AnimationCurve(keys.ToArray()), period));
+        }
+        var c = new AnimatorController(name);
+        c.AddState(name, clip);
+        return c;
+    }
+
+    /// <summary>Keeps the keys that fall in one period, with the curve's values at both ends, so the loop joins smoothly.</summary>
+    private static AnimationCurve Wrap(AnimationCurve curve, float period)
+    {
+        var keys = new List<Keyframe> { new(0f, curve.Evaluate(0f)) };
+        foreach (var k in curve.keys)
+            if (k.time > 0f && k.time < period) keys.Add(k);
+        keys.Add(new Keyframe(period, curve.Evaluate(period)));
+        return new AnimationCurve(keys.ToArray());
+    }
+
+    public static AnimatorController PlayerRun() => Swing("Run", 0.6f,
+        ("torso/thigh_l", 40, -40, 0f), ("torso/thigh_r", -40, 40, 0f),
+        ("torso/thigh_l/shin_l", -10, -70, 0.25f), ("torso/thigh_r/shin_r", -70, -10, 0.25f),
+        ("torso/upper_arm_l", -50, 50, 0f), ("torso/upper_arm_r", 50, -50, 0f),
+        ("torso/upper_arm_l/lower_arm_l", 70, 40, 0f), ("torso/upper_arm_r/lower_arm_r", 40, 70, 0f));
+
+    public static AnimatorController BullTrot() => Swing("Trot", 0.5f,
+        ("body/leg_front_l", 25, -25, 0f), ("body/leg_back_r", 25, -25, 0f),
+        ("body/leg_front_r", -25, 25, 0f), ("body/leg_back_l", -25, 25, 0f),
+        ("body/tail", -10, -30, 0.25f), ("body/head", 0, -6, 0.5f));
+}
