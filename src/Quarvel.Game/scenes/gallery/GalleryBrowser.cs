@@ -11,11 +11,16 @@ public sealed class GalleryBrowser : Behaviour
     public int pageCount = 1;
     public int page;
     public Text? header;
+    /// <summary>The captions' canvas scaler, kept matching the way the camera fits the design area.</summary>
+    public CanvasScaler? scaler;
 
     protected override void Start() => ShowPage(page);
 
     protected override void Update()
     {
+        // The camera keeps the full width on narrow screens and the full height on wide ones; scaling the
+        // canvas by the same side keeps each caption under its picture at any window shape.
+        if (scaler && Camera.main is { } cam) scaler!.matchWidthOrHeight = cam.aspect < cam.designAspect ? 0f : 1f;
         if (Input.GetKeyDown(Keys.Right) || Input.GetKeyDown(Keys.Space) || Input.GetMouseButtonDown(0)) ShowPage(page + 1);
         else if (Input.GetKeyDown(Keys.Left)) ShowPage(page - 1);
     }

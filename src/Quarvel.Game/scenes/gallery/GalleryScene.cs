@@ -26,6 +26,7 @@ public sealed class GalleryScene : ISceneSet
 
         var browserObject = new GameObject("Gallery");
         var browser = browserObject.AddComponent<GalleryBrowser>();
+        browser.scaler = canvas.GetComponent<CanvasScaler>();
         browser.header = UIFactory.Text(canvas, "Header", "", 28, "display", TextAnchor.MiddleCenter, Ink);
         var headerRect = browser.header.rectTransform;
         headerRect.anchoredPosition = new Vector2(0f, (GalleryLayout.ScreenHeight - layout.headerHeight) / 2 * CanvasPerUnit);
