@@ -9,29 +9,12 @@ internal static class GalleryPreviewClips
         var clip = new AnimationClip(name) { isLooping = true, length = period };
         foreach (var (path, from, to, phase) in parts)
         {
-            // A smooth back-and-forth: keys at the two extremes, flat tangents, shifted by the part's phase.
             float t0 = phase * period;
-            var keys = new List<Keyframe>();
-            for (int k = -1; k <= 2; k++)
-            {
-                float t = t0 + k * period / 2;
-                keys.Add(new Keyframe(t, k % 2 == 0 ? from : to));
-            }
-            clip.SetCurve(path, AnimatedProperty.RotationZ, Wrap(new AnimationCurve(keys.ToArray()), period));
+            clip.SetCurve(path, AnimatedProperty.RotationZ, AnimationCurve.Cycle(period, (t0, from), (t0 + period / 2, to)));
         }
         var c = new AnimatorController(name);
         c.AddState(name, clip);
         return c;
-    }
-
-    /// <summary>Keeps the keys that fall in one period, with the curve's values at both ends, so the loop joins smoothly.</summary>
-    private static AnimationCurve Wrap(AnimationCurve curve, float period)
-    {
-        var keys = new List<Keyframe> { new(0f, curve.Evaluate(0f)) };
-        foreach (var k in curve.keys)
-            if (k.time > 0f && k.time < period) keys.Add(k);
-        keys.Add(new Keyframe(period, curve.Evaluate(period)));
-        return new AnimationCurve(keys.ToArray());
     }
 
     public static AnimatorController PlayerRun() => Swing("Run", 0.6f,
