@@ -81,6 +81,16 @@ public sealed class RectTransform : Component
         anchorMax = max;
     }
 
+    /// <summary>Sets anchors, (optionally) pivot, size and position in one go, the usual way to lay out one element.</summary>
+    public RectTransform Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 anchoredPosition, Vector2 sizeDelta, Vector2? pivot = null)
+    {
+        SetAnchors(anchorMin, anchorMax);
+        if (pivot is not null) this.pivot = pivot.Value;
+        this.sizeDelta = sizeDelta;
+        this.anchoredPosition = anchoredPosition;
+        return this;
+    }
+
     /// <summary>Stretches over the parent with the given insets (left, bottom, right, top).</summary>
     public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
     {
