@@ -35,9 +35,16 @@ public class TextTests
         using var f = new UiFixture();
         var t = Label(f, "Collect cow bells to raise\nyour multiplier and smash the fences", 40, new Vector2(360, 600));
         var lines = f.Draw().Ui;
-        Assert.True(lines.Count >= 4, $"{lines.Count} lines");
+        Assert.True(lines.Count >= 3, $"{lines.Count} lines");
         Assert.All(lines, l => Assert.True(l.Size.X <= 360.5f, $"'{l.Text}' is {l.Size.X} wide"));
         Assert.Equal("Collect cow bells to raise", string.Join(" ", lines.TakeWhile(l => !l.Text!.StartsWith("your")).Select(l => l.Text)));
+        // Greedy: no line could have taken the next word of its paragraph.
+        for (int i = 0; i + 1 < lines.Count; i++)
+        {
+            if (lines[i + 1].Text!.StartsWith("your")) continue;
+            var longer = lines[i].Text + " " + lines[i + 1].Text!.Split(' ')[0];
+            Assert.True(f.UI.Fonts.Width("text", 40, longer) > 360, $"'{longer}' would have fitted");
+        }
         for (int i = 1; i < lines.Count; i++) Assert.Equal(lines[0].Size.Y, lines[i].Position.Y - lines[i - 1].Position.Y, 2);
         Assert.Equal(string.Join(" ", t.text.Split('\n', ' ')), string.Join(" ", lines.Select(l => l.Text)));
 
@@ -97,7 +104,7 @@ public class TextTests
         Assert.False(f.UI.Fonts.Register("broken", new byte[] { 1, 2, 3 }));
         Assert.Contains(f.World.Log.Lines, l => l.Contains("Font 'broken' could not be read"));
         // A cut-off file must be turned away before the rasteriser reads past its end.
-        var real = File.ReadAllBytes("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
+        var real = File.ReadAllBytes(UiFixture.FontPath);
         Assert.False(f.UI.Fonts.Register("cut", real[..4096]));
         Assert.Null(Assert.Single(f.Draw().Ui).Font);
     }
