@@ -129,6 +129,18 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
         var g = go.GetComponent<Graphic>();
         if (g is not null && g.enabled)
         {
+            var effect = go.GetComponent<Shadow>();
+            if (effect is not null && effect.enabled)
+            {
+                for (int i = 0; i < effect.CopyCount; i++)
+                {
+                    _ctx.EffectOffset = effect.CopyOffset(i);
+                    _ctx.EffectColor = effect.effectColor;
+                    g.Draw(_ctx, groupAlpha);
+                }
+                _ctx.EffectOffset = Vector2.Zero;
+                _ctx.EffectColor = null;
+            }
             g.Draw(_ctx, groupAlpha);
             if (_ctx.List.DebugEnabled && g.raycastTarget) Outline(g.rectTransform);
         }

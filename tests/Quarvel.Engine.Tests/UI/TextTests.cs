@@ -108,4 +108,27 @@ public class TextTests
         Assert.False(f.UI.Fonts.Register("cut", real[..4096]));
         Assert.Null(Assert.Single(f.Draw().Ui).Font);
     }
+
+    [Fact]
+    public void Outline_and_shadow_draw_faded_copies_behind_the_text()
+    {
+        using var f = new UiFixture();
+        var t = Label(f, "12480", 60, new Vector2(400, 100));
+        t.color = Color.White;
+        var outline = t.gameObject.AddComponent<Outline>();
+        outline.effectColor = new Color(0, 0, 0, 200);
+        outline.effectDistance = new Vector2(3, -3);
+        var g = t.gameObject.AddComponent<CanvasGroup>();
+        g.alpha = 0.5f;
+        var items = f.Draw().Ui;
+        Assert.Equal(5, items.Count);
+        var main = items[4];
+        Assert.Equal(Color.White.R, main.Color.R);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(100, items[i].Color.A); // the effect's alpha times the group's
+            Assert.Equal(3f, MathF.Abs(items[i].Position.X - main.Position.X), 3);
+            Assert.Equal(3f, MathF.Abs(items[i].Position.Y - main.Position.Y), 3);
+        }
+    }
 }

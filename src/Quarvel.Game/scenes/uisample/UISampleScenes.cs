@@ -75,5 +75,8 @@ public sealed class UISampleScenes : ISceneSet
         var points = UIFactory.Text(canvas, "PointsText", "12480", 84, "display", TextAnchor.UpperRight, Color.White);
         points.rectTransform.Place(Vector2.One, Vector2.One, new Vector2(-48, -24), new Vector2(600, 110), Vector2.One);
         points.raycastTarget = false;
+        var outline = points.gameObject.AddComponent<Outline>();
+        outline.effectColor = new Color(58, 42, 32, 220);
+        outline.effectDistance = new Vector2(3, -3);
     }
 }
