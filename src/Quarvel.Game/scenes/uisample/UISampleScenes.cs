@@ -30,11 +30,11 @@ public sealed class UISampleScenes : ISceneSet
 
         var body = UIFactory.Text(panel, "Body",
             "Run from the bull, jump the fences and smash the crates. Cow bells raise your multiplier; hearts give a life back.",
-            36, "text", TextAnchor.UpperCenter, UISampleArt.Ink);
+            42, "text", TextAnchor.UpperCenter, UISampleArt.Ink);
         body.rectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -180), new Vector2(-160, 120), new Vector2(0.5f, 1));
 
         int presses = 0;
-        var counter = UIFactory.Text(panel, "Counter", "Not played yet", 32, "text", TextAnchor.MiddleCenter, UISampleArt.Ink);
+        var counter = UIFactory.Text(panel, "Counter", "Not played yet", 38, "text", TextAnchor.MiddleCenter, UISampleArt.Ink);
         counter.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(700, 50));
 
         var play = UIFactory.Button(panel, "Play Button", "PLAY", buttonSprite, () => counter.text = $"Play pressed {++presses}x");
