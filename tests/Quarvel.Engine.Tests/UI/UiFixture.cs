@@ -24,6 +24,7 @@ internal sealed class UiFixture : IDisposable
         World.Application.screenHeight = height;
         UI = World.GetSystem<UISystem>();
         UI.Fonts.SearchDirectories.Clear();
+        UI.Fonts.UseSystemFallback = false;
         if (fonts)
         {
             var bytes = File.ReadAllBytes(FontPath);
