@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Quarvel.Desktop;
@@ -46,30 +47,48 @@ internal sealed class RenderListDrawer : IDisposable
     private void DrawSprites(RenderList list)
     {
         var toScreen = list.WorldToScreen;
-        var sprites = list.Sprites;
-        for (int i = 0; i < sprites.Count; i++)
+        var sprites = CollectionsMarshal.AsSpan(list.Sprites);
+        Texture2DRef? lastRef = null;
+        Texture2D? lastTex = null;
+        for (int i = 0; i < sprites.Length; i++)
         {
-            var d = sprites[i];
+            ref readonly var d = ref sprites[i];
             if (d.Texture is null || d.Source.Width <= 0 || d.Source.Height <= 0) continue;
-            var tex = Textures.Get(d.Texture);
+            // Sorted sprites come in runs of one texture: look each run's GPU texture up once.
+            if (!ReferenceEquals(d.Texture, lastRef) || lastRef.version != _lastVersion)
+            {
+                lastRef = d.Texture;
+                lastTex = Textures.Get(lastRef);
+                _lastVersion = lastRef.version;
+            }
             var color = Premultiply(d.Color);
-            var m = d.World * toScreen;
+            var m = Affine2D(d.World, toScreen);
             if (d.NeedsUvTransform)
             {
                 var sampler = d.Texture.pointSampling ? SamplerState.PointWrap : SamplerState.LinearWrap;
                 SetMode(Mode.Quads, sampler);
-                _quads.Add(tex, sampler, m, d, color);
+                _quads.Add(lastTex!, sampler, m, d, color);
                 continue;
             }
             SetMode(Mode.Sprites, SamplerFor(d.Texture));
-            DrawQuad(tex, m, d.Source, color);
+            if (SpritePlacement.TryPlace(m, d.Source, out var p))
+                _batch.Draw(lastTex!, p.Position, d.Source, color, p.Rotation, Vector2.Zero, p.Scale, p.Effects, 0f);
         }
     }
 
-    private void DrawQuad(Texture2D tex, in Matrix m, Rectangle src, Color color)
+    private int _lastVersion;
+
+    /// <summary>The x/y part of <c>a * b</c>: all a 2D sprite needs, at a fraction of a full 4 x 4 product.</summary>
+    private static Matrix Affine2D(in Matrix a, in Matrix b)
     {
-        if (!SpritePlacement.TryPlace(m, src, out var p)) return;
-        _batch.Draw(tex, p.Position, src, color, p.Rotation, Vector2.Zero, p.Scale, p.Effects, 0f);
+        var m = Matrix.Identity;
+        m.M11 = a.M11 * b.M11 + a.M12 * b.M21;
+        m.M12 = a.M11 * b.M12 + a.M12 * b.M22;
+        m.M21 = a.M21 * b.M11 + a.M22 * b.M21;
+        m.M22 = a.M21 * b.M12 + a.M22 * b.M22;
+        m.M41 = a.M41 * b.M11 + a.M42 * b.M21 + b.M41;
+        m.M42 = a.M41 * b.M12 + a.M42 * b.M22 + b.M42;
+        return m;
     }
 
     private void DrawUi(RenderList list)

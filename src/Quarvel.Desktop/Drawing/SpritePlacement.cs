@@ -18,6 +18,25 @@ internal readonly struct SpritePlacement
     public static bool TryPlace(in Matrix m, Rectangle src, out SpritePlacement placement)
     {
         placement = default;
+        if (m.M12 == 0f && m.M21 == 0f)
+        {
+            // Unturned sprites, the common case: no square root, no arc tangent.
+            float w = m.M11, h = -m.M22;
+            if (w == 0f || h <= 0f) return h < 0f && w != 0f ? TryPlaceGeneral(m, src, out placement) : false;
+            placement = new SpritePlacement
+            {
+                Position = new Vector2(w > 0f ? m.M41 : m.M41 + w, m.M42 - h),
+                Scale = new Vector2(MathF.Abs(w) / src.Width, h / src.Height),
+                Effects = w > 0f ? SpriteEffects.None : SpriteEffects.FlipHorizontally,
+            };
+            return true;
+        }
+        return TryPlaceGeneral(m, src, out placement);
+    }
+
+    private static bool TryPlaceGeneral(in Matrix m, Rectangle src, out SpritePlacement placement)
+    {
+        placement = default;
         var o = new Vector2(m.M41, m.M42);
         var a = new Vector2(m.M11, m.M12);
         var c = new Vector2(-m.M21, -m.M22);

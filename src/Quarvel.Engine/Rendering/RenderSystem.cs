@@ -18,7 +18,9 @@ public sealed class RenderSystem : WorldSystem
     private int _nextSeed = 0x2545F49;
     private Sprite? _particleSprite;
 
-    private static readonly Comparison<SpriteDraw> _backToFront = CompareDraws;
+    private readonly List<SpriteDraw> _collected = new(1024);
+    private DrawSortKey[] _keys = new DrawSortKey[1024], _keysScratch = new DrawSortKey[1024];
+    private readonly int[] _radixCounts = new int[7 * 256];
 
     /// <summary>Late in the frame-end hooks, so anything that moves objects at frame end has run.</summary>
     public override int Order => 1000;
@@ -66,26 +68,41 @@ public sealed class RenderSystem : WorldSystem
         if (debugDraw) _pendingLines.Add(new LineDraw { From = from, To = to, Color = color });
     }
 
+    // Renderers stay in registration order (a re-enabled one goes back to its old place), so equal sort keys
+    // draw in the same order every frame and nothing flickers.
     internal void Register(Renderer r)
     {
-        if (r._renderSlot >= 0) return;
-        if (r._sequence < 0) r._sequence = _nextSequence++;
-        r._renderSlot = _renderers.Count;
-        _renderers.Add(r);
+        if (r._registered) return;
+        r._registered = true;
+        if (r._sequence < 0)
+        {
+            r._sequence = _nextSequence++;
+            _renderers.Add(r);
+            return;
+        }
+        _renderers.Insert(FindSlot(r._sequence), r);
     }
 
     internal void Unregister(Renderer r)
     {
-        int slot = r._renderSlot;
-        if (slot < 0) return;
-        int last = _renderers.Count - 1;
-        if (slot != last)
+        if (!r._registered) return;
+        r._registered = false;
+        int i = FindSlot(r._sequence);
+        if (i < _renderers.Count && ReferenceEquals(_renderers[i], r)) _renderers.RemoveAt(i);
+        else _renderers.Remove(r);
+    }
+
+    /// <summary>First position whose renderer was registered at or after <paramref name="sequence"/>.</summary>
+    private int FindSlot(int sequence)
+    {
+        int lo = 0, hi = _renderers.Count;
+        while (lo < hi)
         {
-            _renderers[slot] = _renderers[last];
-            _renderers[slot]._renderSlot = slot;
+            int mid = (lo + hi) >> 1;
+            if (_renderers[mid]._sequence < sequence) lo = mid + 1;
+            else hi = mid;
         }
-        _renderers.RemoveAt(last);
-        r._renderSlot = -1;
+        return lo;
     }
 
     internal void RegisterCamera(Camera c)
@@ -124,15 +141,15 @@ public sealed class RenderSystem : WorldSystem
             list.WorldToScreen = cam.worldToScreenMatrix;
             var view = cam.viewBounds;
             list.View = view;
-            var sprites = list.Sprites;
+            _collected.Clear();
             for (int i = 0; i < _renderers.Count; i++)
             {
                 var r = _renderers[i];
-                bool shown = r.isActiveAndEnabled && r.Collect(sprites, view);
+                bool shown = r.isActiveAndEnabled && r.Collect(_collected, view);
                 r.isVisible = shown;
                 if (shown) visible++; else culled++;
             }
-            CollectionsMarshal.AsSpan(sprites).Sort(_backToFront);
+            SortInto(list.Sprites);
         }
         else
         {
@@ -151,14 +168,19 @@ public sealed class RenderSystem : WorldSystem
         }
     }
 
-    private static int CompareDraws(SpriteDraw a, SpriteDraw b)
+    private void SortInto(List<SpriteDraw> sorted)
     {
-        int c = a.SortingLayer.CompareTo(b.SortingLayer);
-        if (c != 0) return c;
-        c = a.Order.CompareTo(b.Order);
-        if (c != 0) return c;
-        c = b.Depth.CompareTo(a.Depth);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        int n = _collected.Count;
+        if (_keys.Length < n)
+        {
+            _keys = new DrawSortKey[Math.Max(n, _keys.Length * 2)];
+            _keysScratch = new DrawSortKey[_keys.Length];
+        }
+        var items = CollectionsMarshal.AsSpan(_collected);
+        for (int i = 0; i < n; i++) _keys[i] = new DrawSortKey { Primary = DrawSortKey.Pack(items[i]), Index = i };
+        var keys = DrawSortKey.Sort(_keys.AsSpan(0, n), _keysScratch, _radixCounts);
+        if (sorted.Capacity < n) sorted.Capacity = n;
+        for (int i = 0; i < n; i++) sorted.Add(items[keys[i].Index]);
     }
 
     private static Sprite MakeDot()

@@ -12,7 +12,7 @@ public abstract class Renderer : Behaviour
     [SerializeField] private int _sortingOrder;
     [SerializeField] private Material _material = new();
 
-    internal int _renderSlot = -1;
+    internal bool _registered;
     internal int _sequence = -1;
 
     /// <summary>World-space box around what the renderer draws.</summary>

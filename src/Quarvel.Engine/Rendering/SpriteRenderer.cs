@@ -15,6 +15,15 @@ public class SpriteRenderer : Renderer
     public SpriteDrawMode drawMode;
     [SerializeField] private Vector2 _size = Vector2.One;
 
+    // The last placement worked out, reused while nothing it depends on has changed (most sprites stand still).
+    private int _placedVersion = -1;
+    private Sprite? _placedSprite;
+    private Transform? _placedTransform;
+    private int _placedShape;
+    private Vector2 _placedSize;
+    private Matrix _placedWorld;
+    private Bounds _placedBounds;
+
     /// <summary>Area covered in Tiled mode, in world units. Setting it in Simple mode has no visible effect.</summary>
     public Vector2 size
     {
@@ -27,8 +36,8 @@ public class SpriteRenderer : Renderer
         get
         {
             if (sprite is null) return new Bounds(transform.position, Vector3.Zero);
-            var m = QuadMatrix(sprite) * transform.localToWorldMatrix;
-            return QuadBounds(m);
+            Place(sprite);
+            return _placedBounds;
         }
     }
 
@@ -45,6 +54,21 @@ public class SpriteRenderer : Renderer
         return m;
     }
 
+    private void Place(Sprite s)
+    {
+        var t = transform;
+        int shape = (flipX ? 1 : 0) | (flipY ? 2 : 0) | (drawMode == SpriteDrawMode.Tiled ? 4 : 0);
+        if (t.version == _placedVersion && ReferenceEquals(t, _placedTransform) && ReferenceEquals(s, _placedSprite)
+            && shape == _placedShape && _size == _placedSize) return;
+        _placedWorld = QuadMatrix(s) * t.localToWorldMatrix;
+        _placedBounds = QuadBounds(_placedWorld);
+        _placedVersion = t.version;
+        _placedTransform = t;
+        _placedSprite = s;
+        _placedShape = shape;
+        _placedSize = _size;
+    }
+
     internal static Bounds QuadBounds(in Matrix m)
     {
         // Corners of the unit quad: origin, origin + x axis, origin + y axis, origin + both.
@@ -58,8 +82,9 @@ public class SpriteRenderer : Renderer
     {
         var s = sprite;
         if (s is null || color.A == 0) return false;
-        var world = QuadMatrix(s) * transform.localToWorldMatrix;
-        if (!QuadBounds(world).Intersects(view)) return false;
+        Place(s);
+        if (!_placedBounds.Intersects(view)) return false;
+        var world = _placedWorld;
 
         var mat = material;
         var uvScale = mat.mainTextureScale;

@@ -22,6 +22,31 @@ public class RenderListTests
     }
 
     [Fact]
+    public void Many_sprites_sort_like_a_stable_ordering_by_layer_order_and_far_depth()
+    {
+        using var s = new RenderScene();
+        var rng = new System.Random(3);
+        var layers = new[] { "Background", "Default", "Foreground", "UI" };
+        var made = new List<SpriteRenderer>();
+        for (int i = 0; i < 500; i++)
+        {
+            var sr = s.Add("s" + i, rng.Next(-150, 150) / 10f, rng.Next(-80, 80) / 10f, z: rng.Next(-3, 4) * 0.75f,
+                layer: layers[rng.Next(4)], order: rng.Next(-40000, 40000) / 1000);
+            made.Add(sr);
+        }
+        // Disabling and re-enabling keeps a renderer's place among equals.
+        foreach (var sr in made.Where((_, i) => i % 7 == 0)) sr.enabled = false;
+        foreach (var sr in made.Where((_, i) => i % 7 == 0)) sr.enabled = true;
+        s.Host.Frame();
+
+        var expected = made
+            .OrderBy(r => r.sortingLayerID).ThenBy(r => r.sortingOrder).ThenByDescending(r => r.transform.position.Z)
+            .Select(r => (MathF.Round(r.transform.position.X, 3), MathF.Round(r.transform.position.Y, 3)))
+            .ToList();
+        Assert.Equal(expected, s.Centres());
+    }
+
+    [Fact]
     public void Sorting_fields_fall_back_to_default_layer_and_changes_show_next_frame()
     {
         using var s = new RenderScene();
