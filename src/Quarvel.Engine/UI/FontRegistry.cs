@@ -4,7 +4,8 @@ using FontStashSharp;
 namespace Quarvel.Engine;
 
 /// <summary>
-/// The fonts texts can name ("display" for titles and numbers, "text" for reading), loaded from TTF bytes.
+/// The fonts texts can name ("display" for titles and numbers, "text" for reading), loaded from TTF bytes
+/// registered here or, on first use of a name, from the asset catalog.
 /// Measuring needs no graphics device, so layout runs headless; the host draws with the same
 /// <see cref="FontSystem"/> so drawn text matches the measured text. A name that is not registered is looked
 /// for once as "&lt;name&gt;.ttf" in <see cref="SearchDirectories"/>; failing that, texts fall back to another
@@ -15,10 +16,12 @@ public sealed class FontRegistry
     private readonly Dictionary<string, FontSystem> _fonts = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private readonly Log? _log;
+    private readonly World? _world;
 
-    internal FontRegistry(Log? log)
+    internal FontRegistry(World? world)
     {
-        _log = log;
+        _world = world;
+        _log = world?.Log;
         SearchDirectories.AddRange(DefaultDirectories());
     }
 
@@ -73,7 +76,7 @@ public sealed class FontRegistry
     {
         name ??= "text";
         if (_fonts.ContainsKey(name)) return name;
-        if (!_missing.Contains(name) && TryLoadFromDisk(name)) return name;
+        if (!_missing.Contains(name) && (TryLoadFromCatalog(name) || TryLoadFromDisk(name))) return name;
         string? fallback = _fonts.ContainsKey("text") ? "text" : _fonts.ContainsKey("display") ? "display" : null;
         fallback ??= _fonts.Keys.FirstOrDefault() ?? LoadSystemFont();
         if (_missing.Add(name))
@@ -105,6 +108,10 @@ public sealed class FontRegistry
             if (File.Exists(path) && RegisterFile("system", path)) return "system";
         return null;
     }
+
+    /// <summary>The asset catalog, when the host has set one up, knows where the game's fonts are.</summary>
+    private bool TryLoadFromCatalog(string name)
+        => _world is not null && _world.TryGetSystem<AssetCatalog>(out var catalog) && catalog.GetFont(name) is { } bytes && Register(name, bytes);
 
     private bool TryLoadFromDisk(string name)
     {

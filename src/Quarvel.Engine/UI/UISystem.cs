@@ -19,7 +19,7 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
     /// <summary>Input runs before the game's own frame-start work, so a tap on a control is marked before anyone reads it.</summary>
     public override int Order => -100;
 
-    public FontRegistry Fonts => _fonts ??= new FontRegistry(World.Log);
+    public FontRegistry Fonts => _fonts ??= new FontRegistry(World);
 
     /// <summary>The input dispatcher in charge: the most recently enabled one, or none.</summary>
     public EventSystem? currentEventSystem => _eventSystems.Count == 0 ? null : _eventSystems[^1];

@@ -94,6 +94,18 @@ public class TextTests
     }
 
     [Fact]
+    public void Fonts_come_from_the_asset_catalog_when_the_game_has_one()
+    {
+        using var f = new UiFixture(fonts: false);
+        var fontsDir = Path.GetDirectoryName(UiFixture.FontPath)!;
+        f.World.GetSystem<AssetCatalog>().Configure(new AssetOptions { RootDirectory = Path.GetDirectoryName(fontsDir) });
+        var t = Label(f, "Score", 40, new Vector2(400, 100));
+        t.font = "text";
+        Assert.Equal("text", Assert.Single(f.Draw().Ui).Font);
+        Assert.True(f.UI.Fonts.TryGetFontSystem("text", out _));
+    }
+
+    [Fact]
     public void Without_any_font_texts_still_lay_out()
     {
         using var f = new UiFixture(fonts: false);
