@@ -191,12 +191,7 @@ public sealed partial class UISystem
             }
             return;
         }
-        Vector2 dir;
-        if (input.GetButtonDown("Left")) dir = new Vector2(-1, 0);
-        else if (input.GetButtonDown("Right")) dir = new Vector2(1, 0);
-        else if (input.GetButtonDown("Up")) dir = new Vector2(0, 1);
-        else if (input.GetButtonDown("Down")) dir = new Vector2(0, -1);
-        else return;
+        if (!NavigationStep(input, out var dir)) return;
         if (f is null)
         {
             SetFocus(FirstFocus(es));
@@ -205,6 +200,33 @@ public sealed partial class UISystem
         if (!keyboardFocusVisible) { keyboardFocusVisible = true; return; }
         var next = FindInDirection(f, dir);
         if (next is not null) SetFocus(next);
+    }
+
+    private static readonly string[] Directions = { "Left", "Right", "Up", "Down" };
+    private static readonly Vector2[] DirectionVectors = { new(-1, 0), new(1, 0), new(0, 1), new(0, -1) };
+    private const double RepeatDelay = 0.4, RepeatInterval = 0.12;
+    private int _heldDirection = -1;
+    private double _nextRepeat;
+
+    /// <summary>A direction pressed this frame, or held long enough to repeat (real time, so menus work while paused).</summary>
+    private bool NavigationStep(InputState input, out Vector2 dir)
+    {
+        double now = World.Clock.realtimeSinceStartup;
+        for (int i = 0; i < Directions.Length; i++)
+        {
+            if (!input.GetButtonDown(Directions[i])) continue;
+            _heldDirection = i;
+            _nextRepeat = now + RepeatDelay;
+            dir = DirectionVectors[i];
+            return true;
+        }
+        dir = default;
+        if (_heldDirection < 0) return false;
+        if (!input.GetButton(Directions[_heldDirection])) { _heldDirection = -1; return false; }
+        if (now < _nextRepeat) return false;
+        _nextRepeat = now + RepeatInterval;
+        dir = DirectionVectors[_heldDirection];
+        return true;
     }
 
     private Selectable? FirstFocus(EventSystem es)
