@@ -37,7 +37,6 @@ public sealed class RectTransform : Component
         {
             var lp = transform.localPosition;
             _writtenLocal = new Vector2(lp.X, lp.Y); // a position set here wins over an earlier transform move
-            if (_anchoredPosition == value) return;
             _anchoredPosition = value;
             _dirty = true;
         }
