@@ -11,6 +11,8 @@ internal sealed class UIDrawContext
     /// <summary>While a shadow or outline copy is drawn: its offset in the element's space and its colour.</summary>
     public Vector2 EffectOffset;
     public Color? EffectColor;
+    /// <summary>The masks' overlap in screen pixels (top-left origin); empty for none.</summary>
+    public Rectangle Clip;
 
     /// <summary>
     /// One textured (or plain, without texture) quad covering <paramref name="local"/> in the element's space.
@@ -33,6 +35,7 @@ internal sealed class UIDrawContext
             Size = size,
             Rotation = RotationOf(m),
             Color = color,
+            Clip = Clip,
         });
     }
 
@@ -55,6 +58,7 @@ internal sealed class UIDrawContext
             Font = font,
             FontSize = sizePx,
             TextScale = new Vector2(sx / CanvasScale, sy / CanvasScale),
+            Clip = Clip,
         });
     }
 
