@@ -43,8 +43,8 @@ public abstract class Collider2D : Behaviour
         set
         {
             _isTrigger = value;
-            foreach (var f in _fixtures) f.IsSensor = value;
-            if (_body is not null && _body.Enabled) _body.Awake = true;
+            if (_ownsBody && _body is not null && value) _body.IgnoreCCD = true;
+            if (_body is not null && _body.Enabled && _body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) _body.Awake = true;
         }
     }
 
@@ -149,7 +149,7 @@ public abstract class Collider2D : Behaviour
         BuildShapes(toBody, _shapeScratch);
         foreach (var s in _shapeScratch)
         {
-            var f = new Fixture(s) { Tag = this, IsSensor = _isTrigger };
+            var f = new Fixture(s) { Tag = this };
             into.Add(f);
         }
         _shapeScratch.Clear();

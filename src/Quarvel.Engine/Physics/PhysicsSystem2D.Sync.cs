@@ -8,6 +8,8 @@ namespace Quarvel.Engine;
 public sealed partial class PhysicsSystem2D
 {
     private bool _contactsStale;
+    // Static shapes teleported since the last pair search; the bodies they now touch are woken after it.
+    private readonly List<nkast.Aether.Physics2D.Dynamics.Body> _movedStatics = new(64);
 
     /// <summary>Pushes every transform moved since the last step into the physics world now.</summary>
     public void SyncTransforms() => SyncTransforms(forStep: false);
@@ -29,7 +31,7 @@ public sealed partial class PhysicsSystem2D
             if (v == c._syncedVersion || c._body is null) continue;
             if (c._ownsBody) PlaceProxy(c);
             var m = ShapeMatrix(c);
-            if (!NearlyEqual(m, c._shapeMatrix)) RebuildShapes(c);
+            if (!NearlyEqual(m, c._shapeMatrix, c._body)) RebuildShapes(c);
             c._syncedVersion = v;
         }
         if (forStep)
@@ -47,7 +49,9 @@ public sealed partial class PhysicsSystem2D
             // Teleports skip the pair search; one search for all of them finds the new overlaps before the step.
             _contactsStale = false;
             GroundBody.SetTransform(Vector2.Zero, 0f);
+            WakeBodiesNearMovedStatics();
         }
+        else if (forStep) _movedStatics.Clear();
     }
 
     private void PushTransform(Rigidbody2D rb)
@@ -63,6 +67,7 @@ public sealed partial class PhysicsSystem2D
         {
             b.SetTransformIgnoreContacts(ref pos, angle);
             if (b.Enabled && b.BodyType != BodyType.Static) b.Awake = true;
+            else if (b.Enabled) _movedStatics.Add(b);
             _contactsStale = true;
         }
         rb._syncedVersion = t.version;
@@ -78,8 +83,25 @@ public sealed partial class PhysicsSystem2D
         float angle = PhysicsUnits.AngleOf(t.rotation);
         if (pos == b.Position && angle == b.Rotation) return;
         b.SetTransformIgnoreContacts(ref pos, angle);
-        if (b.Enabled) b.Awake = true; // so contacts with sleeping bodies are looked at again
+        if (b.Enabled) _movedStatics.Add(b);
         _contactsStale = true;
+    }
+
+    /// <summary>
+    /// A collider without a rigid body is a static body: cheap, and no island of its own each step. Static
+    /// shapes are not looked at against sleeping bodies, so a moved one wakes the bodies it may now touch.
+    /// </summary>
+    private void WakeBodiesNearMovedStatics()
+    {
+        foreach (var b in _movedStatics)
+        {
+            for (var edge = b.ContactList; edge is not null; edge = edge.Next)
+            {
+                var other = edge.Other;
+                if (other.BodyType == BodyType.Dynamic && other.Enabled && !other.Awake) other.Awake = true;
+            }
+        }
+        _movedStatics.Clear();
     }
 
     private static float WrapAngle(float a)
@@ -113,6 +135,7 @@ public sealed partial class PhysicsSystem2D
     {
         var g = PhysicsUnits.ToSim(_gravity);
         var bodies = _bodies;
+        bool anyFast = false;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -132,7 +155,10 @@ public sealed partial class PhysicsSystem2D
             if (b.BodyType == BodyType.Dynamic && b.Awake && rb.gravityScale != 1f && rb.gravityScale != 0f)
                 b.ApplyForce(g * (rb.gravityScale * b.Mass));
             if ((rb.constraints & RigidbodyConstraints2D.FreezePosition) != 0) rb._frozenPosition = b.Position;
+            if (b.BodyType == BodyType.Dynamic && b.Awake && (rb._pushed || b.LinearVelocity.Length() * dt >= rb._sweepTravel)) anyFast = true;
+            rb._pushed = false;
         }
+        SetSweeping(anyFast);
     }
 
     private void AfterStep(float dt)

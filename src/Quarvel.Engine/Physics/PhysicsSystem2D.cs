@@ -55,6 +55,9 @@ public sealed partial class PhysicsSystem2D : WorldSystem
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
 
+    // Whether fast bodies are swept against static and kinematic shapes this step (see SetSweeping).
+    private bool _sweeping = true;
+
     internal static PhysicsSystem2D Of(World world) => world.GetSystem<PhysicsSystem2D>();
 
     protected internal override void OnCreate()
@@ -66,6 +69,7 @@ public sealed partial class PhysicsSystem2D : WorldSystem
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
+        _world.ContactManager.PreSolve = OnPreSolve;
         Layers.MatrixChanged = RefilterAll;
     }
 
@@ -83,6 +87,7 @@ public sealed partial class PhysicsSystem2D : WorldSystem
     {
         _world.ContactManager.BeginContact = null;
         _world.ContactManager.EndContact = null;
+        _world.ContactManager.PreSolve = null;
         _world.Clear();
         _bodies.Clear();
         _colliders.Clear();
@@ -157,6 +162,23 @@ public sealed partial class PhysicsSystem2D : WorldSystem
         WriteTransform(rb, force: true);
     }
 
+    /// <summary>
+    /// The engine sweeps moving bodies against static and kinematic ones to stop fast bodies passing through
+    /// them, allocating as it goes. Sweeps are switched on only for steps in which some body is fast (or was
+    /// just pushed); triggers are never swept against.
+    /// </summary>
+    private void SetSweeping(bool on)
+    {
+        if (_sweeping == on) return;
+        _sweeping = on;
+        foreach (var c in _colliders)
+        {
+            var b = c._body;
+            if (b is null || b.BodyType == BodyType.Dynamic) continue;
+            b.IgnoreCCD = !on || (c._ownsBody && c.isTrigger);
+        }
+    }
+
     // ---------- colliders ----------
 
     internal void OnColliderEnabled(Collider2D c)
@@ -226,7 +248,7 @@ public sealed partial class PhysicsSystem2D : WorldSystem
         else if (c._body is null)
         {
             var t = c.transform;
-            c._body = _world.CreateBody(PhysicsUnits.ToSim(t.position), PhysicsUnits.AngleOf(t.rotation), BodyType.Kinematic);
+            c._body = _world.CreateBody(PhysicsUnits.ToSim(t.position), PhysicsUnits.AngleOf(t.rotation), BodyType.Static);
             c._body.Tag = c;
             c._ownsBody = true;
         }
@@ -235,8 +257,9 @@ public sealed partial class PhysicsSystem2D : WorldSystem
             c._body!.Enabled = true;
             PlaceProxy(c);
         }
+        if (c._body!.BodyType != BodyType.Dynamic) c._body.IgnoreCCD = !_sweeping || (c._ownsBody && c.isTrigger);
         var toBody = ShapeMatrix(c);
-        if (c._fixtures.Count == 0 || !NearlyEqual(toBody, c._shapeMatrix)) RebuildFixtures(c, toBody);
+        if (c._fixtures.Count == 0 || !NearlyEqual(toBody, c._shapeMatrix, c._body!)) RebuildFixtures(c, toBody);
         else AttachFixtures(c);
         c._syncedVersion = c.transform.version;
         ApplyFilter(c);
@@ -280,19 +303,29 @@ public sealed partial class PhysicsSystem2D : WorldSystem
     /// <summary>Maps the collider's object space into its body's space (world units).</summary>
     private static Matrix ShapeMatrix(Collider2D c)
     {
-        var local = c.transform.localToWorldMatrix;
+        var t = c.transform;
         var b = c._body!;
+        // On the body's own object only the scale matters; far from the origin the full product would carry
+        // rounding noise that looks like movement.
+        if (c._ownsBody || (c._rb is not null && ReferenceEquals(c._rb.gameObject, c.gameObject)))
+        {
+            var s = t.lossyScale;
+            return Matrix.CreateScale(s.X, s.Y, 1f);
+        }
         var bodyPose = Matrix.CreateRotationZ(b.Rotation) * Matrix.CreateTranslation(new Vector3(PhysicsUnits.ToWorld(b.Position), 0f));
-        var m = local * Matrix.Invert(bodyPose);
+        var m = t.localToWorldMatrix * Matrix.Invert(bodyPose);
         m.M43 = 0f;
         return m;
     }
 
-    private static bool NearlyEqual(in Matrix a, in Matrix b)
+    private static bool NearlyEqual(in Matrix a, in Matrix b, AetherBody body)
     {
         const float e = 1e-4f;
+        // Offsets carry the rounding of the body's distance from the origin, for the same reason as above.
+        var p = body.Position;
+        float et = e + 1e-6f * (MathF.Abs(p.X) + MathF.Abs(p.Y));
         return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e && MathF.Abs(a.M21 - b.M21) < e
-            && MathF.Abs(a.M22 - b.M22) < e && MathF.Abs(a.M41 - b.M41) < e && MathF.Abs(a.M42 - b.M42) < e;
+            && MathF.Abs(a.M22 - b.M22) < e && MathF.Abs(a.M41 - b.M41) < et && MathF.Abs(a.M42 - b.M42) < et;
     }
 
     private void ApplyFilter(Collider2D c)

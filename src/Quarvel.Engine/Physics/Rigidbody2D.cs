@@ -35,6 +35,8 @@ public sealed class Rigidbody2D : Behaviour
     internal bool _hasMoveTarget, _hasRotationTarget, _restoreVelocity;
     internal Vector2 _moveTarget, _savedVelocity, _frozenPosition;
     internal float _rotationTarget, _savedAngularVelocity;
+    internal float _sweepTravel;
+    internal bool _pushed;
 
     public RigidbodyType2D bodyType
     {
@@ -187,6 +189,7 @@ public sealed class Rigidbody2D : Behaviour
     {
         if (!InWorld) return;
         var f = PhysicsUnits.ForceToSim(force);
+        _pushed = true;
         if (mode == ForceMode2D.Force) _body!.ApplyForce(f);
         else _body!.ApplyLinearImpulse(f);
     }
@@ -204,6 +207,7 @@ public sealed class Rigidbody2D : Behaviour
         if (!InWorld) return;
         var f = PhysicsUnits.ForceToSim(force);
         var p = PhysicsUnits.ToSim(position);
+        _pushed = true;
         if (mode == ForceMode2D.Force) _body!.ApplyForce(ref f, ref p);
         else _body!.ApplyLinearImpulse(ref f, ref p);
     }
@@ -324,11 +328,31 @@ public sealed class Rigidbody2D : Behaviour
     {
         var b = _body;
         if (b is null || _bodyType != RigidbodyType2D.Dynamic) return;
+        UpdateSweepTravel(b);
         b.ResetMassData();
         if (_useAutoMass) return;
         float autoMass = b.Mass, autoInertia = b.Inertia;
         b.Mass = _mass;
         if (autoMass > 0f && !b.FixedRotation) b.Inertia = autoInertia * (_mass / autoMass);
+    }
+
+    /// <summary>
+    /// How far the body may move in one step without any need to sweep for impacts: while it moves less than
+    /// its thinnest shape, its places before and after a step overlap, so nothing it crosses goes unseen.
+    /// </summary>
+    private void UpdateSweepTravel(AetherBody b)
+    {
+        float thinnest = float.MaxValue;
+        var identity = nkast.Aether.Physics2D.Common.Transform.Identity;
+        foreach (var f in b.FixtureList)
+        {
+            for (int child = 0; child < f.Shape.ChildCount; child++)
+            {
+                f.Shape.ComputeAABB(out var box, ref identity, child);
+                thinnest = MathF.Min(thinnest, MathF.Min(box.Width, box.Height));
+            }
+        }
+        _sweepTravel = thinnest == float.MaxValue ? 0f : thinnest * 0.9f;
     }
 
     internal static AetherBodyType ToAether(RigidbodyType2D t) => t switch

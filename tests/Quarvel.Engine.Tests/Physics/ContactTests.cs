@@ -56,7 +56,7 @@ public class ContactTests
         Assert.True(ballLog.LastNormal.Y > 0.99f, $"normal {ballLog.LastNormal}"); // from the ground up to the ball
         Assert.True(groundLog.LastNormal.Y < -0.99f);
         Assert.True(ballLog.LastRelativeVelocity.Y > 5f, $"relative velocity {ballLog.LastRelativeVelocity}"); // the ground comes up at the ball
-        Assert.Equal(0f, ballLog.LastPoint.Y, 1);
+        Assert.InRange(ballLog.LastPoint.Y, -0.2f, 0.05f); // at the ground's top, give or take one step of fall
 
         rb.position = new Vector2(0, 10);
         host.Frame();
