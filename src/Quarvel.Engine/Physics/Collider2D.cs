@@ -29,6 +29,7 @@ public abstract class Collider2D : Behaviour
     internal Matrix _shapeMatrix;
     internal bool _live;
     internal bool _wasInSync;
+    internal bool _wakeQueued;
     private readonly List<Shape> _shapeScratch = new(1);
 
     public Vector2 offset

@@ -51,7 +51,7 @@ public sealed partial class PhysicsSystem2D
             GroundBody.SetTransform(Vector2.Zero, 0f);
             WakeBodiesNearMovedStatics();
         }
-        else if (forStep) _movedStatics.Clear();
+        else if (forStep && _movedStatics.Count > 0) WakeBodiesNearMovedStatics();
     }
 
     private void PushTransform(Rigidbody2D rb)
@@ -67,7 +67,7 @@ public sealed partial class PhysicsSystem2D
         {
             b.SetTransformIgnoreContacts(ref pos, angle);
             if (b.Enabled && b.BodyType != BodyType.Static) b.Awake = true;
-            else if (b.Enabled) _movedStatics.Add(b);
+            else if (b.Enabled && !rb._wakeQueued) { rb._wakeQueued = true; _movedStatics.Add(b); }
             _contactsStale = true;
         }
         rb._syncedVersion = t.version;
@@ -83,7 +83,7 @@ public sealed partial class PhysicsSystem2D
         float angle = PhysicsUnits.AngleOf(t.rotation);
         if (pos == b.Position && angle == b.Rotation) return;
         b.SetTransformIgnoreContacts(ref pos, angle);
-        if (b.Enabled) _movedStatics.Add(b);
+        if (b.Enabled && !c._wakeQueued) { c._wakeQueued = true; _movedStatics.Add(b); }
         _contactsStale = true;
     }
 
@@ -95,6 +95,8 @@ public sealed partial class PhysicsSystem2D
     {
         foreach (var b in _movedStatics)
         {
+            if (b.Tag is Collider2D c) c._wakeQueued = false;
+            else if (b.Tag is Rigidbody2D rb) rb._wakeQueued = false;
             for (var edge = b.ContactList; edge is not null; edge = edge.Next)
             {
                 var other = edge.Other;

@@ -37,6 +37,7 @@ public sealed class Rigidbody2D : Behaviour
     internal float _rotationTarget, _savedAngularVelocity;
     internal float _sweepTravel;
     internal bool _pushed;
+    internal bool _wakeQueued;
 
     public RigidbodyType2D bodyType
     {

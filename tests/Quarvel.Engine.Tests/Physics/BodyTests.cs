@@ -189,6 +189,14 @@ public class BodyTests
         host.Frames(5);
         Assert.Equal(0f, rb.angularVelocity);
 
+        var slider = PhysicsScene.Box("slider", new Vector2(3, 0), Vector2.One);
+        var sb = PhysicsScene.Body(slider);
+        sb.constraints = RigidbodyConstraints2D.FreezePositionY;
+        sb.velocity = new Vector2(1, 4);
+        host.Frames(10);
+        Assert.Equal(0f, slider.transform.position.Y, 5);
+        Assert.True(slider.transform.position.X > 3.1f);
+
         var k = PhysicsScene.Box("k", new Vector2(0, 5), Vector2.One);
         var kb = PhysicsScene.Body(k);
         kb.bodyType = RigidbodyType2D.Kinematic;
