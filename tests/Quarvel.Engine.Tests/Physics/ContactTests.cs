@@ -37,6 +37,27 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_static_shape_moved_onto_a_sleeping_body_is_noticed_in_the_next_step()
+    {
+        using var host = PhysicsScene.Host();
+        PhysicsScene.Box("ground", new Vector2(0, -0.5f), new Vector2(20, 1));
+        var crate = PhysicsScene.Box("crate", new Vector2(0, 0.5f), Vector2.One);
+        var rb = PhysicsScene.Body(crate);
+        var log = PhysicsScene.Record(crate);
+        var zone = PhysicsScene.Box("zone", new Vector2(8, 0.5f), Vector2.One, trigger: true);
+        host.Seconds(2f);
+        Assert.True(rb.IsSleeping());
+        log.Log.Clear();
+
+        zone.transform.position = new Vector3(0.2f, 0.5f, 0);
+        host.Frame();
+        Assert.Equal(new[] { "enter:zone" }, log.Log);
+        zone.transform.position = new Vector3(8, 0.5f, 0);
+        host.Frame();
+        Assert.Equal(new[] { "enter:zone", "exit:zone" }, log.Log);
+    }
+
+    [Fact]
     public void Collisions_report_the_other_object_the_normal_towards_the_receiver_and_the_closing_speed()
     {
         using var host = PhysicsScene.Host();
