@@ -4,7 +4,97 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Quarvel: the desktop window is not built yet.");
+        var options = CommandLine.Parse(args);
+        if (options.Error is not null)
+        {
+            Console.Error.WriteLine($"Quarvel: {options.Error}");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (!HasDisplay(out var why))
+        {
+            Console.Error.WriteLine($"Quarvel: {why}");
+            return 1;
+        }
+
+        World world;
+        try
+        {
+            world = new World(new WorldOptions { DataDirectory = options.DataDirectory is null ? null : Path.GetFullPath(options.DataDirectory) });
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"Quarvel: the data folder cannot be used: {ex.Message}");
+            return 1;
+        }
+        using (world)
+        {
+            GameScenes.RegisterAll(world.Scenes);
+            var scene = options.Scene ?? GameScenes.FirstScene;
+            if (!world.Scenes.Exists(scene))
+            {
+                Console.Error.WriteLine($"Quarvel: there is no scene '{scene}'; scenes: {string.Join(", ", world.Scenes.Names)}");
+                return 2;
+            }
+            // All the art is loaded before the window opens, so a missing or broken file stops the game here, named.
+            try
+            {
+                var catalog = world.GetSystem<AssetCatalog>();
+                catalog.Configure(new AssetOptions { RootDirectory = AssetLocator.FindAssetsRoot() });
+                catalog.LoadAll();
+            }
+            catch (AssetLoadException ex)
+            {
+                Console.Error.WriteLine($"Quarvel: {ex.Message}");
+                return 1;
+            }
+            world.Application.targetFrameRate = 200;
+            world.Application.screenWidth = options.Width ?? 1280;
+            world.Application.screenHeight = options.Height ?? 720;
+
+            QuarvelGame game;
+            try
+            {
+                game = new QuarvelGame(world, options);
+            }
+            catch (Exception ex)
+            {
+                Console.Error.WriteLine($"Quarvel: no window could be opened ({ex.GetType().Name}: {ex.Message}). Is a display available?");
+                return 1;
+            }
+            using (game)
+            {
+                world.Scenes.LoadNow(scene);
+                try
+                {
+                    game.Run();
+                }
+                catch (Exception ex) when (game.FramesDrawn == 0)
+                {
+                    Console.Error.WriteLine($"Quarvel: the window could not start drawing ({ex.GetType().Name}: {ex.Message})");
+                    return 1;
+                }
+                if (game.ScreenshotError is not null)
+                {
+                    Console.Error.WriteLine($"Quarvel: {game.ScreenshotError}");
+                    return 1;
+                }
+            }
+        }
         return 0;
+    }
+
+    private static bool HasDisplay(out string reason)
+    {
+        reason = "";
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
+        reason = "no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); run it on a desktop, or under a virtual display such as Xvfb";
+        return false;
     }
 }

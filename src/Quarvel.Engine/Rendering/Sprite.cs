@@ -1,7 +1,7 @@
 namespace Quarvel.Engine;
 
 /// <summary>
-/// A region of a texture drawn as one image. <see cref="pivot"/> is a fraction of the region from its
+/// A region of a texture drawn as one image; <see cref="rect"/> is in texture pixels counted from the top row. <see cref="pivot"/> is a fraction of the region from its
 /// bottom-left corner; <see cref="pixelsPerUnit"/> turns pixels into world units; <see cref="border"/>
 /// (left, bottom, right, top, in pixels) marks the fixed edges of a nine-sliced image.
 /// </summary>
@@ -26,4 +26,8 @@ public sealed class Sprite
 
     /// <summary>Size in world units.</summary>
     public Vector2 size => new(rect.Width / pixelsPerUnit, rect.Height / pixelsPerUnit);
+
+    /// <summary>A sprite showing a whole texture, pivot in the centre unless given.</summary>
+    public static Sprite Create(Texture2DRef texture, float pixelsPerUnit = 100f, Vector2? pivot = null, string? name = null)
+        => new(name ?? texture.name, texture, new Rectangle(0, 0, texture.width, texture.height), pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit);
 }

@@ -29,4 +29,40 @@ public sealed class Texture2DRef
     public int version { get; private set; }
 
     public void MarkChanged() => version++;
+
+    public Color GetPixel(int x, int y)
+    {
+        int i = (y * width + x) * 4;
+        return new Color(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
+    }
+
+    /// <summary>Writes one pixel; call <see cref="MarkChanged"/> once after a batch of writes.</summary>
+    public void SetPixel(int x, int y, Color c)
+    {
+        int i = (y * width + x) * 4;
+        pixels[i] = c.R;
+        pixels[i + 1] = c.G;
+        pixels[i + 2] = c.B;
+        pixels[i + 3] = c.A;
+    }
+
+    public void Fill(Color c)
+    {
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = c.R;
+            pixels[i + 1] = c.G;
+            pixels[i + 2] = c.B;
+            pixels[i + 3] = c.A;
+        }
+        MarkChanged();
+    }
+
+    /// <summary>A texture of one colour, handy for plain quads and placeholders.</summary>
+    public static Texture2DRef Solid(string name, int width, int height, Color c)
+    {
+        var t = new Texture2DRef(name, width, height);
+        t.Fill(c);
+        return t;
+    }
 }

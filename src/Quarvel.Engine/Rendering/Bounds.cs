@@ -1,6 +1,9 @@
 namespace Quarvel.Engine;
 
-/// <summary>An axis-aligned box in world space. Boxes that only touch count as intersecting.</summary>
+/// <summary>
+/// An axis-aligned box in world space, kept as a centre and half-sizes. Renderers, colliders and the course's
+/// recycling area all speak it; a 2D game keeps z extents at 0 (flat boxes still contain and intersect).
+/// </summary>
 public struct Bounds : IEquatable<Bounds>
 {
     public Vector3 center;
@@ -12,9 +15,30 @@ public struct Bounds : IEquatable<Bounds>
         extents = size * 0.5f;
     }
 
-    public Vector3 size { readonly get => extents * 2f; set => extents = value * 0.5f; }
-    public Vector3 min { readonly get => center - extents; set => SetMinMax(value, max); }
-    public Vector3 max { readonly get => center + extents; set => SetMinMax(min, value); }
+    public Vector3 size
+    {
+        readonly get => extents * 2f;
+        set => extents = value * 0.5f;
+    }
+
+    public Vector3 min
+    {
+        readonly get => center - extents;
+        set => SetMinMax(value, max);
+    }
+
+    public Vector3 max
+    {
+        readonly get => center + extents;
+        set => SetMinMax(min, value);
+    }
+
+    public static Bounds FromMinMax(Vector3 min, Vector3 max)
+    {
+        var b = new Bounds();
+        b.SetMinMax(min, max);
+        return b;
+    }
 
     public void SetMinMax(Vector3 min, Vector3 max)
     {
@@ -22,26 +46,32 @@ public struct Bounds : IEquatable<Bounds>
         center = min + extents;
     }
 
+    /// <summary>Edges count as inside.</summary>
     public readonly bool Contains(Vector3 point)
     {
-        Vector3 lo = min, hi = max;
+        var lo = min;
+        var hi = max;
         return point.X >= lo.X && point.X <= hi.X && point.Y >= lo.Y && point.Y <= hi.Y && point.Z >= lo.Z && point.Z <= hi.Z;
     }
 
+    /// <summary>Boxes that only touch at an edge intersect.</summary>
     public readonly bool Intersects(Bounds other)
     {
-        Vector3 a0 = min, a1 = max, b0 = other.min, b1 = other.max;
-        return a0.X <= b1.X && a1.X >= b0.X && a0.Y <= b1.Y && a1.Y >= b0.Y && a0.Z <= b1.Z && a1.Z >= b0.Z;
+        var aLo = min; var aHi = max;
+        var bLo = other.min; var bHi = other.max;
+        return aLo.X <= bHi.X && aHi.X >= bLo.X && aLo.Y <= bHi.Y && aHi.Y >= bLo.Y && aLo.Z <= bHi.Z && aHi.Z >= bLo.Z;
     }
 
+    /// <summary>Grows the box to take in <paramref name="point"/>.</summary>
     public void Encapsulate(Vector3 point) => SetMinMax(Vector3.Min(min, point), Vector3.Max(max, point));
 
     public void Encapsulate(Bounds other)
     {
-        SetMinMax(Vector3.Min(min, other.min), Vector3.Max(max, other.max));
+        Encapsulate(other.min);
+        Encapsulate(other.max);
     }
 
-    /// <summary>Grows the box by <paramref name="amount"/> in total along every axis (half on each side).</summary>
+    /// <summary>Grows the size by <paramref name="amount"/> on every axis (half of it on each side).</summary>
     public void Expand(float amount) => extents += new Vector3(amount * 0.5f);
 
     public void Expand(Vector3 amount) => extents += amount * 0.5f;

@@ -1,0 +1,9 @@
+namespace Quarvel.Bench;
+
+/// <summary>Registers <see cref="MixerBench"/> with the benchmark runner.</summary>
+public sealed class MixerBenchmark : IBenchmark
+{
+    public string Name => "mixer";
+    public string Description => "software mixer: one 10 ms block of 32 simultaneous sources (x100 = one second of audio)";
+    public string Run() => MixerBench.Run();
+}

@@ -1,0 +1,72 @@
+using FontStashSharp;
+
+namespace Quarvel.Desktop;
+
+/// <summary>
+/// The game's two fonts by name ("display" for titles and numbers, "text" for reading), rasterised on demand at
+/// any size by FontStashSharp. A missing font file falls back to the other font, then to a system font; with
+/// none at all texts are skipped and that is said once.
+/// </summary>
+internal sealed class FontLibrary : IDisposable
+{
+    private static readonly string[] SystemFallbacks =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+        @"C:\Windows\Fonts\segoeui.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+    };
+
+    private readonly Dictionary<string, FontSystem> _systems = new(StringComparer.Ordinal);
+    private readonly FontSystem? _fallback;
+
+    public FontLibrary(string? fontsDirectory, Action<string> log)
+    {
+        foreach (var name in new[] { "display", "text" })
+        {
+            var path = fontsDirectory is null ? null : Path.Combine(fontsDirectory, name + ".ttf");
+            var fs = path is not null && File.Exists(path) ? TryLoad(path, log) : null;
+            if (fs is not null) _systems[name] = fs;
+        }
+        if (_systems.Count < 2)
+        {
+            var path = SystemFallbacks.FirstOrDefault(File.Exists);
+            _fallback = path is null ? null : TryLoad(path, log);
+            if (_fallback is not null) log($"Game fonts not found in '{fontsDirectory ?? "(no assets folder)"}'; using {path}");
+        }
+        if (_systems.Count == 0 && _fallback is null) log("No font could be loaded: texts will not be drawn");
+    }
+
+    /// <summary>The font for a name at a pixel size, or null when no font at all could be loaded.</summary>
+    public SpriteFontBase? Get(string? name, float size)
+    {
+        if (!(size > 0f)) size = 32f;
+        size = MathF.Min(size, 512f);
+        if (name is null || !_systems.TryGetValue(name, out var fs))
+            fs = _systems.GetValueOrDefault(name == "display" ? "text" : "display") ?? _fallback;
+        return fs?.GetFont(size);
+    }
+
+    private static FontSystem? TryLoad(string path, Action<string> log)
+    {
+        try
+        {
+            var fs = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1 });
+            fs.AddFont(File.ReadAllBytes(path));
+            return fs;
+        }
+        catch (Exception ex)
+        {
+            log($"Font '{path}' could not be loaded: {ex.Message}");
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var fs in _systems.Values) fs.Dispose();
+        _fallback?.Dispose();
+    }
+}

@@ -1,0 +1,92 @@
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Quarvel.Desktop;
+
+/// <summary>
+/// GPU copies of the engine's textures, uploaded on first use and again whenever a texture's version changes.
+/// Pixels are premultiplied on the way up, as SpriteBatch's default blending expects. Textures no frame has
+/// used for a while (an old scene's) are released.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private sealed class Entry
+    {
+        public Texture2D Texture = null!;
+        public int Version;
+        public int LastUsedFrame;
+    }
+
+    private const int EvictAfterFrames = 900;
+    private readonly GraphicsDevice _device;
+    private readonly Dictionary<int, Entry> _entries = new();
+    private readonly List<int> _stale = new();
+    private byte[] _scratch = Array.Empty<byte>();
+    private int _frame;
+
+    public TextureCache(GraphicsDevice device)
+    {
+        _device = device;
+        White = new Texture2D(device, 1, 1);
+        White.SetData(new[] { Color.White });
+    }
+
+    /// <summary>A 1 x 1 white texture for plain quads and lines.</summary>
+    public Texture2D White { get; }
+
+    public int Count => _entries.Count;
+    public int Uploads { get; private set; }
+
+    public Texture2D Get(Texture2DRef tex)
+    {
+        if (_entries.TryGetValue(tex.id, out var e))
+        {
+            e.LastUsedFrame = _frame;
+            if (e.Version != tex.version) Upload(e.Texture, tex, e);
+            return e.Texture;
+        }
+        e = new Entry { Texture = new Texture2D(_device, Math.Max(1, tex.width), Math.Max(1, tex.height)), LastUsedFrame = _frame };
+        Upload(e.Texture, tex, e);
+        _entries[tex.id] = e;
+        return e.Texture;
+    }
+
+    private void Upload(Texture2D target, Texture2DRef tex, Entry e)
+    {
+        var src = tex.pixels;
+        int n = Math.Min(src.Length, target.Width * target.Height * 4);
+        if (_scratch.Length < target.Width * target.Height * 4) _scratch = new byte[target.Width * target.Height * 4];
+        for (int i = 0; i + 3 < n; i += 4)
+        {
+            int a = src[i + 3];
+            _scratch[i] = (byte)((src[i] * a + 127) / 255);
+            _scratch[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+            _scratch[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+            _scratch[i + 3] = (byte)a;
+        }
+        target.SetData(_scratch, 0, target.Width * target.Height * 4);
+        e.Version = tex.version;
+        Uploads++;
+    }
+
+    /// <summary>Called once per drawn frame.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 300 != 0) return;
+        foreach (var (id, e) in _entries)
+            if (_frame - e.LastUsedFrame > EvictAfterFrames) _stale.Add(id);
+        foreach (var id in _stale)
+        {
+            _entries[id].Texture.Dispose();
+            _entries.Remove(id);
+        }
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) e.Texture.Dispose();
+        _entries.Clear();
+        White.Dispose();
+    }
+}

@@ -1,0 +1,231 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Quarvel.Desktop;
+
+/// <summary>
+/// The window. Each MonoGame tick: wait out the frame cap, feed the window's input to the world, step the world
+/// by the real time that passed, let the sound device take the mixed samples, then draw the render list the
+/// world built. The world never sees MonoGame's window or device; the host only reports facts (screen size,
+/// focus, minimising) and honours wishes (frame rate, vertical sync, quitting).
+/// </summary>
+public sealed partial class QuarvelGame : Game
+{
+    private readonly World _world;
+    private readonly CommandLine _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly FrameLimiter _limiter = new();
+    private readonly SdlWindowState _sdl = new();
+    private readonly Stopwatch _real = new();
+    private DesktopInput _input = null!;
+    private RenderListDrawer? _drawer;
+    private RenderSystem _render = null!;
+    private double _lastTick;
+    private double _minimizedSince = -1;
+    private int _framesDrawn;
+    private int _appliedVSync = -1;
+    private bool _resizing;
+    private Point _windowedSize;
+
+    public QuarvelGame(World world, CommandLine options)
+    {
+        _world = world;
+        _options = options;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            GraphicsProfile = GraphicsProfile.HiDef,
+            HardwareModeSwitch = false,
+            PreferMultiSampling = false,
+            SynchronizeWithVerticalRetrace = world.Application.vSyncCount > 0,
+        };
+        _windowedSize = new Point(options.Width ?? 1280, options.Height ?? 720);
+        _graphics.PreferredBackBufferWidth = _windowedSize.X;
+        _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+        _graphics.IsFullScreen = options.Fullscreen;
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        // MonoGame naps 20 ms per frame when the window is not focused; the world decides what focus means.
+        InactiveSleepTime = TimeSpan.Zero;
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn => _framesDrawn;
+
+    /// <summary>Set when a screenshot was asked for and could not be written.</summary>
+    public string? ScreenshotError { get; private set; }
+
+    public World World => _world;
+
+    protected override void Initialize()
+    {
+        Window.Title = "Quarvel";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += (_, _) => OnResized();
+        Activated += (_, _) => OnFocus(true);
+        Deactivated += (_, _) => OnFocus(false);
+        if (_options.Fullscreen) EnterFullscreen();
+        _input = new DesktopInput(Window, _world.Input, OnHostKey);
+        _render = _world.GetSystem<RenderSystem>();
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        var assets = AssetLocator.FindAssetsRoot();
+        var fonts = new FontLibrary(assets is null ? null : Path.Combine(assets, "fonts"), _world.Log.Info);
+        _drawer = new RenderListDrawer(GraphicsDevice, fonts);
+        ReportScreen();
+        StartAudio(_options.Mute);
+        _real.Start();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var app = _world.Application;
+        _limiter.Wait(app.vSyncCount > 0 ? 0 : app.targetFrameRate);
+        double now = _real.Elapsed.TotalSeconds;
+        float dt = (float)(now - _lastTick);
+        _lastTick = now;
+
+        if (TrackMinimized(now))
+        {
+            PumpAudio();
+            Thread.Sleep(30);
+            SuppressDraw();
+            return;
+        }
+
+        ApplyVSync();
+        ReportScreen();
+        var vp = GraphicsDevice.Viewport;
+        _input.Poll(vp.Width, vp.Height);
+        _world.Step(dt);
+        PumpAudio();
+        if (app.isQuitRequested) Exit();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_drawer is null) return;
+        _drawer.Draw(_render.List);
+        _framesDrawn++;
+        if (_options.ScreenshotPath is { } shot && _framesDrawn >= 3 && _real.Elapsed.TotalSeconds >= _options.ScreenshotAfterSeconds)
+        {
+            ScreenshotError = Screenshot.TrySave(GraphicsDevice, shot);
+            if (ScreenshotError is null) _world.Log.Info($"Screenshot saved to {shot}");
+            else _world.Log.Error(ScreenshotError);
+            Exit();
+        }
+        if (_options.Frames is { } n && _framesDrawn >= n) Exit();
+        base.Draw(gameTime);
+    }
+
+    private bool TrackMinimized(double now)
+    {
+        bool minimized = _sdl.IsMinimized(Window.Handle);
+        if (minimized && _minimizedSince < 0)
+        {
+            _minimizedSince = now;
+            _world.NotifyPause(true);
+        }
+        else if (!minimized && _minimizedSince >= 0)
+        {
+            // The world did not run while hidden, but real time went on.
+            _world.Clock.AdvanceRealTime(now - _minimizedSince);
+            _minimizedSince = -1;
+            _lastTick = now;
+            _world.NotifyPause(false);
+        }
+        return minimized;
+    }
+
+    private void OnFocus(bool focused)
+    {
+        _input?.SetFocused(focused);
+        _world.NotifyFocus(focused);
+    }
+
+    private void OnHostKey(Keys key)
+    {
+        var kb = Keyboard.GetState();
+        bool alt = kb.IsKeyDown(Keys.LeftAlt) || kb.IsKeyDown(Keys.RightAlt);
+        if (key == Keys.F11 || (key == Keys.Enter && alt)) ToggleFullscreen();
+        else if (key == Keys.F3) _render.debugDraw = !_render.debugDraw;
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (_graphics.IsFullScreen)
+        {
+            _graphics.IsFullScreen = false;
+            _graphics.PreferredBackBufferWidth = _windowedSize.X;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+            Apply();
+        }
+        else EnterFullscreen();
+    }
+
+    private void EnterFullscreen()
+    {
+        if (!_graphics.IsFullScreen) _windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        _graphics.PreferredBackBufferWidth = mode.Width;
+        _graphics.PreferredBackBufferHeight = mode.Height;
+        _graphics.IsFullScreen = true;
+        Apply();
+    }
+
+    private void OnResized()
+    {
+        if (_resizing) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return; // minimised
+        if (b.Width == _graphics.PreferredBackBufferWidth && b.Height == _graphics.PreferredBackBufferHeight) return;
+        _graphics.PreferredBackBufferWidth = b.Width;
+        _graphics.PreferredBackBufferHeight = b.Height;
+        if (!_graphics.IsFullScreen) _windowedSize = new Point(b.Width, b.Height);
+        Apply();
+    }
+
+    private void Apply()
+    {
+        _resizing = true;
+        try { _graphics.ApplyChanges(); }
+        finally { _resizing = false; }
+        ReportScreen();
+    }
+
+    private void ApplyVSync()
+    {
+        int v = _world.Application.vSyncCount;
+        if (v == _appliedVSync) return;
+        _appliedVSync = v;
+        if (_graphics.SynchronizeWithVerticalRetrace == v > 0) return;
+        _graphics.SynchronizeWithVerticalRetrace = v > 0;
+        Apply();
+    }
+
+    private void ReportScreen()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _world.Application.screenWidth = Math.Max(1, pp.BackBufferWidth);
+        _world.Application.screenHeight = Math.Max(1, pp.BackBufferHeight);
+    }
+
+    protected override void UnloadContent()
+    {
+        StopAudio();
+        _drawer?.Dispose();
+        _drawer?.Fonts.Dispose();
+        base.UnloadContent();
+    }
+
+    // The sound device plugs in here: src/Quarvel.Desktop/Audio implements these in its own part of this class
+    // (start the device output for the world's mixer, hand it mixed samples every tick, close it). Without that
+    // part the game runs silent.
+    partial void StartAudio(bool mute);
+    partial void PumpAudio();
+    partial void StopAudio();
+}

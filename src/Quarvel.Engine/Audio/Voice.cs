@@ -1,0 +1,221 @@
+namespace Quarvel.Engine;
+
+/// <summary>
+/// One clip being played: a fixed-point read position (32.32 clip frames), an optional start delay in output
+/// frames and the gain of the last rendered frame, so that volume changes ramp over a block instead of clicking.
+/// Reads between clip frames are linearly interpolated.
+/// </summary>
+internal sealed class Voice
+{
+    public const int FracBits = 32;
+    public const long One = 1L << FracBits;
+    private const float FracScale = 1f / One;
+
+    public AudioClip? Clip;
+    public AudioSource? Owner;
+    public long Position;
+    public long DelayFrames;
+    public bool Loop;
+    public bool Active;
+    public bool OneShot;
+    public float VolumeScale = 1f;
+    public float Pitch = 1f;
+    internal bool InList;
+    /// <summary>A tail left behind by a stop: it fades to silence over one block, then ends.</summary>
+    public bool Releasing;
+    /// <summary>Read step of the last block, so a released tail carries on at the same speed.</summary>
+    public long LastStep;
+    private float _lastGain;
+    private bool _hasGain;
+    private bool _fadeIn;
+
+    public bool IsSounding => Active && DelayFrames == 0;
+
+    public void Start(AudioClip clip, long position, long delayFrames, bool loop)
+    {
+        Clip = clip;
+        Position = Math.Clamp(position, 0, (long)clip.samples << FracBits);
+        DelayFrames = Math.Max(0, delayFrames);
+        Loop = loop;
+        Active = clip.samples > 0;
+        Releasing = false;
+        _hasGain = false;
+        _fadeIn = Position > 0; // starting mid-wave would click: ramp up over the first block instead
+    }
+
+    public void Stop() => Active = false;
+
+    /// <summary>True when stopping now would cut a sounding wave (so a release tail is worth playing).</summary>
+    public bool IsAudible => Active && DelayFrames == 0 && _hasGain && _lastGain > 0f;
+
+    /// <summary>Makes this voice the fading tail of <paramref name="source"/>, which is free to start again at once.</summary>
+    public void TakeTailOf(Voice source)
+    {
+        Clip = source.Clip;
+        Position = source.Position;
+        Loop = source.Loop;
+        LastStep = source.LastStep;
+        DelayFrames = 0;
+        _lastGain = source._lastGain;
+        _hasGain = true;
+        _fadeIn = false;
+        Releasing = true;
+        Active = true;
+    }
+
+    /// <summary>Read step per output frame for a pitch, at the mixer's output rate.</summary>
+    public static long StepFor(AudioClip clip, float pitch)
+        => (long)(pitch * (double)clip.frequency / AudioSystem.SampleRate * One);
+
+    /// <summary>
+    /// Adds <paramref name="frames"/> frames of this voice into <paramref name="stereo"/> (interleaved), ramping the
+    /// gain to <paramref name="targetGain"/>; with <paramref name="mix"/> false only the position moves on.
+    /// </summary>
+    public void Render(Span<float> stereo, int frames, float targetGain, long step, bool mix)
+    {
+        var clip = Clip;
+        if (!Active || clip is null) { Active = false; return; }
+        int o = 0;
+        if (DelayFrames > 0)
+        {
+            long wait = Math.Min(DelayFrames, frames);
+            DelayFrames -= wait;
+            o = (int)wait;
+            if (o == frames) return;
+        }
+        if (!_hasGain) { _lastGain = _fadeIn ? 0f : targetGain; _hasGain = true; }
+        LastStep = step;
+        if (step <= 0) { _lastGain = targetGain; return; } // pitch 0 holds the voice still and silent
+
+        float g = _lastGain;
+        float dg = (targetGain - g) / (frames - o);
+        _lastGain = targetGain;
+        long len = (long)clip.samples << FracBits;
+        // A looping voice reads its last frame against the first, so that frame is handled on its own.
+        long limit = Loop ? len - One : len;
+        int ch = clip.channels;
+
+        while (o < frames)
+        {
+            if (Position < limit)
+            {
+                long k = (limit - Position + step - 1) / step;
+                int n = (int)Math.Min(k, frames - o);
+                if (mix)
+                {
+                    if (ch == 1) MixMono(clip._data, stereo.Slice(o * 2, n * 2), n, ref Position, step, ref g, dg);
+                    else MixStereo(clip._data, stereo.Slice(o * 2, n * 2), n, ref Position, step, ref g, dg);
+                }
+                else Position += step * n;
+                o += n;
+                continue;
+            }
+            if (!Loop) { Active = false; return; }
+            if (Position < len)
+            {
+                if (mix) MixWrapFrame(clip, stereo.Slice(o * 2, 2), g);
+                g += dg;
+                Position += step;
+                o++;
+            }
+            if (Position >= len) Position %= len;
+        }
+        if (!Loop && Position >= len) Active = false;
+    }
+
+    // The two kernels below are the mixer's hot loops (every voice, every frame): pointer arithmetic keeps them free
+    // of bounds checks, and the callers have already clipped n so every read stays inside the clip's spare frame.
+    private static unsafe void MixMono(float[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
+    {
+        long p = pos;
+        float gain = g;
+        fixed (float* src = d, dst = o)
+        {
+            float* w = dst;
+            if (step == One && (p & (One - 1)) == 0)
+            {
+                float* r = src + (p >> FracBits);
+                for (int i = 0; i < n; i++, w += 2)
+                {
+                    float v = r[i] * gain;
+                    w[0] += v;
+                    w[1] += v;
+                    gain += dg;
+                }
+                p += (long)n << FracBits;
+            }
+            else
+            {
+                for (int i = 0; i < n; i++, w += 2)
+                {
+                    float* r = src + (p >> FracBits);
+                    float frac = (uint)p * FracScale;
+                    float a = r[0];
+                    float v = (a + (r[1] - a) * frac) * gain;
+                    w[0] += v;
+                    w[1] += v;
+                    gain += dg;
+                    p += step;
+                }
+            }
+        }
+        pos = p;
+        g = gain;
+    }
+
+    private static unsafe void MixStereo(float[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
+    {
+        long p = pos;
+        float gain = g;
+        fixed (float* src = d, dst = o)
+        {
+            float* w = dst;
+            if (step == One && (p & (One - 1)) == 0)
+            {
+                float* r = src + 2 * (p >> FracBits);
+                for (int i = 0; i < n; i++, w += 2, r += 2)
+                {
+                    w[0] += r[0] * gain;
+                    w[1] += r[1] * gain;
+                    gain += dg;
+                }
+                p += (long)n << FracBits;
+            }
+            else
+            {
+                for (int i = 0; i < n; i++, w += 2)
+                {
+                    float* r = src + 2 * (p >> FracBits);
+                    float frac = (uint)p * FracScale;
+                    float l = r[0], rr = r[1];
+                    w[0] += (l + (r[2] - l) * frac) * gain;
+                    w[1] += (rr + (r[3] - rr) * frac) * gain;
+                    gain += dg;
+                    p += step;
+                }
+            }
+        }
+        pos = p;
+        g = gain;
+    }
+
+    private void MixWrapFrame(AudioClip clip, Span<float> o, float gain)
+    {
+        var d = clip._data;
+        float frac = (uint)Position * FracScale;
+        int last = clip.samples - 1;
+        if (clip.channels == 1)
+        {
+            float a = d[last];
+            float v = (a + (d[0] - a) * frac) * gain;
+            o[0] += v;
+            o[1] += v;
+        }
+        else
+        {
+            float l = d[last * 2], r = d[last * 2 + 1];
+            o[0] += (l + (d[0] - l) * frac) * gain;
+            o[1] += (r + (d[1] - r) * frac) * gain;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+namespace Quarvel.Engine;
+
+/// <summary>
+/// A control that runs <see cref="onClick"/> when released over itself after a press on itself, or when
+/// the focused button gets Enter / pad A. Nothing happens while it is not interactable.
+/// </summary>
+public sealed class Button : Selectable
+{
+    public UIEvent onClick = new();
+
+    internal override void OnPointerClick() => Press();
+
+    internal override void OnSubmit()
+    {
+        if (!IsInteractable()) return;
+        FlashPressed();
+        Press();
+    }
+
+    private void Press()
+    {
+        if (!isActiveAndEnabled || !IsInteractable()) return;
+        onClick.Invoke();
+    }
+}

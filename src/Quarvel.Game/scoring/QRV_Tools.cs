@@ -1,0 +1,107 @@
+using System.Globalization;
+using Microsoft.Xna.Framework;
+
+namespace Quarvel;
+
+/// <summary>
+/// Shared helpers: the score and time texts, the list form every stored value uses, vector tweaks and
+/// small scene searches. Numbers follow the device's current culture, as the player reads them.
+/// </summary>
+public static partial class QRV_Tools
+{
+    /// <summary>Points as whole numbers: halves away from zero, single precision (7 significant digits).</summary>
+    public static string ConvertScore(float score)
+    {
+        string text = score.ToString("0", CultureInfo.CurrentCulture);
+        // A small negative value rounds to zero; "-0" would read as a penalty.
+        return IsNegativeZeroText(text) ? "0" : text;
+    }
+
+    /// <summary>"ss.mmm" below a minute, "mm:ss.mmm" from a minute on; whole hours are not shown.</summary>
+    public static string ConvertTime(float time)
+    {
+        double seconds = double.IsFinite(time) ? time : 0d;
+        long totalMs = (long)Math.Round(seconds * 1000d, MidpointRounding.ToEven);
+        long minutes = totalMs / 60000 % 60;
+        long secs = totalMs / 1000 % 60;
+        long ms = totalMs % 1000;
+        return seconds < 60d
+            ? string.Format(CultureInfo.CurrentCulture, "{0:D2}.{1:D3}", secs, ms)
+            : string.Format(CultureInfo.CurrentCulture, "{0:D2}:{1:D2}.{2:D3}", minutes, secs, ms);
+    }
+
+    public static string SerializeStringArray(string[] array, string delimiter) => string.Join(delimiter, array);
+
+    /// <summary>Splits at any single character of <paramref name="delimiter"/>; empty pieces are dropped.</summary>
+    public static string[] DeserializeString(string text, string delimiter)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return Array.Empty<string>();
+        }
+        // An empty char set would make Split cut at white space.
+        if (string.IsNullOrEmpty(delimiter))
+        {
+            return new[] { text };
+        }
+        return text.Split(delimiter.ToCharArray(), StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    public static string[] FloatListToStringArray(List<float> list)
+    {
+        var texts = new string[list.Count];
+        for (int i = 0; i < texts.Length; i++)
+        {
+            texts[i] = FloatToText(list[i]);
+        }
+        return texts;
+    }
+
+    /// <summary>
+    /// The general single-precision number format in the current culture: up to 7 significant digits,
+    /// exponent notation from 10,000,000 on. (A bare float.ToString() would give the shortest round-trip
+    /// text instead, which differs from what stored values have always held.)
+    /// </summary>
+    public static string FloatToText(float value)
+    {
+        // Negative zero would otherwise be written "-0".
+        if (value == 0f)
+        {
+            value = 0f;
+        }
+        return value.ToString("G7", CultureInfo.CurrentCulture);
+    }
+
+    /// <summary>
+    /// Reads a number written by <see cref="FloatToText"/>, in the current culture first. Text written
+    /// under another culture (the player changed the device's language) is read by its decimal mark
+    /// rather than misread through group separators, which stored numbers never contain.
+    /// </summary>
+    public static bool TryParseFloat(string text, out float value)
+    {
+        const NumberStyles style = NumberStyles.Float;
+        if (float.TryParse(text, style, CultureInfo.CurrentCulture, out value)
+            || float.TryParse(text, style, CultureInfo.InvariantCulture, out value))
+        {
+            return true;
+        }
+        return text.IndexOf(',') >= 0 && text.IndexOf('.') < 0
+            && float.TryParse(text.Replace(',', '.'), style, CultureInfo.InvariantCulture, out value);
+    }
+
+    public static Vector3 SetVector3_Xonly(Vector3 vector, float x) => new(x, vector.Y, vector.Z);
+
+    public static Vector3 SetVector3_Yonly(Vector3 vector, float y) => new(vector.X, y, vector.Z);
+
+    public static Vector3 SetVector3_Zonly(Vector3 vector, float z) => new(vector.X, vector.Y, z);
+
+    public static Vector2 SetVector2_Xonly(Vector2 vector, float x) => new(x, vector.Y);
+
+    public static Vector2 SetVector2_Yonly(Vector2 vector, float y) => new(vector.X, y);
+
+    private static bool IsNegativeZeroText(string text)
+    {
+        string minus = CultureInfo.CurrentCulture.NumberFormat.NegativeSign;
+        return text.Length == minus.Length + 1 && text.StartsWith(minus, StringComparison.Ordinal) && text[^1] == '0';
+    }
+}

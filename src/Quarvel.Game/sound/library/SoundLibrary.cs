@@ -1,0 +1,132 @@
+using Quarvel.Engine;
+
+namespace Quarvel;
+
+/// <summary>
+/// Every sound of the game, synthesised on first request and kept. Effects are levelled to one loudness and
+/// peak at −1.5 dBFS at most; music and ambience are loops (stereo, seamless) levelled well below the effects so
+/// they never cover a cue. Synthesis is seeded, so a sound comes out the same on every run.
+/// </summary>
+public sealed class SoundLibrary
+{
+    public const float EffectPeakDb = -1.5f;
+    /// <summary>Effects are levelled by loudness (RMS), held back only where a transient would pass the peak.</summary>
+    public const float EffectRmsDb = -15f;
+
+    private enum Kind { Effect, Loop }
+
+    private readonly record struct Recipe(Func<float[]> Make, Kind Kind, bool Stereo);
+
+    private static readonly (string Name, Recipe Recipe)[] Catalogue = BuildCatalogue();
+    private static readonly Dictionary<string, Recipe> Recipes = Catalogue.ToDictionary(e => e.Name, e => e.Recipe, StringComparer.Ordinal);
+    private static readonly string[] AllNames = Catalogue.Select(e => e.Name).ToArray();
+
+    // One lazy slot per name: a sound is synthesised at most once, even when several threads ask at once.
+    private readonly Dictionary<string, Lazy<AudioClip>> _clips;
+
+    public SoundLibrary()
+    {
+        _clips = new Dictionary<string, Lazy<AudioClip>>(Catalogue.Length, StringComparer.Ordinal);
+        foreach (var (name, recipe) in Catalogue)
+            _clips[name] = new Lazy<AudioClip>(() => Make(name, recipe), LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    /// <summary>Every sound name, in a stable order (player, bull, score, pickups, interface, loops).</summary>
+    public IReadOnlyList<string> Names => AllNames;
+
+    public bool Contains(string name) => name is not null && Recipes.ContainsKey(name);
+
+    /// <summary>True for the music and ambience loops (and the breathing), which are meant to be played looping.</summary>
+    public bool IsLoop(string name) => name is not null && Recipes.TryGetValue(name, out var r) && r.Kind == Kind.Loop;
+
+    /// <summary>The clip of that name, synthesised on first use. An unknown name throws, naming the known ones.</summary>
+    public AudioClip Get(string name)
+    {
+        if (TryGet(name, out var clip)) return clip!;
+        throw new KeyNotFoundException($"No sound named '{name}'. Known sounds: {string.Join(", ", AllNames)}");
+    }
+
+    public bool TryGet(string name, out AudioClip? clip)
+    {
+        clip = null;
+        if (name is null || !_clips.TryGetValue(name, out var slot)) return false;
+        clip = slot.Value;
+        return true;
+    }
+
+    /// <summary>Makes every sound loadable by name from a world's asset catalogue (still synthesised on first load).</summary>
+    public void RegisterWith(AssetCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        foreach (var name in AllNames) catalog.Register(name, () => Get(name));
+    }
+
+    /// <summary>Synthesises everything now, spread over the cores (a loading screen keeps the first plays instant).</summary>
+    public void Preload() => Parallel.ForEach(AllNames, n => Get(n));
+
+    private static AudioClip Make(string name, Recipe recipe)
+    {
+        var samples = recipe.Make();
+        if (recipe.Kind == Kind.Effect)
+        {
+            Dsp.FadeEdges(samples);
+            Dsp.NormaliseRms(samples, EffectRmsDb, EffectPeakDb);
+        }
+        return AudioClip.Create(name, samples, recipe.Stereo ? 2 : 1, Dsp.Rate);
+    }
+
+    private static (string, Recipe)[] BuildCatalogue()
+        => new (string, Recipe)[]
+        {
+            (SoundNames.PlayerStep1, Fx(() => PlayerSounds.Step(0))),
+            (SoundNames.PlayerStep2, Fx(() => PlayerSounds.Step(1))),
+            (SoundNames.PlayerStep3, Fx(() => PlayerSounds.Step(2))),
+            (SoundNames.PlayerStep4, Fx(() => PlayerSounds.Step(3))),
+            (SoundNames.PlayerJump, Fx(PlayerSounds.Jump)),
+            (SoundNames.PlayerLand, Fx(PlayerSounds.Land)),
+            (SoundNames.DeathScream, Fx(PlayerSounds.DeathScream)),
+            (SoundNames.HeavyBreathing, new Recipe(Breathing, Kind.Loop, false)),
+            (SoundNames.MaimSmall1, Fx(() => PlayerSounds.MaimSmall(0))),
+            (SoundNames.MaimSmall2, Fx(() => PlayerSounds.MaimSmall(1))),
+            (SoundNames.MaimSmall3, Fx(() => PlayerSounds.MaimSmall(2))),
+            (SoundNames.MaimBig1, Fx(() => PlayerSounds.MaimBig(0))),
+            (SoundNames.MaimBig2, Fx(() => PlayerSounds.MaimBig(1))),
+            (SoundNames.BullStep1, Fx(() => BullSounds.Step(0))),
+            (SoundNames.BullStep2, Fx(() => BullSounds.Step(1))),
+            (SoundNames.BullStep3, Fx(() => BullSounds.Step(2))),
+            (SoundNames.BullStep4, Fx(() => BullSounds.Step(3))),
+            (SoundNames.HoofFlick, Fx(BullSounds.HoofFlick)),
+            (SoundNames.BullSnort, Fx(BullSounds.Snort)),
+            (SoundNames.BullVictoryMoo, Fx(BullSounds.VictoryMoo)),
+            (SoundNames.Headbutt, Fx(BullSounds.Headbutt)),
+            (SoundNames.CowbellGained, Fx(HudSounds.CowbellGained)),
+            (SoundNames.LifeGained, Fx(HudSounds.LifeGained)),
+            (SoundNames.ClockUp, Fx(HudSounds.ClockUp)),
+            (SoundNames.MultipliersDown, Fx(HudSounds.MultipliersDown)),
+            (SoundNames.GameOver, Fx(HudSounds.GameOver)),
+            (SoundNames.LowScore, Fx(HudSounds.LowScore)),
+            (SoundNames.HighScore, Fx(HudSounds.HighScore)),
+            (SoundNames.NewHighScore, Fx(HudSounds.NewHighScore)),
+            (SoundNames.PickupCowbell, Fx(PickupSounds.Cowbell)),
+            (SoundNames.PickupHeart, Fx(PickupSounds.Heart)),
+            (SoundNames.PickupCoin, Fx(PickupSounds.Coin)),
+            (SoundNames.PickupSpeed, Fx(PickupSounds.SpeedBonus)),
+            (SoundNames.ButtonClick, Fx(InterfaceSounds.ButtonClick)),
+            (SoundNames.ButtonBack, Fx(InterfaceSounds.ButtonBack)),
+            (SoundNames.SmashWood, Fx(InterfaceSounds.SmashWood)),
+            (SoundNames.ObstacleHit, Fx(InterfaceSounds.ObstacleHit)),
+            (SoundNames.MusicMenu, new Recipe(MusicLoops.Menu, Kind.Loop, true)),
+            (SoundNames.MusicLevel, new Recipe(MusicLoops.Level, Kind.Loop, true)),
+            (SoundNames.AmbienceFarm, new Recipe(AmbienceLoop.Farm, Kind.Loop, true)),
+        };
+
+    private static Recipe Fx(Func<float[]> make) => new(make, Kind.Effect, false);
+
+    private static float[] Breathing()
+    {
+        var s = PlayerSounds.HeavyBreathing();
+        // a loop, so no edge fades: it is levelled like an effect but stays seamless
+        Dsp.NormalisePeak(s, -4f);
+        return s;
+    }
+}

@@ -1,0 +1,31 @@
+namespace Quarvel.Desktop.Tests;
+
+/// <summary>The executable's answers that need no window: bad options, help, no display.</summary>
+public class ExecutableTests
+{
+    [Fact]
+    public void A_bad_option_is_explained_and_exits_with_code_2()
+    {
+        var r = GameProcess.Run(new[] { "--size", "huge" }, null, TimeSpan.FromSeconds(60), removeDisplay: true);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("--size", r.Stderr);
+        Assert.Contains("--help", r.Stderr);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var r = GameProcess.Run(new[] { "--help" }, null, TimeSpan.FromSeconds(60), removeDisplay: true);
+        Assert.Equal(0, r.ExitCode);
+        foreach (var opt in new[] { "--scene", "--data-dir", "--windowed", "--fullscreen", "--size", "--mute", "--screenshot", "--after", "--frames", "--help" })
+            Assert.Contains(opt, r.Stdout);
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_and_exits_non_zero()
+    {
+        var r = GameProcess.Run(new[] { "--frames", "1" }, null, TimeSpan.FromSeconds(60), removeDisplay: true);
+        Assert.NotEqual(0, r.ExitCode);
+        Assert.Contains("display", r.Stderr);
+    }
+}
