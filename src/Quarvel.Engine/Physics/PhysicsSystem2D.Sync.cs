@@ -54,7 +54,7 @@ public sealed partial class PhysicsSystem2D
         else if (forStep && _movedStatics.Count > 0) WakeBodiesNearMovedStatics();
     }
 
-    private void PushTransform(Rigidbody2D rb)
+    internal void PushTransform(Rigidbody2D rb)
     {
         var t = rb.transform;
         var b = rb._body!;

@@ -153,26 +153,26 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>The body's world position. Setting it teleports the body and its transform.</summary>
     public Vector2 position
     {
-        get => _body is not null ? PhysicsUnits.ToWorld(_body.Position) : transform.position.ToVector2();
+        get => Synced() is { } b ? PhysicsUnits.ToWorld(b.Position) : transform.position.ToVector2();
         set
         {
-            if (_body is null) { var p = transform.position; transform.position = new Vector3(value.X, value.Y, p.Z); return; }
-            _system!.Teleport(this, value, _body.Rotation);
+            if (Synced() is not { } b) { var p = transform.position; transform.position = new Vector3(value.X, value.Y, p.Z); return; }
+            _system!.Teleport(this, value, b.Rotation);
         }
     }
 
     /// <summary>The body's turn in degrees. Setting it teleports the body and its transform.</summary>
     public float rotation
     {
-        get => _body is not null ? PhysicsUnits.ToDegrees(_body.Rotation) : PhysicsUnits.ToDegrees(PhysicsUnits.AngleOf(transform.rotation));
+        get => Synced() is { } b ? PhysicsUnits.ToDegrees(b.Rotation) : PhysicsUnits.ToDegrees(PhysicsUnits.AngleOf(transform.rotation));
         set
         {
-            if (_body is null) { transform.rotation = PhysicsUnits.RotationOf(PhysicsUnits.ToRadians(value)); return; }
-            _system!.Teleport(this, PhysicsUnits.ToWorld(_body.Position), PhysicsUnits.ToRadians(value));
+            if (Synced() is not { } b) { transform.rotation = PhysicsUnits.RotationOf(PhysicsUnits.ToRadians(value)); return; }
+            _system!.Teleport(this, PhysicsUnits.ToWorld(b.Position), PhysicsUnits.ToRadians(value));
         }
     }
 
-    public Vector2 worldCenterOfMass => _body is not null ? PhysicsUnits.ToWorld(_body.WorldCenter) : position;
+    public Vector2 worldCenterOfMass => Synced() is { } b ? PhysicsUnits.ToWorld(b.WorldCenter) : position;
     public Vector2 centerOfMass => _body is not null ? PhysicsUnits.ToWorld(_body.LocalCenter) : Vector2.Zero;
     public float inertia => _body?.Inertia ?? 0f;
     public int attachedColliderCount => _colliders.Count;
@@ -184,6 +184,17 @@ public sealed class Rigidbody2D : Behaviour
     }
 
     private bool InWorld => _body is not null && _body.Enabled;
+
+    /// <summary>
+    /// The body, first moved to its transform if a script moved that since the last step: a push at a world
+    /// point right after placing the object (a ragdoll laid over its character) must act on the new pose.
+    /// </summary>
+    private AetherBody? Synced()
+    {
+        var b = _body;
+        if (b is not null && transform.version != _syncedVersion) _system!.PushTransform(this);
+        return b;
+    }
 
     /// <summary>Force mode acts over the next physics step; impulse mode changes the velocity at once.</summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
@@ -199,6 +210,7 @@ public sealed class Rigidbody2D : Behaviour
     public void AddRelativeForce(Vector2 relativeForce, ForceMode2D mode = ForceMode2D.Force)
     {
         if (!InWorld) return;
+        Synced();
         AddForce(PhysicsUnits.ForceToWorld(_body!.GetWorldVector(PhysicsUnits.ForceToSim(relativeForce))), mode);
     }
 
@@ -206,6 +218,7 @@ public sealed class Rigidbody2D : Behaviour
     public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode2D mode = ForceMode2D.Force)
     {
         if (!InWorld) return;
+        Synced();
         var f = PhysicsUnits.ForceToSim(force);
         var p = PhysicsUnits.ToSim(position);
         _pushed = true;
@@ -223,7 +236,7 @@ public sealed class Rigidbody2D : Behaviour
     }
 
     public Vector2 GetPointVelocity(Vector2 worldPoint)
-        => _body is null ? Vector2.Zero : PhysicsUnits.ToWorld(_body.GetLinearVelocityFromWorldPoint(PhysicsUnits.ToSim(worldPoint)));
+        => Synced() is { } b ? PhysicsUnits.ToWorld(b.GetLinearVelocityFromWorldPoint(PhysicsUnits.ToSim(worldPoint))) : Vector2.Zero;
 
     /// <summary>Moves the body to <paramref name="target"/> during the next step, sweeping through what lies between, so contacts are reported on the way.</summary>
     public void MovePosition(Vector2 target)

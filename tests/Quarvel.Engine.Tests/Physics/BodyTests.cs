@@ -176,6 +176,17 @@ public class BodyTests
         Assert.NotEqual(0f, b.transform.eulerAngles.Z);
         rbB.AddTorque(10f, ForceMode2D.Impulse);
         Assert.True(rbB.angularVelocity > 0f);
+
+        // Placed by its transform and pushed in the same frame (a ragdoll laid over its character): the
+        // push acts on the new pose, here to the right of the centre, so it turns counter-clockwise.
+        var c = PhysicsScene.Box("c", new Vector2(-5, 0), Vector2.One);
+        var rbC = PhysicsScene.Body(c, gravityScale: 0f);
+        host.Frame();
+        c.transform.position = new Vector3(20, 0, 0);
+        rbC.AddForceAtPosition(new Vector2(0, 50), new Vector2(20.4f, 0));
+        host.Frame();
+        Assert.True(rbC.angularVelocity > 1f, $"angular velocity {rbC.angularVelocity}");
+        Assert.Equal(20f, rbC.position.X, 3);
     }
 
     [Fact]
