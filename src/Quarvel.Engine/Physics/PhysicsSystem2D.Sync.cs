@@ -133,11 +133,13 @@ public sealed partial class PhysicsSystem2D
         rb._syncedVersion = t.version;
     }
 
-    private void BeforeStep(float dt)
+    /// <summary>Prepares the step; returns into how many equal parts it must be cut (see <see cref="Substeps"/>).</summary>
+    private int BeforeStep(float dt)
     {
         var g = PhysicsUnits.ToSim(_gravity);
         var bodies = _bodies;
         bool anyFast = false;
+        float fastest = 0f;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -157,11 +159,31 @@ public sealed partial class PhysicsSystem2D
             if (b.BodyType == BodyType.Dynamic && b.Awake && rb.gravityScale != 1f && rb.gravityScale != 0f)
                 b.ApplyForce(g * (rb.gravityScale * b.Mass));
             if ((rb.constraints & RigidbodyConstraints2D.FreezePosition) != 0) rb._frozenPosition = b.Position;
-            if (b.BodyType == BodyType.Dynamic && b.Awake && (rb._pushed || b.LinearVelocity.Length() * dt >= rb._sweepTravel)) anyFast = true;
+            if (b.BodyType != BodyType.Static && b.Awake)
+            {
+                float speed = b.LinearVelocity.Length();
+                fastest = MathF.Max(fastest, speed);
+                if (b.BodyType == BodyType.Dynamic && (rb._pushed || speed * dt >= rb._sweepTravel)) anyFast = true;
+            }
             rb._pushed = false;
         }
         SetSweeping(anyFast);
+        return Substeps(fastest * dt);
     }
+
+    /// <summary>
+    /// The engine caps how far a body may travel in one step (and cuts its velocity to match), which would
+    /// flatten a fast jump. A step in which something would go further is cut into parts short enough;
+    /// a body moving at constant velocity ends up exactly where one long step would have put it.
+    /// </summary>
+    private static int Substeps(float travel)
+    {
+        const float allowed = nkast.Aether.Physics2D.Settings.MaxTranslation * 0.9f;
+        if (travel <= allowed) return 1;
+        return Math.Min((int)MathF.Ceiling(travel / allowed), MaxSubsteps);
+    }
+
+    private const int MaxSubsteps = 8;
 
     private void AfterStep(float dt)
     {

@@ -77,9 +77,20 @@ public sealed partial class PhysicsSystem2D : WorldSystem
     {
         if (dt <= 0f) return;
         SyncTransforms(forStep: true);
-        BeforeStep(dt);
-        _world.Step(dt);
-        AfterStep(dt);
+        int parts = BeforeStep(dt);
+        float h = dt / parts;
+        // Forces added for this step act over all its parts, so they are cleared once, after the last one.
+        var iterations = new SolverIterations
+        {
+            VelocityIterations = nkast.Aether.Physics2D.Settings.VelocityIterations,
+            PositionIterations = nkast.Aether.Physics2D.Settings.PositionIterations,
+            TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+            TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+            AutoClearForces = false,
+        };
+        for (int i = 0; i < parts; i++) _world.Step(h, ref iterations);
+        _world.ClearForces();
+        AfterStep(h);
         DispatchNotices();
     }
 

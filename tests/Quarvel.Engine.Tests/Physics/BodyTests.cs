@@ -42,6 +42,7 @@ public class BodyTests
     [Theory]
     [InlineData(20f)]
     [InlineData(60f)]
+    [InlineData(120f)] // launched at 150 units/s, beyond the engine's own per-step travel cap
     public void With_gravity_scale_zero_a_jump_follows_its_own_arc_exactly(float levelSpeed)
     {
         using var host = PhysicsScene.Host();
