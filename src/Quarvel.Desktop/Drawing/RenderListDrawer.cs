@@ -103,7 +103,9 @@ internal sealed class RenderListDrawer : IDisposable
             {
                 if (string.IsNullOrEmpty(d.Text)) continue;
                 var font = Fonts.Get(d.Font, d.FontSize);
-                font?.DrawText(_batch, d.Text, d.Position, color);
+                // Zoomed UI keeps its line breaks: the glyphs scale, and turn with the element.
+                var scale = d.TextScale.X > 0f && d.TextScale.Y > 0f ? d.TextScale : Vector2.One;
+                font?.DrawText(_batch, d.Text, d.Position, color, d.Rotation, Vector2.Zero, scale);
                 continue;
             }
             Texture2D tex;
