@@ -173,7 +173,14 @@ public class GameManager : Behaviour
             yield return null;
         }
         Current.SetTimeScale(1f);
-        LoadingSceneManager.LoadScene(levelName);
+        if (LoadingSceneManager.LoadScene(levelName)) yield break;
+
+        // The scene could not be loaded (the loader has said why): come back to the level as it was
+        // rather than leave the player on a black screen with no way out.
+        Current.ResetTimeScale();
+        GUIManager.Instance?.FaderOn(false, OutroFadeDuration);
+        if (eventSystemObject) eventSystemObject!.SetActive(true);
+        switchingScene = false;
     }
 
     /// <summary>Restarts scoring and status in place; kept for screen controls.</summary>

@@ -149,6 +149,26 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void A_scene_that_cannot_be_loaded_brings_the_player_back_to_the_level_as_it_was()
+    {
+        using var scene = new LevelScene { ConfigureGame = g => g.OutroFadeDuration = 0.1f }.Load();
+        scene.Frame();
+        scene.Game.GameOverTimeScale();
+        var eventSystem = new GameObject("Event System");
+        scene.Game.eventSystemObject = eventSystem;
+
+        scene.Game.GotoLevel("No_Such_Level");
+        scene.Seconds(0.3f);
+
+        Assert.Equal(LevelScene.Name, scene.World.Scenes.ActiveSceneName);
+        Assert.Contains(scene.World.Log.Lines, l => l.Contains("No_Such_Level"));
+        Assert.False(scene.Game.switchingScene);
+        Assert.True(eventSystem.activeSelf);
+        Assert.Equal(0f, scene.TimeScale);
+        Assert.Equal("FaderOn(False, 0.1)", scene.Log[^1]);
+    }
+
+    [Fact]
     public void Without_a_hud_pause_and_instructions_leave_time_alone()
     {
         using var scene = new LevelScene { WithGui = false, ShowInstructions = true }.Load();
