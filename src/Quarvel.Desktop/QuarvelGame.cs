@@ -73,7 +73,7 @@ public sealed partial class QuarvelGame : Game
     protected override void LoadContent()
     {
         var assets = AssetLocator.FindAssetsRoot();
-        var fonts = new FontLibrary(assets is null ? null : Path.Combine(assets, "fonts"), _world.Log.Info);
+        var fonts = new FontLibrary(assets is null ? null : Path.Combine(assets, "fonts"), _world.Log.Info, UiFont);
         _drawer = new RenderListDrawer(GraphicsDevice, fonts);
         ReportScreen();
         StartAudio(_options.Mute);
@@ -121,6 +121,9 @@ public sealed partial class QuarvelGame : Game
         if (_options.Frames is { } n && _framesDrawn >= n) Exit();
         base.Draw(gameTime);
     }
+
+    private FontStashSharp.FontSystem? UiFont(string name)
+        => _world.TryGetSystem<UISystem>(out var ui) && ui.Fonts.TryGetFontSystem(name, out var fs) ? fs : null;
 
     private bool TrackMinimized(double now)
     {
@@ -222,9 +225,8 @@ public sealed partial class QuarvelGame : Game
         base.UnloadContent();
     }
 
-    // The sound device plugs in here: src/Quarvel.Desktop/Audio implements these in its own part of this class
-    // (start the device output for the world's mixer, hand it mixed samples every tick, close it). Without that
-    // part the game runs silent.
+    // The sound device's only call sites (QuarvelGame.Audio.cs): start the output for the world's mixer, hand it
+    // mixed samples every tick, close it.
     partial void StartAudio(bool mute);
     partial void PumpAudio();
     partial void StopAudio();

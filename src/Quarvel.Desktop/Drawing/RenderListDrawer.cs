@@ -103,7 +103,9 @@ internal sealed class RenderListDrawer : IDisposable
             {
                 if (string.IsNullOrEmpty(d.Text)) continue;
                 var font = Fonts.Get(d.Font, d.FontSize);
-                font?.DrawText(_batch, d.Text, d.Position, color);
+                // A line turns about its top-left corner; an unset scale means none.
+                var scale = d.TextScale == Vector2.Zero ? Vector2.One : d.TextScale;
+                font?.DrawText(_batch, d.Text, d.Position, color, d.Rotation, Vector2.Zero, scale);
                 continue;
             }
             Texture2D tex;

@@ -204,7 +204,7 @@ public class RenderListTests
         var fx = new GameObject("fx").AddComponent<ParticleEffect>();
         fx.loop = true;
         fx.rate = 100;
-        s.Host.Frames(60);
+        s.Host.Frames(300); // long enough for pools, lists and the JIT to settle
         long before = GC.GetAllocatedBytesForCurrentThread();
         s.Host.Frames(120);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

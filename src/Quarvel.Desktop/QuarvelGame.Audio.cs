@@ -1,0 +1,19 @@
+using Quarvel.Desktop.Audio;
+
+namespace Quarvel.Desktop;
+
+/// <summary>The window's one connection to the sound device: start it with the world's mixer, feed it every tick, close it.</summary>
+public sealed partial class QuarvelGame
+{
+    private DeviceAudioOutput? _audio;
+
+    partial void StartAudio(bool mute) => _audio = DeviceAudioOutput.TryStart(_world.GetSystem<AudioSystem>(), mute, _world.Log.Info);
+
+    partial void PumpAudio() => _audio?.Pump();
+
+    partial void StopAudio()
+    {
+        _audio?.Dispose();
+        _audio = null;
+    }
+}
