@@ -74,7 +74,7 @@ public sealed partial class QuarvelGame : Game
     {
         var assets = AssetLocator.FindAssetsRoot();
         var fonts = new FontLibrary(assets is null ? null : Path.Combine(assets, "fonts"), _world.Log.Info, UiFont);
-        _drawer = new RenderListDrawer(GraphicsDevice, fonts);
+        _drawer = new RenderListDrawer(GraphicsDevice, fonts, _world.Log.Warning);
         ReportScreen();
         StartAudio(_options.Mute);
         _real.Start();
@@ -113,7 +113,7 @@ public sealed partial class QuarvelGame : Game
         _framesDrawn++;
         if (_options.ScreenshotPath is { } shot && _framesDrawn >= 3 && _real.Elapsed.TotalSeconds >= _options.ScreenshotAfterSeconds)
         {
-            ScreenshotError = Screenshot.TrySave(GraphicsDevice, shot);
+                ScreenshotError = Screenshot.TrySave(GraphicsDevice, shot);
             if (ScreenshotError is null) _world.Log.Info($"Screenshot saved to {shot}");
             else _world.Log.Error(ScreenshotError);
             Exit();
