@@ -178,6 +178,24 @@ public class RenderListTests
     }
 
     [Fact]
+    public void Debug_lines_reach_the_list_only_while_the_debug_view_is_on()
+    {
+        using var s = new RenderScene();
+        s.System.DrawLine(Vector2.Zero, Vector2.One, Color.Red);
+        s.Host.Frame();
+        Assert.Empty(s.List.Lines);
+        Assert.False(s.List.DebugEnabled);
+
+        s.System.debugDraw = true;
+        s.System.DrawLine(Vector2.Zero, Vector2.One, Color.Red);
+        s.Host.Frame();
+        Assert.True(s.List.DebugEnabled);
+        Assert.Single(s.List.Lines);
+        s.Host.Frame();
+        Assert.Empty(s.List.Lines); // lines last one frame
+    }
+
+    [Fact]
     public void Destroyed_and_deactivated_renderers_leave_the_list()
     {
         using var s = new RenderScene();
