@@ -11,12 +11,13 @@ namespace Quarvel.Desktop;
 internal sealed class DesktopInput
 {
     private readonly InputState _input;
-    private readonly Action<Keys> _hostKey;
+    private readonly Func<Keys, bool> _hostKey;
     private MouseState _lastMouse;
     private bool _focused = true;
 
-    /// <param name="hostKey">Sees every key press first, for the host's own keys (fullscreen, debug view).</param>
-    public DesktopInput(GameWindow window, InputState input, Action<Keys> hostKey)
+    /// <param name="hostKey">Sees every key press first, for the host's own keys (fullscreen, debug view); a press it
+    /// takes (returns true for) does not reach the game.</param>
+    public DesktopInput(GameWindow window, InputState input, Func<Keys, bool> hostKey)
     {
         _input = input;
         _hostKey = hostKey;
@@ -32,7 +33,7 @@ internal sealed class DesktopInput
 
     private void OnKey(Keys key, bool pressed)
     {
-        if (pressed) _hostKey(key);
+        if (pressed && _hostKey(key)) return;
         _input.ReportKey(key, pressed);
     }
 

@@ -150,12 +150,21 @@ public sealed partial class QuarvelGame : Game
         _world.NotifyFocus(focused);
     }
 
-    private void OnHostKey(Keys key)
+    private bool OnHostKey(Keys key)
     {
         var kb = Keyboard.GetState();
         bool alt = kb.IsKeyDown(Keys.LeftAlt) || kb.IsKeyDown(Keys.RightAlt);
-        if (key == Keys.F11 || (key == Keys.Enter && alt)) ToggleFullscreen();
-        else if (key == Keys.F3) _render.debugDraw = !_render.debugDraw;
+        if (key == Keys.F11 || (key == Keys.Enter && alt))
+        {
+            ToggleFullscreen();
+            return true;
+        }
+        if (key == Keys.F3)
+        {
+            _render.debugDraw = !_render.debugDraw;
+            return true;
+        }
+        return false;
     }
 
     private void ToggleFullscreen()

@@ -31,7 +31,7 @@ public sealed class PlaceholderScenes : ISceneSet
             new Vector3(0f, -1.5f, 5f), new Vector2(48f, 6f), SortingLayer.Background);
         hills.AddComponent<PlaceholderScroller>().speed = 0.02f;
 
-        Strip("Lane", PlaceholderArt.Lane("placeholder-lane", 256, 256), new Vector3(0f, -8.5f, 0f), new Vector2(48f, 9f),
+        Strip("Lane", PlaceholderArt.Lane("placeholder-lane", 256, 256), new Vector3(0f, -11f, 0f), new Vector2(48f, 14f),
             SortingLayer.Default);
 
         foreach (var (name, center, color) in Shapes)
