@@ -16,7 +16,7 @@ internal sealed class DesktopInput
     private bool _focused = true;
 
     /// <param name="hostKey">Sees every key press first, for the host's own keys (fullscreen, debug view); a press it
-    /// takes (returns true for) does not reach the game.</param>
+    /// takes (returns true for: the fullscreen keys) does not reach the game.</param>
     public DesktopInput(GameWindow window, InputState input, Func<Keys, bool> hostKey)
     {
         _input = input;

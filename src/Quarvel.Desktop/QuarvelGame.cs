@@ -159,11 +159,8 @@ public sealed partial class QuarvelGame : Game
             ToggleFullscreen();
             return true;
         }
-        if (key == Keys.F3)
-        {
-            _render.debugDraw = !_render.debugDraw;
-            return true;
-        }
+        // F3 still reaches the game too, for anything that wants to follow the debug view by key.
+        if (key == Keys.F3) _render.debugDraw = !_render.debugDraw;
         return false;
     }
 
