@@ -49,6 +49,9 @@ public sealed partial class QuarvelGame : Game
         InactiveSleepTime = TimeSpan.Zero;
     }
 
+    /// <summary>Set when SDL could not reach any display and fell back to drawing nowhere.</summary>
+    public string? NoDisplay => _sdl.IsHeadless(out var driver) ? $"the display could not be reached (SDL fell back to its '{driver}' video driver)" : null;
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn => _framesDrawn;
 
