@@ -65,7 +65,4 @@ public abstract class Renderer : Behaviour
     /// returns whether something was added.
     /// </summary>
     protected internal abstract bool Collect(List<SpriteDraw> sprites, in Bounds view);
-
-    /// <summary>The world depth used to sort within a layer and order: farther (larger z) is drawn first.</summary>
-    protected float depth => transform.position.Z;
 }
