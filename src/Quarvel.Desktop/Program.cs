@@ -40,6 +40,18 @@ public static class Program
                 Console.Error.WriteLine($"Quarvel: there is no scene '{scene}'; scenes: {string.Join(", ", world.Scenes.Names)}");
                 return 2;
             }
+            // All the art is loaded before the window opens, so a missing or broken file stops the game here, named.
+            try
+            {
+                var catalog = world.GetSystem<AssetCatalog>();
+                catalog.Configure(new AssetOptions { RootDirectory = AssetLocator.FindAssetsRoot() });
+                catalog.LoadAll();
+            }
+            catch (AssetLoadException ex)
+            {
+                Console.Error.WriteLine($"Quarvel: {ex.Message}");
+                return 1;
+            }
             world.Application.targetFrameRate = 200;
             world.Application.screenWidth = options.Width ?? 1280;
             world.Application.screenHeight = options.Height ?? 720;

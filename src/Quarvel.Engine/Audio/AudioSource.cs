@@ -25,7 +25,7 @@ public sealed class AudioSource : Behaviour
     private readonly Voice _voice = new();
     private readonly List<Voice> _oneShots = new(2);
     private AudioSystem? _system;
-    private long _seek; // where the next Play starts, 32.32 clip frames
+    private long _seek; // where the next Play starts (the last position set since a play), 32.32 clip frames
     internal bool _paused;
 
     public AudioSource() => _voice.Owner = this;
@@ -86,7 +86,7 @@ public sealed class AudioSource : Behaviour
         long max = Math.Max(0, (long)(_clip!.samples - 1)) << Voice.FracBits;
         position = Math.Min(position, max);
         if (_voice.Active) _voice.Position = position;
-        else _seek = position;
+        _seek = position; // and the next Play starts there too, as "set the time, then play" expects
     }
 
     public void Play() => Begin(0);
@@ -96,6 +96,7 @@ public sealed class AudioSource : Behaviour
     private void Begin(long delayFrames)
     {
         if (_clip is null || !CanSound()) return;
+        if (_voice.Active && !_paused) _system!.Release(_voice); // a restart fades the old wave out under the new one
         long start = _seek;
         _seek = 0;
         _paused = false;
@@ -116,8 +117,14 @@ public sealed class AudioSource : Behaviour
         _system.Add(v);
     }
 
+    /// <summary>Stops at once; the sound fades over a few milliseconds so the cut does not click.</summary>
     public void Stop()
     {
+        if (_system is not null && !_paused)
+        {
+            _system.Release(_voice);
+            foreach (var v in _oneShots) _system.Release(v);
+        }
         _voice.Stop();
         foreach (var v in _oneShots) v.Stop();
         _seek = 0;
@@ -133,9 +140,11 @@ public sealed class AudioSource : Behaviour
 
     internal void ForgetOneShot(Voice v) => _oneShots.Remove(v);
 
+    // A source may be played before its own Awake (by an earlier object of the same scene batch), as long as it
+    // will be active and enabled: only an inactive object, a disabled source or a template stays silent.
     private bool CanSound()
     {
-        if (!isActiveAndEnabled) return false;
+        if (!IsAlive || !enabled || !gameObject.activeInHierarchy) return false;
         _system ??= gameObject.world.GetSystem<AudioSystem>();
         return true;
     }

@@ -104,6 +104,13 @@ public sealed class AudioSystem : WorldSystem
             var src = v.Owner;
             float gain;
             long step;
+            if (v.Releasing)
+            {
+                v.Render(chunk, frames, 0f, v.LastStep, mix);
+                v.Stop();
+                finished = true;
+                continue;
+            }
             if (src is not null)
             {
                 if (src._paused || (paused && !src.ignoreListenerPause)) continue;
@@ -145,9 +152,19 @@ public sealed class AudioSystem : WorldSystem
         _voices.Add(v);
     }
 
+    /// <summary>Lets a stopped voice fade out over one block instead of cutting its wave (a click) mid-swing.</summary>
+    internal void Release(Voice v)
+    {
+        if (!v.IsAudible) return;
+        var tail = RentVoice();
+        tail.TakeTailOf(v);
+        Add(tail);
+    }
+
     internal Voice RentVoice()
     {
         var v = _spareVoices.Count > 0 ? _spareVoices.Pop() : new Voice();
+        v.Releasing = false;
         v.OneShot = true;
         v.VolumeScale = 1f;
         v.Pitch = 1f;

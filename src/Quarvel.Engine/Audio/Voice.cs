@@ -21,8 +21,13 @@ internal sealed class Voice
     public float VolumeScale = 1f;
     public float Pitch = 1f;
     internal bool InList;
+    /// <summary>A tail left behind by a stop: it fades to silence over one block, then ends.</summary>
+    public bool Releasing;
+    /// <summary>Read step of the last block, so a released tail carries on at the same speed.</summary>
+    public long LastStep;
     private float _lastGain;
     private bool _hasGain;
+    private bool _fadeIn;
 
     public bool IsSounding => Active && DelayFrames == 0;
 
@@ -33,10 +38,30 @@ internal sealed class Voice
         DelayFrames = Math.Max(0, delayFrames);
         Loop = loop;
         Active = clip.samples > 0;
+        Releasing = false;
         _hasGain = false;
+        _fadeIn = Position > 0; // starting mid-wave would click: ramp up over the first block instead
     }
 
     public void Stop() => Active = false;
+
+    /// <summary>True when stopping now would cut a sounding wave (so a release tail is worth playing).</summary>
+    public bool IsAudible => Active && DelayFrames == 0 && _hasGain && _lastGain > 0f;
+
+    /// <summary>Makes this voice the fading tail of <paramref name="source"/>, which is free to start again at once.</summary>
+    public void TakeTailOf(Voice source)
+    {
+        Clip = source.Clip;
+        Position = source.Position;
+        Loop = source.Loop;
+        LastStep = source.LastStep;
+        DelayFrames = 0;
+        _lastGain = source._lastGain;
+        _hasGain = true;
+        _fadeIn = false;
+        Releasing = true;
+        Active = true;
+    }
 
     /// <summary>Read step per output frame for a pitch, at the mixer's output rate.</summary>
     public static long StepFor(AudioClip clip, float pitch)
@@ -58,7 +83,8 @@ internal sealed class Voice
             o = (int)wait;
             if (o == frames) return;
         }
-        if (!_hasGain) { _lastGain = targetGain; _hasGain = true; }
+        if (!_hasGain) { _lastGain = _fadeIn ? 0f : targetGain; _hasGain = true; }
+        LastStep = step;
         if (step <= 0) { _lastGain = targetGain; return; } // pitch 0 holds the voice still and silent
 
         float g = _lastGain;
@@ -97,68 +123,76 @@ internal sealed class Voice
         if (!Loop && Position >= len) Active = false;
     }
 
-    private static void MixMono(float[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
+    // The two kernels below are the mixer's hot loops (every voice, every frame): pointer arithmetic keeps them free
+    // of bounds checks, and the callers have already clipped n so every read stays inside the clip's spare frame.
+    private static unsafe void MixMono(float[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
     {
         long p = pos;
         float gain = g;
-        if (step == One && (p & (One - 1)) == 0)
+        fixed (float* src = d, dst = o)
         {
-            int idx = (int)(p >> FracBits);
-            var src = d.AsSpan(idx, n);
-            for (int i = 0; i < src.Length; i++)
+            float* w = dst;
+            if (step == One && (p & (One - 1)) == 0)
             {
-                float v = src[i] * gain;
-                o[2 * i] += v;
-                o[2 * i + 1] += v;
-                gain += dg;
+                float* r = src + (p >> FracBits);
+                for (int i = 0; i < n; i++, w += 2)
+                {
+                    float v = r[i] * gain;
+                    w[0] += v;
+                    w[1] += v;
+                    gain += dg;
+                }
+                p += (long)n << FracBits;
             }
-            p += (long)n << FracBits;
-        }
-        else
-        {
-            for (int i = 0; i < n; i++)
+            else
             {
-                int idx = (int)(p >> FracBits);
-                float frac = (uint)p * FracScale;
-                float a = d[idx];
-                float v = (a + (d[idx + 1] - a) * frac) * gain;
-                o[2 * i] += v;
-                o[2 * i + 1] += v;
-                gain += dg;
-                p += step;
+                for (int i = 0; i < n; i++, w += 2)
+                {
+                    float* r = src + (p >> FracBits);
+                    float frac = (uint)p * FracScale;
+                    float a = r[0];
+                    float v = (a + (r[1] - a) * frac) * gain;
+                    w[0] += v;
+                    w[1] += v;
+                    gain += dg;
+                    p += step;
+                }
             }
         }
         pos = p;
         g = gain;
     }
 
-    private static void MixStereo(float[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
+    private static unsafe void MixStereo(float[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
     {
         long p = pos;
         float gain = g;
-        if (step == One && (p & (One - 1)) == 0)
+        fixed (float* src = d, dst = o)
         {
-            int idx = (int)(p >> FracBits);
-            var src = d.AsSpan(idx * 2, n * 2);
-            for (int i = 0; i < src.Length; i += 2)
+            float* w = dst;
+            if (step == One && (p & (One - 1)) == 0)
             {
-                o[i] += src[i] * gain;
-                o[i + 1] += src[i + 1] * gain;
-                gain += dg;
+                float* r = src + 2 * (p >> FracBits);
+                for (int i = 0; i < n; i++, w += 2, r += 2)
+                {
+                    w[0] += r[0] * gain;
+                    w[1] += r[1] * gain;
+                    gain += dg;
+                }
+                p += (long)n << FracBits;
             }
-            p += (long)n << FracBits;
-        }
-        else
-        {
-            for (int i = 0; i < n; i++)
+            else
             {
-                int idx = (int)(p >> FracBits) * 2;
-                float frac = (uint)p * FracScale;
-                float l = d[idx], r = d[idx + 1];
-                o[2 * i] += (l + (d[idx + 2] - l) * frac) * gain;
-                o[2 * i + 1] += (r + (d[idx + 3] - r) * frac) * gain;
-                gain += dg;
-                p += step;
+                for (int i = 0; i < n; i++, w += 2)
+                {
+                    float* r = src + 2 * (p >> FracBits);
+                    float frac = (uint)p * FracScale;
+                    float l = r[0], rr = r[1];
+                    w[0] += (l + (r[2] - l) * frac) * gain;
+                    w[1] += (rr + (r[3] - rr) * frac) * gain;
+                    gain += dg;
+                    p += step;
+                }
             }
         }
         pos = p;

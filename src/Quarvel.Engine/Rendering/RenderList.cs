@@ -73,16 +73,23 @@ public enum UiDrawKind : byte { Quad, Text }
 public struct UiDraw
 {
     public UiDrawKind Kind;
+    /// <summary>Quad only: null draws a plain colour.</summary>
     public Texture2DRef? Texture;
     public Rectangle Source;
+    /// <summary>Quad: top-left corner before rotation. Text: top-left corner of the line's box (its top, not its baseline).</summary>
     public Vector2 Position;
+    /// <summary>Quad: the size drawn. Text: the measured line box, for information.</summary>
     public Vector2 Size;
+    /// <summary>Radians, clockwise on screen: a quad turns about its centre, a text line about <see cref="Position"/>.</summary>
     public float Rotation;
+    /// <summary>Straight (not premultiplied) colour; its alpha already includes the UI's fades.</summary>
     public Color Color;
     /// <summary>Clip rectangle in screen pixels; empty for none.</summary>
     public Rectangle Clip;
     public string? Text;
+    /// <summary>Text only: a name registered in the UI's font registry (null when no font is loaded at all).</summary>
     public string? Font;
+    /// <summary>Text only: pixel size the line was laid out at.</summary>
     public float FontSize;
     /// <summary>Text only: extra glyph scale on top of <see cref="FontSize"/> (an element zoomed by its transform); (1, 1) when none.</summary>
     public Vector2 TextScale;

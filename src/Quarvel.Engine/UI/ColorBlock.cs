@@ -13,6 +13,8 @@ public struct ColorBlock
     public Color disabledColor;
     /// <summary>Brightens (above 1) or darkens every tint.</summary>
     public float colorMultiplier;
+    /// <summary>Seconds of real time a change of tint takes.</summary>
+    public float fadeDuration;
 
     public static ColorBlock defaultColorBlock => new()
     {
@@ -22,6 +24,7 @@ public struct ColorBlock
         selectedColor = new Color(245, 245, 245),
         disabledColor = new Color(200, 200, 200, 128),
         colorMultiplier = 1f,
+        fadeDuration = 0.1f,
     };
 
     public readonly Color ColorFor(SelectionState s)

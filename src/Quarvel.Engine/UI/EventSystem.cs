@@ -13,7 +13,7 @@ public sealed class EventSystem : Behaviour
     public bool sendNavigationEvents = true;
     public Color focusColor = new(255, 196, 0);
     /// <summary>Thickness of the focus frame in canvas units.</summary>
-    public float focusThickness = 4f;
+    public float focusThickness = 6f;
 
     public static EventSystem? current
         => World.HasCurrent && World.Current.TryGetSystem<UISystem>(out var ui) ? ui.currentEventSystem : null;

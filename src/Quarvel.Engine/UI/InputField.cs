@@ -90,11 +90,13 @@ public sealed class InputField : Selectable
         for (int i = 0; i < typed.Length; i++)
         {
             char c = typed[i];
-            if (c == '\b') { sawBackspace = true; Backspace(); }
+            if (c == '\b') { sawBackspace = true; UI.hostTypesBackspace = true; Backspace(); }
             else if (c is '\r' or '\n') sawEnter = true;
             else if (!char.IsControl(c)) Append(c);
         }
-        if (!sawBackspace && input.GetKeyDown(Keys.Back)) Backspace();
+        // Hosts that type Backspace as a character (with the system's key repeat) are trusted over the key,
+        // so one press never deletes twice.
+        if (!sawBackspace && !UI.hostTypesBackspace && input.GetKeyDown(Keys.Back)) Backspace();
         if (sawEnter || input.GetKeyDown(Keys.Enter)) UI.EndEditing(true);
     }
 

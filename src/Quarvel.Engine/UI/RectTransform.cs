@@ -24,8 +24,6 @@ public sealed class RectTransform : Component
     private bool _parentKnown;
     private Transform? _parentT;
     private RectTransform? _parentRt;
-    private int _screenW, _screenH;
-    private float _screenScale;
 
     public Vector2 anchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
     public Vector2 anchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
@@ -151,7 +149,7 @@ public sealed class RectTransform : Component
     {
         var t = transform;
         var pt = t.parent;
-        bool parentChanged = false;
+        bool parentChanged = false, firstLayout = !_parentKnown, moved = false;
         if (!_parentKnown || !ReferenceEquals(pt, _parentT))
         {
             parentChanged = _parentKnown;
@@ -173,7 +171,6 @@ public sealed class RectTransform : Component
         }
 
         Rect parentRect = default;
-        bool rootCanvas = false;
         if (_parentRt is not null)
         {
             if (!parentFresh) _parentRt.Resolve(false);
@@ -184,9 +181,10 @@ public sealed class RectTransform : Component
                 _dirty = true;
             }
         }
-        else
+        else if (gameObject.GetComponent<Canvas>() is { } canvas)
         {
-            rootCanvas = FitRootCanvas();
+            PlaceRootCanvas(canvas);
+            return;
         }
 
         var lp = t.localPosition;
@@ -194,7 +192,7 @@ public sealed class RectTransform : Component
         {
             _anchoredPosition = new Vector2(lp.X - _anchorRef.X, lp.Y - _anchorRef.Y);
             _writtenLocal = new Vector2(lp.X, lp.Y);
-            if (rootCanvas) _dirty = true;
+            moved = true;
         }
         if (!_dirty) return;
         _dirty = false;
@@ -202,8 +200,9 @@ public sealed class RectTransform : Component
         var pmin = parentRect.min;
         var psize = parentRect.size;
         var anchorRef = pmin + psize * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
-        if (parentChanged) _anchoredPosition = new Vector2(lp.X, lp.Y) - anchorRef; // re-parenting keeps the place
-        if (rootCanvas) _anchoredPosition = new Vector2(_screenW * 0.5f, _screenH * 0.5f);
+        // Re-parenting keeps the place, and so does a first layout after the transform was put somewhere
+        // (a copy made at a given position); otherwise the anchored position holds.
+        if (parentChanged || (firstLayout && moved)) _anchoredPosition = new Vector2(lp.X, lp.Y) - anchorRef;
         _anchorRef = anchorRef;
         var size = psize * (_anchorMax - _anchorMin) + _sizeDelta;
         var r = new Rect(-_pivot * size, size);
@@ -217,24 +216,43 @@ public sealed class RectTransform : Component
         _writtenLocal = want;
     }
 
-    /// <summary>A canvas at the top of a UI tree spans the screen at its scaler's factor.</summary>
-    private bool FitRootCanvas()
+    /// <summary>
+    /// A canvas at the top of a UI tree covers the screen at its scaler's factor, wherever its transform sits:
+    /// a canvas below a moving world object (a background's border overlay) still stays on the screen.
+    /// </summary>
+    private void PlaceRootCanvas(Canvas canvas)
     {
-        var canvas = gameObject.GetComponent<Canvas>();
-        if (canvas is null) return false;
         var app = gameObject.world.Application;
         int w = Math.Max(1, app.screenWidth), h = Math.Max(1, app.screenHeight);
         float s = canvas.ComputeScaleFactor(w, h);
-        if (w == _screenW && h == _screenH && s == _screenScale && !_dirty) return true;
-        _screenW = w;
-        _screenH = h;
-        _screenScale = s;
+        _dirty = false;
         _anchorMin = _anchorMax = Vector2.Zero;
         _pivot = new Vector2(0.5f);
+        _anchorRef = Vector2.Zero;
         _sizeDelta = new Vector2(w / s, h / s);
-        var ls = transform.localScale;
-        if (ls.X != s || ls.Y != s) transform.localScale = new Vector3(s, s, 1f);
-        _dirty = true;
-        return true;
+        var r = new Rect(-_sizeDelta * 0.5f, _sizeDelta);
+        if (r != _rect)
+        {
+            _rect = r;
+            _stamp++;
+        }
+        var t = transform;
+        var centre = new Vector3(w * 0.5f, h * 0.5f, t.localPosition.Z);
+        if (t.parent is null)
+        {
+            if (t.localPosition != centre) t.localPosition = centre;
+            if (t.localScale.X != s || t.localScale.Y != s) t.localScale = new Vector3(s, s, 1f);
+        }
+        else
+        {
+            var ps = t.parent.lossyScale;
+            var scale = new Vector3(ps.X == 0 ? s : s / ps.X, ps.Y == 0 ? s : s / ps.Y, 1f);
+            if (MathF.Abs(t.localScale.X - scale.X) > 1e-5f || MathF.Abs(t.localScale.Y - scale.Y) > 1e-5f) t.localScale = scale;
+            var p = t.position;
+            if (MathF.Abs(p.X - centre.X) > 0.01f || MathF.Abs(p.Y - centre.Y) > 0.01f) t.position = new Vector3(centre.X, centre.Y, p.Z);
+        }
+        var lp = t.localPosition;
+        _writtenLocal = new Vector2(lp.X, lp.Y);
+        _anchoredPosition = _writtenLocal;
     }
 }

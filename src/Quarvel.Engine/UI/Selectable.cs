@@ -22,6 +22,8 @@ public abstract class Selectable : Behaviour
     internal bool _pressed, _pointerInside, _hovered;
     internal float _flashUntil;
     private SelectionState _applied = (SelectionState)(-1);
+    private Color _tintFrom = Color.White, _tintTo = Color.White;
+    private float _tintT = 1f;
 
     public bool interactable { get => _interactable; set => _interactable = value; }
 
@@ -61,12 +63,25 @@ public abstract class Selectable : Behaviour
     /// <summary>Shows the pressed tint briefly, for presses that come from keys.</summary>
     protected void FlashPressed() => _flashUntil = (float)gameObject.world.Clock.realtimeSinceStartup + 0.1f;
 
-    internal void ApplyState(SelectionState state)
+    /// <summary>Moves the tint towards the state's colour; the first state after enabling shows at once.</summary>
+    internal void ApplyState(SelectionState state, float unscaledDelta)
     {
-        if (state == _applied) return;
-        _applied = state;
         targetGraphic ??= GetComponent<Graphic>();
-        if (transition != Transition.ColorTint || targetGraphic is null) return;
-        targetGraphic._tint = colors.ColorFor(state);
+        var g = targetGraphic;
+        bool tint = transition == Transition.ColorTint && g is not null;
+        if (state != _applied)
+        {
+            bool instant = _applied < 0 || colors.fadeDuration <= 0f;
+            _applied = state;
+            if (!tint) return;
+            _tintFrom = g!._tint;
+            _tintTo = colors.ColorFor(state);
+            _tintT = instant ? 1f : 0f;
+            if (instant) g._tint = _tintTo;
+            return;
+        }
+        if (!tint || _tintT >= 1f) return;
+        _tintT = Math.Min(1f, _tintT + unscaledDelta / colors.fadeDuration);
+        g!._tint = Color.Lerp(_tintFrom, _tintTo, _tintT);
     }
 }

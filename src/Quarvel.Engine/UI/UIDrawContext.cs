@@ -11,25 +11,28 @@ internal sealed class UIDrawContext
 
     /// <summary>
     /// One textured (or plain, without texture) quad covering <paramref name="local"/> in the element's space.
-    /// The item's position is its top-left corner on screen; its rotation turns it about that corner.
+    /// As the host draws it, the item's position is its top-left corner before rotation and the rotation
+    /// turns it about its centre.
     /// </summary>
     public void Quad(in Matrix m, Rect local, Texture2DRef? texture, Rectangle source, Color color)
     {
         if (color.A == 0 || local.width <= 0 || local.height <= 0) return;
-        var tl = Vector3.Transform(new Vector3(local.xMin, local.yMax, 0), m);
+        var c = local.center;
+        var centre = Vector3.Transform(new Vector3(c.X, c.Y, 0), m);
+        var size = new Vector2(local.width * ScaleX(m), local.height * ScaleY(m));
         List.Ui.Add(new UiDraw
         {
             Kind = UiDrawKind.Quad,
             Texture = texture,
             Source = source,
-            Position = new Vector2(tl.X, ScreenHeight - tl.Y),
-            Size = new Vector2(local.width * ScaleX(m), local.height * ScaleY(m)),
+            Position = new Vector2(centre.X, ScreenHeight - centre.Y) - size * 0.5f,
+            Size = size,
             Rotation = RotationOf(m),
             Color = color,
         });
     }
 
-    /// <summary>One laid-out line of text whose box has its top-left corner at <paramref name="topLeft"/> (element space).</summary>
+    /// <summary>One laid-out line of text whose box has its top-left corner at <paramref name="topLeft"/> (element space); a rotation turns it about that corner.</summary>
     public void TextLine(in Matrix m, Vector2 topLeft, Vector2 size, string line, string? font, float sizePx, Color color)
     {
         if (line.Length == 0) return;

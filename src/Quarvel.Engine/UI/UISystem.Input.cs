@@ -19,6 +19,7 @@ public sealed partial class UISystem
     private Dropdown? _openDropdown;
     private Vector2 _lastMouse = new(float.NaN);
     private readonly Vector3[] _corners = new Vector3[4];
+    private int _tintFrame = -1;
 
     /// <summary>The control with keyboard / gamepad focus.</summary>
     public Selectable? focused => _focused is not null && _focused.isActiveAndEnabled ? _focused : null;
@@ -27,6 +28,12 @@ public sealed partial class UISystem
     public bool keyboardFocusVisible { get; private set; }
 
     internal InputField? editing => _editing;
+
+    /// <summary>Set once the host reports Backspace as typed text, after which the key itself is not read again.</summary>
+    internal bool hostTypesBackspace;
+
+    /// <summary>True while a text field takes the keyboard, so keys such as Backspace should not also act as "Cancel".</summary>
+    public bool isEditingText => _editing is not null;
 
     internal void RegisterSelectable(Selectable s)
     {
@@ -253,6 +260,10 @@ public sealed partial class UISystem
     private void UpdateSelectableStates()
     {
         float now = (float)World.Clock.realtimeSinceStartup;
+        // Tints move on once per frame however often the UI is drawn.
+        int frame = World.Clock.frameCount;
+        float dt = frame == _tintFrame ? 0f : World.Clock.unscaledDeltaTime;
+        _tintFrame = frame;
         var f = focused;
         for (int i = 0; i < _selectables.Count; i++)
         {
@@ -263,7 +274,7 @@ public sealed partial class UISystem
             else if (s._hovered) state = SelectionState.Highlighted;
             else if (ReferenceEquals(s, f) && keyboardFocusVisible) state = SelectionState.Selected;
             else state = SelectionState.Normal;
-            s.ApplyState(state);
+            s.ApplyState(state, dt);
         }
     }
 

@@ -4,9 +4,9 @@ namespace Quarvel.Engine;
 /// The world's UI: keeps the canvases, lays them out (only what changed), routes pointer, keyboard and
 /// gamepad input to the controls at the start of each frame, runs the alpha fades after Update, and
 /// appends the canvases' quads and texts to a frame's <see cref="RenderList"/> through
-/// <see cref="AppendTo"/>, which the render system calls after it has added the world sprites.
+/// <see cref="AppendTo(RenderList)"/>, which the render system calls after it has added the world sprites.
 /// </summary>
-public sealed partial class UISystem : WorldSystem
+public sealed partial class UISystem : WorldSystem, IRenderSource
 {
     private readonly List<Canvas> _canvases = new(8);
     private readonly List<Graphic> _fades = new(16);
@@ -25,6 +25,13 @@ public sealed partial class UISystem : WorldSystem
     public EventSystem? currentEventSystem => _eventSystems.Count == 0 ? null : _eventSystems[^1];
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Over the world, under debug overlays.</summary>
+    public int RenderOrder => 0;
+
+    protected internal override void OnCreate() => World.GetSystem<RenderSystem>().AddSource(this);
+
+    void IRenderSource.AppendTo(RenderList list, Camera? camera) => AppendTo(list);
 
     internal void RegisterCanvas(Canvas c)
     {
@@ -107,7 +114,7 @@ public sealed partial class UISystem : WorldSystem
         {
             var c = _canvases[i];
             if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
-            _ctx.CanvasScale = MathF.Max(1e-4f, c.transform.localScale.X);
+            _ctx.CanvasScale = MathF.Max(1e-4f, c.transform.lossyScale.X);
             DrawNode(c.transform, 1f);
         }
         DrawFocusFrame();
@@ -120,10 +127,30 @@ public sealed partial class UISystem : WorldSystem
         var group = go.GetComponent<CanvasGroup>();
         if (CanvasGroup.IsActiveGroup(group)) groupAlpha = (group!.ignoreParentGroups ? 1f : groupAlpha) * group.alpha;
         var g = go.GetComponent<Graphic>();
-        if (g is not null && g.enabled) g.Draw(_ctx, groupAlpha);
+        if (g is not null && g.enabled)
+        {
+            g.Draw(_ctx, groupAlpha);
+            if (_ctx.List.DebugEnabled && g.raycastTarget) Outline(g.rectTransform);
+        }
         var children = t._children;
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], groupAlpha);
         if (_editing is not null && ReferenceEquals(_editing.gameObject, go)) _editing.DrawCaret(_ctx, groupAlpha);
+    }
+
+    private readonly Vector3[] _outline = new Vector3[4];
+
+    /// <summary>The debug view shows what catches presses: an outline round every raycast target.</summary>
+    private void Outline(RectTransform rt)
+    {
+        rt.GetWorldCorners(_outline);
+        var lines = _ctx.List.Lines;
+        float h = _ctx.ScreenHeight;
+        for (int i = 0; i < 4; i++)
+        {
+            var a = _outline[i];
+            var b = _outline[(i + 1) % 4];
+            lines.Add(new LineDraw { From = new Vector2(a.X, h - a.Y), To = new Vector2(b.X, h - b.Y), Color = new Color(255, 0, 255), ScreenSpace = true });
+        }
     }
 
     private void SortCanvases()

@@ -84,19 +84,28 @@ public class MixerTests
         Assert.Equal(20f, db);
     }
 
-    [Fact]
-    public void A_volume_change_ramps_instead_of_jumping()
+    public static TheoryData<string> Cuts() => new() { "volume", "stop", "restart", "disable" };
+
+    [Theory]
+    [MemberData(nameof(Cuts))]
+    public void Cutting_a_sound_fades_instead_of_clicking(string cut)
     {
         using var f = new AudioFixture();
         var s = f.Source(AudioFixture.Constant(0.5f, 48000));
         s.Play();
-        f.Render(300);
-        s.volume = 0f;
-        var o = f.Render(256, blockFrames: 256);
+        var before = f.Render(300);
+        switch (cut)
+        {
+            case "volume": s.volume = 0f; break;
+            case "stop": s.Stop(); break;
+            case "restart": s.time = 0.5f; s.Play(); break;
+            case "disable": s.enabled = false; break;
+        }
+        var o = before.Concat(f.Render(600, blockFrames: 256)).ToArray();
         float maxStep = 0;
         for (int i = 2; i < o.Length; i += 2) maxStep = MathF.Max(maxStep, MathF.Abs(o[i] - o[i - 2]));
         Assert.True(maxStep < 0.01f, $"step {maxStep}");
-        Assert.Equal(0f, f.Render(256)[200]);
+        Assert.Equal(cut == "restart" ? 0.5f : 0f, o[^2], 4);
     }
 
     [Fact]

@@ -36,10 +36,11 @@ public class SourceTests
         s.time = 0.5f;
         Assert.Equal(24000, s.timeSamples);
         s.Play();
-        var o = f.Render(100);
-        Assert.Equal(0.5f, o[0], 4);
-        Assert.Equal(24100, s.timeSamples);
-        Assert.Equal(24100 / 48000f, s.time, 4);
+        var o = f.Render(300);
+        Assert.Equal(0f, o[0]); // a mid-clip start fades in over one block rather than clicking
+        Assert.Equal(0.5f + 299 / 48000f, o[299 * 2], 4);
+        Assert.Equal(24300, s.timeSamples);
+        Assert.Equal(24300 / 48000f, s.time, 4);
     }
 
     [Fact]
@@ -54,7 +55,7 @@ public class SourceTests
         s.Stop();
         Assert.Equal(0, s.timeSamples);
         s.Play();
-        Assert.Equal(0f, f.Render(10)[0], 4);
+        Assert.Equal(299 / 48000f, f.Render(300)[299 * 2], 4);
     }
 
     [Theory]
@@ -134,6 +135,7 @@ public class SourceTests
         f.Render(2000);
         s.gameObject.SetActive(false);
         Assert.False(s.isPlaying);
+        f.Render(256); // the stop's fade-out
         Assert.Equal(0f, AudioFixture.Peak(f.Render(500)));
         s.Play(); // an inactive source refuses to play
         Assert.False(s.isPlaying);
@@ -158,6 +160,7 @@ public class SourceTests
         Assert.Equal(0.125f, o[600 * 2], 4);
         s.PlayOneShot(AudioFixture.Constant(0.5f, 48000));
         s.Stop();
+        f.Render(256);
         Assert.Equal(0f, AudioFixture.Peak(f.Render(1000)));
         Assert.Equal(0, f.System.activeVoiceCount);
     }
@@ -189,5 +192,27 @@ public class SourceTests
         Assert.Equal((0.3f, 1.5f, true), (copy.volume, copy.pitch, copy.loop));
         Assert.False(copy.isPlaying);
         Assert.True(s.isPlaying);
+    }
+
+    [Fact]
+    public void A_source_plays_before_its_awake_in_a_scene_batch_but_a_template_never_plays()
+    {
+        using var f = new AudioFixture();
+        var clip = AudioFixture.Constant(0.5f, 4800);
+        f.Host.World.BeginAwakeBatch();
+        var go = new GameObject("Early");
+        var early = go.AddComponent<AudioSource>();
+        early.playOnAwake = false;
+        early.clip = clip;
+        early.Play(); // as an earlier object's Awake would
+        f.Host.World.EndAwakeBatch();
+        Assert.True(early.isPlaying);
+
+        var template = GameObject.CreateTemplate("Template").AddComponent<AudioSource>();
+        template.clip = clip;
+        template.Play();
+        template.PlayOneShot(clip);
+        Assert.False(template.isPlaying);
+        Assert.Equal(1, f.System.activeVoiceCount);
     }
 }

@@ -63,6 +63,30 @@ public class ButtonInputTests
         Assert.Equal(0, s.RightClicks);
     }
 
+    [Fact]
+    public void The_tint_fades_to_the_state_colour_and_the_debug_view_outlines_press_areas()
+    {
+        using var f = new UiFixture();
+        var s = new Screen_(f);
+        var bg = (Image)s.Left.targetGraphic!;
+        f.Host.Frame(); // shown once in its normal state
+        f.Host.PointerDown(OnLeft);
+        f.Host.Frame();
+        f.Draw();
+        Assert.NotEqual(s.Left.colors.pressedColor, bg._tint); // on its way
+        f.Host.Frames(10);
+        Assert.Equal(s.Left.colors.pressedColor, bg._tint);
+        f.Host.PointerUp();
+        s.Left.interactable = false;
+        f.Host.Frames(10);
+        Assert.Equal(s.Left.colors.disabledColor, bg._tint);
+
+        var list = new RenderList { DebugEnabled = true };
+        f.UI.AppendTo(list);
+        Assert.Equal(2 * 4, list.Lines.Count); // the two buttons; their labels take no presses
+        Assert.All(list.Lines, l => Assert.True(l.ScreenSpace));
+    }
+
     private static SelectionState PressedStateAfterDraw(UiFixture f, Selectable s)
     {
         f.Draw();

@@ -118,4 +118,19 @@ public class GraphicTests
         Assert.Equal(new Vector2(50, 50), items[2].Size);             // the higher canvas last, a quarter filled
         Assert.Equal(new Rectangle(0, 0, 25, 100), items[2].Source);
     }
+
+    [Fact]
+    public void The_render_system_gets_the_UI_after_the_world_and_rotated_quads_turn_about_their_centre()
+    {
+        using var f = new UiFixture(fonts: false);
+        var hand = UIFactory.Image(f.Canvas().transform, "ClockHand", null, Color.Black);
+        hand.rectTransform.sizeDelta = new Vector2(200, 100);
+        hand.rectTransform.anchoredPosition = new Vector2(100, 0);
+        hand.transform.localEulerAngles = new Vector3(0, 0, 90); // a quarter turn anticlockwise
+        f.Host.Frame();
+        var quad = Assert.Single(f.World.GetSystem<RenderSystem>().List.Ui);
+        Assert.True(Vector2.Distance(new Vector2(200, 100), quad.Size) < 1e-3f, $"size {quad.Size}");
+        Assert.True(Vector2.Distance(new Vector2(960, 490), quad.Position) < 1e-3f, $"position {quad.Position}"); // centre (1060, 540) minus half the size
+        Assert.Equal(-MathF.PI / 2, quad.Rotation, 4);       // clockwise-positive on the y-down screen
+    }
 }

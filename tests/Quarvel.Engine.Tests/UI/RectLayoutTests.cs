@@ -49,6 +49,24 @@ public class RectLayoutTests
     }
 
     [Fact]
+    public void A_canvas_below_a_moving_world_object_stays_on_the_screen()
+    {
+        using var f = new UiFixture(1440, 1080, fonts: false);
+        var background = new GameObject("Parallax Background");
+        background.transform.position = new Vector3(7, -3, 0);
+        background.transform.localScale = new Vector3(0.5f, 0.5f, 1);
+        var canvas = UIFactory.Canvas();
+        canvas.transform.SetParent(background.transform, false);
+        var border = UIFactory.Element(canvas, "Screen Border");
+        border.Stretch();
+        f.Host.Frame();
+        AssertRect(new Rect(0, 0, 1440, 1080), UiFixture.Bounds(border));
+        background.transform.position += new Vector3(-50, 0, 0);
+        f.Host.Frame();
+        AssertRect(new Rect(0, 0, 1440, 1080), UiFixture.Bounds(border));
+    }
+
+    [Fact]
     public void World_corners_come_bottom_left_top_left_top_right_bottom_right_and_follow_rotation_and_zoom()
     {
         using var f = new UiFixture(fonts: false);
@@ -125,6 +143,18 @@ public class RectLayoutTests
         rt.offsetMin = new Vector2(100, 100);
         Assert.Equal(new Vector2(-30, -40), rt.offsetMax);
         AssertRect(Rect.MinMaxRect(100, 100, 1890, 1040), UiFixture.Bounds(rt));
+
+        // A copy made at a world position stays there; one made under a parent keeps its anchored place.
+        var template = GameObject.CreateTemplate("Ticker");
+        var trt = template.AddComponent<RectTransform>();
+        trt.SetAnchors(Vector2.One, Vector2.One);
+        trt.anchoredPosition = new Vector2(-100, -50);
+        var placed = EngineObject.Instantiate(template, new Vector3(300, 200, 0), Quaternion.Identity, canvas.transform);
+        f.Host.Frame();
+        Assert.Equal(new Vector3(300, 200, 0), placed.transform.position);
+        var pinned = EngineObject.Instantiate(template, canvas.transform);
+        f.Host.Frame();
+        Assert.Equal(new Vector3(1820, 1030, 0), pinned.transform.position);
 
         // Changing the horizontal anchors keeps the vertical ones (the score list widening on narrow screens).
         rt.anchorMin = new Vector2(0.05f, rt.anchorMin.Y);

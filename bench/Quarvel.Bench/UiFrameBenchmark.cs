@@ -1,0 +1,30 @@
+namespace Quarvel.Bench;
+
+/// <summary>A frame of the UI sample screen: input routing, layout, fades and the UI part of the render list.</summary>
+public sealed class UiFrameBenchmark : IBenchmark
+{
+    public string Name => "ui";
+    public string Description => "UISample screen: one frame plus UISystem.AppendTo (target: 0 bytes per frame)";
+
+    public string Run()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        var ui = world.GetSystem<UISystem>();
+        Quarvel.GameScenes.RegisterAll(world.Scenes);
+        world.Scenes.LoadNow(Quarvel.UISampleScenes.SceneName);
+        var list = new RenderList();
+        var points = GameObject.Find("PointsText")!.GetComponent<Text>()!;
+        string[] numbers = { "12480", "12490", "12500" };
+        int n = 0;
+        void Step()
+        {
+            // A HUD number that changes every frame, with strings made ahead so only the UI is measured.
+            points.text = numbers[n++ % numbers.Length];
+            host.Frame();
+            list.Clear();
+            ui.AppendTo(list);
+        }
+        return Measure.Line(Name, 200, 2000, Step) + $" items={list.Ui.Count}";
+    }
+}

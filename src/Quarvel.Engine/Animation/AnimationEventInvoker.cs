@@ -1,0 +1,56 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Quarvel.Engine;
+
+/// <summary>
+/// Turns an event's function name into a compiled call on a component type, once per (type, name):
+/// playback then calls a plain delegate. The method may take nothing, a float, an int, a string or the event.
+/// </summary>
+internal static class AnimationEventInvoker
+{
+    private static readonly ConcurrentDictionary<(Type, string), Action<object, AnimationEvent>?> _cache = new();
+
+    public static Action<object, AnimationEvent>? Get(Type type, string functionName)
+        => _cache.GetOrAdd((type, functionName), static key => Build(key.Item1, key.Item2));
+
+    private static Action<object, AnimationEvent>? Build(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+        MethodInfo? best = null;
+        int bestRank = int.MaxValue;
+        for (var t = type; t is not null && best is null; t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                int rank = ps.Length switch
+                {
+                    0 => 5,
+                    1 when ps[0].ParameterType == typeof(AnimationEvent) => 0,
+                    1 when ps[0].ParameterType == typeof(float) => 1,
+                    1 when ps[0].ParameterType == typeof(int) => 2,
+                    1 when ps[0].ParameterType == typeof(string) => 3,
+                    _ => int.MaxValue,
+                };
+                if (rank < bestRank) { best = m; bestRank = rank; }
+            }
+        }
+        if (best is null) return null;
+
+        var target = Expression.Parameter(typeof(object), "target");
+        var evt = Expression.Parameter(typeof(AnimationEvent), "evt");
+        Expression[] args = bestRank switch
+        {
+            0 => new Expression[] { evt },
+            1 => new Expression[] { Expression.Field(evt, nameof(AnimationEvent.floatParameter)) },
+            2 => new Expression[] { Expression.Field(evt, nameof(AnimationEvent.intParameter)) },
+            3 => new Expression[] { Expression.Field(evt, nameof(AnimationEvent.stringParameter)) },
+            _ => Array.Empty<Expression>(),
+        };
+        var call = Expression.Call(Expression.Convert(target, best.DeclaringType!), best, args);
+        return Expression.Lambda<Action<object, AnimationEvent>>(Expression.Block(typeof(void), call), target, evt).Compile();
+    }
+}

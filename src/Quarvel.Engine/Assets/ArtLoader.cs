@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Quarvel.Engine;
+
+/// <summary>
+/// Loads every SVG under an art folder: reads and hashes the sources, takes the pages from the disk cache
+/// when the hash matches, otherwise rasterises the files in parallel, packs them and writes the cache.
+/// Art is immutable once loaded, so worlds of one process share it when the sources are the same.
+/// </summary>
+internal static class ArtLoader
+{
+    /// <summary>Bump when the rasteriser or the packing changes what the same sources produce.</summary>
+    private const string PipelineVersion = "quarvel-art-2";
+
+    /// <summary>A new rasteriser library may draw the same file differently, so its version is part of the key.</summary>
+    private static readonly string RendererVersion =
+        $"{typeof(Svg.Skia.SKSvg).Assembly.GetName().Version}/{typeof(SkiaSharp.SKCanvas).Assembly.GetName().Version}";
+
+    private static readonly object _shareLock = new();
+    private static LoadedArt? _shared;
+
+    public static LoadedArt Load(string artRoot, string cacheDirectory, AssetOptions options, Log log, out TimeSpan elapsed)
+    {
+        var sw = Stopwatch.StartNew();
+        var pieces = ReadSources(artRoot);
+        string hash = Hash(pieces, options);
+
+        if (options.ShareLoadedArt)
+        {
+            lock (_shareLock)
+                if (_shared is { } s && s.Hash == hash) { elapsed = sw.Elapsed; return s; }
+        }
+
+        LoadedArt? art = options.UseDiskCache ? AtlasCache.TryRead(cacheDirectory, hash, log) : null;
+        if (art is null)
+        {
+            var read = sw.Elapsed;
+            Rasterize(pieces, options);
+            var rasterised = sw.Elapsed;
+            art = AtlasBuilder.Build(hash, pieces, options);
+            var packed = sw.Elapsed;
+            if (options.UseDiskCache) AtlasCache.Write(cacheDirectory, art, log);
+            log.Info($"Assets: read {pieces.Count} art files in {read.TotalMilliseconds:0} ms, rasterised in {(rasterised - read).TotalMilliseconds:0} ms, " +
+                     $"packed in {(packed - rasterised).TotalMilliseconds:0} ms, cache written in {(sw.Elapsed - packed).TotalMilliseconds:0} ms.");
+        }
+        if (options.ShareLoadedArt)
+            lock (_shareLock) _shared = art;
+        elapsed = sw.Elapsed;
+        return art;
+    }
+
+    private static List<ArtPiece> ReadSources(string artRoot)
+    {
+        var pieces = new List<ArtPiece>();
+        if (!Directory.Exists(artRoot)) return pieces;
+        var files = Directory.GetFiles(artRoot, "*.svg", SearchOption.AllDirectories);
+        Array.Sort(files, StringComparer.Ordinal);
+        var sources = new byte[files.Length][];
+        Parallel.For(0, files.Length, i =>
+        {
+            try { sources[i] = File.ReadAllBytes(files[i]); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                throw new AssetLoadException(files[i], ex.Message, ex);
+            }
+        });
+        for (int i = 0; i < files.Length; i++)
+        {
+            string rel = Path.GetRelativePath(artRoot, files[i]).Replace('\\', '/');
+            string sheet = Path.GetDirectoryName(rel)?.Replace('\\', '/') ?? "";
+            pieces.Add(new ArtPiece
+            {
+                Name = Path.GetFileNameWithoutExtension(rel),
+                Sheet = sheet,
+                Path = files[i],
+                Source = sources[i],
+                IsUi = sheet == "ui" || sheet.StartsWith("ui/", StringComparison.Ordinal),
+            });
+        }
+        return pieces;
+    }
+
+    private static string Hash(List<ArtPiece> pieces, AssetOptions o)
+    {
+        using var h = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        h.AppendData(Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture,
+            $"{PipelineVersion}|{RendererVersion}|{o.WorldPixelsPerUnit}|{o.UiScale}|{o.PageSize}|{o.MaxTextureSize}|{o.Padding}|{pieces.Count}")));
+        Span<byte> len = stackalloc byte[4];
+        foreach (var p in pieces)
+        {
+            h.AppendData(Encoding.UTF8.GetBytes(p.Sheet + "/" + p.Name + "\n"));
+            BitConverter.TryWriteBytes(len, p.Source.Length);
+            h.AppendData(len);
+            h.AppendData(p.Source);
+        }
+        return Convert.ToHexString(h.GetHashAndReset(), 0, 12).ToLowerInvariant();
+    }
+
+    private static void Rasterize(List<ArtPiece> pieces, AssetOptions options)
+    {
+        var failures = new AssetLoadException?[pieces.Count];
+        // Big files first, one at a time per worker: the largest backgrounds would otherwise finish last, alone.
+        var order = Enumerable.Range(0, pieces.Count).OrderByDescending(i => pieces[i].Source.Length).ToArray();
+        var partitioner = System.Collections.Concurrent.Partitioner.Create(order, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(partitioner, i =>
+        {
+            var p = pieces[i];
+            try
+            {
+                p.Info = SvgArtInfo.Read(p.Source, p.Path);
+                // UI art follows the same rule as world art with 100 canvas pixels to the unit, which is what
+                // UI images divide by to get a sprite's size in canvas pixels.
+                float ppu = p.IsUi ? options.UiScale * 100f : options.WorldPixelsPerUnit;
+                float scale = ppu / 100f;
+                int max = p.Info.Repeat ? options.MaxTextureSize : options.MaxTextureSize - 2 * options.Padding;
+                p.Image = SvgRasterizer.Rasterize(p.Source, p.Path, scale, max, out float used);
+                p.Scale = used;
+                p.PixelsPerUnit = used == scale ? ppu : ppu * (used / scale);
+            }
+            catch (AssetLoadException ex) { failures[i] = ex; }
+            catch (Exception ex) { failures[i] = new AssetLoadException(p.Path, ex.Message, ex); }
+        });
+        // The first broken file in path order is reported, so the message is the same on every run.
+        foreach (var f in failures)
+            if (f is not null) throw f;
+    }
+}

@@ -1,0 +1,26 @@
+namespace Quarvel.Engine;
+
+/// <summary>The art of one assets folder after loading: texture pages and the sprites cut from them.</summary>
+internal sealed class LoadedArt
+{
+    public LoadedArt(string hash, Texture2DRef[] pages, SpriteRecord[] records)
+    {
+        Hash = hash;
+        Pages = pages;
+        Records = records;
+        Sprites = new Sprite[records.Length];
+        for (int i = 0; i < records.Length; i++)
+        {
+            var r = records[i];
+            Sprites[i] = new Sprite(r.Name, pages[r.Page], r.Rect, r.Pivot, r.PixelsPerUnit, r.Border);
+        }
+    }
+
+    public string Hash { get; }
+    public Texture2DRef[] Pages { get; }
+    public SpriteRecord[] Records { get; }
+    /// <summary>Same order as <see cref="Records"/>.</summary>
+    public Sprite[] Sprites { get; }
+    /// <summary>True when the pages came from the disk cache rather than the rasteriser.</summary>
+    public bool FromCache { get; init; }
+}

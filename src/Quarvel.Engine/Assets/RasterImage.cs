@@ -1,0 +1,16 @@
+namespace Quarvel.Engine;
+
+/// <summary>One rasterised piece of art before packing: straight-alpha RGBA rows, top row first.</summary>
+internal sealed class RasterImage
+{
+    public RasterImage(int width, int height, byte[] pixels)
+    {
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+    public byte[] Pixels { get; }
+}

@@ -1,0 +1,112 @@
+using Quarvel.Engine;
+
+namespace Quarvel.Desktop.Tests.Audio;
+
+public class SoundLibraryTests
+{
+    // One library for the class: synthesis is cached, and that is part of what is tested.
+    private static readonly SoundLibrary Library = new();
+
+    public static TheoryData<string> AllNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var n in Library.Names) data.Add(n);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllNames))]
+    public void Every_sound_is_audible_and_within_its_peak(string name)
+    {
+        var clip = Library.Get(name);
+        Assert.Equal(AudioSystem.SampleRate, clip.frequency);
+        Assert.InRange(clip.length, 0.05f, 20f);
+        var d = SoundMeasure.Samples(clip);
+        Assert.True(SoundMeasure.PeakDb(d) <= -1f, $"{name} peaks at {SoundMeasure.PeakDb(d):F2} dBFS");
+        Assert.True(SoundMeasure.RmsDb(d) > -40f, $"{name} is nearly silent");
+        if (Library.IsLoop(name))
+        {
+            var (seam, largest, slope) = SoundMeasure.Seam(clip);
+            Assert.True(seam <= largest * 0.25f, $"{name}: the loop jumps {seam:F4} at its seam (largest step inside {largest:F4})");
+            Assert.True(slope <= largest * 0.25f, $"{name}: the slope breaks by {slope:F4} at the seam");
+        }
+        else
+        {
+            Assert.Equal(1, clip.channels);
+            Assert.True(MathF.Abs(d[0]) < 0.01f && MathF.Abs(d[^1]) < 0.01f, $"{name} starts or ends on a click");
+        }
+    }
+
+    [Fact]
+    public void Sounds_are_made_once_and_unknown_names_are_refused()
+    {
+        Assert.Equal(Library.Names.Count, Library.Names.Distinct().Count());
+        Assert.Same(Library.Get(SoundNames.PlayerJump), Library.Get(SoundNames.PlayerJump));
+        var ex = Assert.Throws<KeyNotFoundException>(() => Library.Get("trumpet"));
+        Assert.Contains(SoundNames.PlayerJump, ex.Message);
+        Assert.False(Library.TryGet("trumpet", out var none));
+        Assert.Null(none);
+        foreach (var loop in new[] { SoundNames.MusicMenu, SoundNames.MusicLevel, SoundNames.AmbienceFarm, SoundNames.HeavyBreathing })
+            Assert.True(Library.IsLoop(loop));
+    }
+
+    [Fact]
+    public void No_two_sounds_are_the_same()
+    {
+        var seen = new Dictionary<string, string>();
+        foreach (var name in Library.Names)
+        {
+            var d = SoundMeasure.Samples(Library.Get(name));
+            var key = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(d.AsSpan())));
+            Assert.False(seen.TryGetValue(key, out var twin), $"{name} is identical to {twin}");
+            seen[key] = name;
+        }
+    }
+
+    [Fact]
+    public void The_bull_sounds_lower_than_the_runner()
+    {
+        string[] bull = [SoundNames.BullStep1, SoundNames.BullStep2, SoundNames.BullStep3, SoundNames.BullStep4, SoundNames.HoofFlick,
+            SoundNames.BullSnort, SoundNames.BullVictoryMoo, SoundNames.Headbutt];
+        string[] runner = [SoundNames.PlayerStep1, SoundNames.PlayerStep2, SoundNames.PlayerStep3, SoundNames.PlayerStep4,
+            SoundNames.PlayerJump, SoundNames.PlayerLand];
+        double bullHighest = bull.Max(n => SoundMeasure.Centroid(SoundMeasure.Mono(Library.Get(n))));
+        double runnerLowest = runner.Min(n => SoundMeasure.Centroid(SoundMeasure.Mono(Library.Get(n))));
+        Assert.True(bullHighest * 2 < runnerLowest, $"bull up to {bullHighest:F0} Hz, runner from {runnerLowest:F0} Hz");
+    }
+
+    [Theory]
+    [InlineData(SoundNames.PickupCowbell, true)]
+    [InlineData(SoundNames.PickupHeart, true)]
+    [InlineData(SoundNames.PickupCoin, true)]
+    [InlineData(SoundNames.PickupSpeed, true)]
+    [InlineData(SoundNames.CowbellGained, true)]
+    [InlineData(SoundNames.LifeGained, true)]
+    [InlineData(SoundNames.ClockUp, true)]
+    [InlineData(SoundNames.HighScore, true)]
+    [InlineData(SoundNames.NewHighScore, true)]
+    [InlineData(SoundNames.PlayerJump, true)]
+    [InlineData(SoundNames.MultipliersDown, false)]
+    [InlineData(SoundNames.GameOver, false)]
+    [InlineData(SoundNames.LowScore, false)]
+    public void Gains_rise_and_losses_fall(string name, bool rises)
+    {
+        var (early, late) = SoundMeasure.PitchTrend(SoundMeasure.Mono(Library.Get(name)));
+        if (rises) Assert.True(late > early * 1.1, $"{name} goes from {early:F0} Hz to {late:F0} Hz");
+        else Assert.True(late < early / 1.1, $"{name} goes from {early:F0} Hz to {late:F0} Hz");
+    }
+
+    [Fact]
+    public void Music_and_ambience_sit_under_the_effects()
+    {
+        var effects = Library.Names.Where(n => !Library.IsLoop(n)).Select(n => SoundMeasure.RmsDb(SoundMeasure.Samples(Library.Get(n)))).OrderBy(x => x).ToArray();
+        float median = effects[effects.Length / 2];
+        foreach (var loop in new[] { SoundNames.MusicMenu, SoundNames.MusicLevel, SoundNames.AmbienceFarm })
+        {
+            var d = SoundMeasure.Samples(Library.Get(loop));
+            Assert.True(SoundMeasure.RmsDb(d) < median - 3f, $"{loop} at {SoundMeasure.RmsDb(d):F1} dB rms, effects' median {median:F1} dB");
+            Assert.True(SoundMeasure.PeakDb(d) < -4f);
+            Assert.Equal(2, Library.Get(loop).channels);
+        }
+    }
+}
