@@ -104,6 +104,7 @@ public sealed partial class QuarvelGame : Game
         var vp = GraphicsDevice.Viewport;
         _input.Poll(vp.Width, vp.Height);
         _world.Step(dt);
+        AddPhysicsOutlines();
         PumpAudio();
         if (app.isQuitRequested) Exit();
         base.Update(gameTime);
@@ -123,6 +124,14 @@ public sealed partial class QuarvelGame : Game
         }
         if (_options.Frames is { } n && _framesDrawn >= n) Exit();
         base.Draw(gameTime);
+    }
+
+    /// <summary>The debug view (F3) also shows collider outlines and joints, when the scene has physics.</summary>
+    private void AddPhysicsOutlines()
+    {
+        if (!_world.TryGetSystem<PhysicsSystem2D>(out var physics)) return;
+        physics.debugDraw = _render.debugDraw;
+        if (_render.debugDraw) physics.DrawDebug(_render.List);
     }
 
     private FontStashSharp.FontSystem? UiFont(string name)
