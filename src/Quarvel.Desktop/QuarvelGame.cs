@@ -238,6 +238,7 @@ public sealed partial class QuarvelGame : Game
     protected override void UnloadContent()
     {
         StopAudio();
+        _input?.Dispose();
         _drawer?.Dispose();
         _drawer?.Fonts.Dispose();
         base.UnloadContent();
