@@ -65,6 +65,8 @@ public sealed partial class QuarvelGame : Game
         Window.Title = "Quarvel";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => OnResized();
+        // Closing the window is quitting too, so whatever listens for the quit (saving, say) hears it.
+        Exiting += (_, _) => _world.Application.Quit();
         Activated += (_, _) => OnFocus(true);
         Deactivated += (_, _) => OnFocus(false);
         if (_options.Fullscreen) EnterFullscreen();
