@@ -45,6 +45,9 @@ public sealed class PlaceholderScenes : ISceneSet
             float size = name switch { "Farmhand" => 3f, "CowBell" or "Heart" => 1.5f, _ => 2.5f };
             sr.sprite = Sprite.Create(tex, tex.height / size);
             sr.sortingOrder = 10;
+            if (name == "Roof") go.transform.localEulerAngles = new Vector3(0f, 0f, 8f);
+            if (name == "Heart") go.AddComponent<PlaceholderSpinner>();
+            if (name == "Crate") sr.flipX = true;
         }
 
         var dust = new GameObject("Dust");
