@@ -32,7 +32,7 @@ public static class MixerBench
             s.Play();
         }
         var block = new float[BlockFrames * AudioSystem.Channels];
-        string line = Measure.Line("mixer", 200, 2000, () => system.Render(block));
+        string line = Measure.Line("mixer", 20000, 3000, () => system.Render(block)); // long warm-up: let the tiered JIT finish
         if (system.activeVoiceCount != Sources) throw new InvalidOperationException("sources stopped during the benchmark");
         return line;
     }

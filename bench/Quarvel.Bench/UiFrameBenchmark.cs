@@ -4,16 +4,15 @@ namespace Quarvel.Bench;
 public sealed class UiFrameBenchmark : IBenchmark
 {
     public string Name => "ui";
-    public string Description => "UISample screen: one frame plus UISystem.AppendTo (target: 0 bytes per frame)";
+    public string Description => "UISample screen: one frame, the UI drawn into the render list (target: 0 bytes per frame)";
 
     public string Run()
     {
         using var host = new HeadlessHost();
         var world = host.World;
-        var ui = world.GetSystem<UISystem>();
         Quarvel.GameScenes.RegisterAll(world.Scenes);
         world.Scenes.LoadNow(Quarvel.UISampleScenes.SceneName);
-        var list = new RenderList();
+        var list = world.GetSystem<RenderSystem>().List;
         var points = GameObject.Find("PointsText")!.GetComponent<Text>()!;
         string[] numbers = { "12480", "12490", "12500" };
         int n = 0;
@@ -21,9 +20,7 @@ public sealed class UiFrameBenchmark : IBenchmark
         {
             // A HUD number that changes every frame, with strings made ahead so only the UI is measured.
             points.text = numbers[n++ % numbers.Length];
-            host.Frame();
-            list.Clear();
-            ui.AppendTo(list);
+            host.Frame(); // the render system asks the UI for its items at the end of the frame
         }
         return Measure.Line(Name, 200, 2000, Step) + $" items={list.Ui.Count}";
     }

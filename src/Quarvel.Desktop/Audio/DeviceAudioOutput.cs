@@ -100,8 +100,7 @@ public sealed class DeviceAudioOutput : IDisposable
         TargetQueued = Math.Clamp(needed, MinQueued, MaxQueued);
         try
         {
-            FrameworkDispatcher.Update(); // lets MonoGame retire played buffers so the count below is current
-            if (_instance.PendingBufferCount == 0) Underruns++;
+            FrameworkDispatcher.Update(); // lets MonoGame retire played buffers (and ask for more) so the count is current
             Fill();
             if (_instance.State != SoundState.Playing) _instance.Play();
         }
@@ -117,6 +116,7 @@ public sealed class DeviceAudioOutput : IDisposable
 
     private void Fill()
     {
+        if (_instance.PendingBufferCount == 0 && _instance.State == SoundState.Playing) Underruns++;
         int guard = MaxQueued;
         while (_instance.PendingBufferCount < TargetQueued && guard-- > 0) SubmitBlock();
     }

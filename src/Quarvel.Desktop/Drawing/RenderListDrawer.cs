@@ -104,8 +104,8 @@ internal sealed class RenderListDrawer : IDisposable
             {
                 if (string.IsNullOrEmpty(d.Text)) continue;
                 var font = Fonts.Get(d.Font, d.FontSize);
-                // A line turns about its top-left corner; an unset scale means none.
-                var scale = d.TextScale == Vector2.Zero ? Vector2.One : d.TextScale;
+                // Zoomed UI keeps its line breaks: the glyphs scale, and turn with the element.
+                var scale = d.TextScale.X > 0f && d.TextScale.Y > 0f ? d.TextScale : Vector2.One;
                 font?.DrawText(_batch, d.Text, d.Position, color, d.Rotation, Vector2.Zero, scale);
                 continue;
             }

@@ -96,7 +96,7 @@ public sealed class AudioSource : Behaviour
     private void Begin(long delayFrames)
     {
         if (_clip is null || !CanSound()) return;
-        if (_voice.Active && !_paused) _system!.Release(_voice); // a restart fades the old wave out under the new one
+        if (_voice.Active && IsHeard) _system!.Release(_voice); // a restart fades the old wave out under the new one
         long start = _seek;
         _seek = 0;
         _paused = false;
@@ -120,7 +120,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Stops at once; the sound fades over a few milliseconds so the cut does not click.</summary>
     public void Stop()
     {
-        if (_system is not null && !_paused)
+        if (_system is not null && IsHeard)
         {
             _system.Release(_voice);
             foreach (var v in _oneShots) _system.Release(v);
@@ -139,6 +139,9 @@ public sealed class AudioSource : Behaviour
     public void UnPause() => _paused = false;
 
     internal void ForgetOneShot(Voice v) => _oneShots.Remove(v);
+
+    // A halted source has nothing sounding to fade out: its tail would be heard through the pause.
+    private bool IsHeard => !_paused && !(_system!.listenerPaused && !ignoreListenerPause);
 
     // A source may be played before its own Awake (by an earlier object of the same scene batch), as long as it
     // will be active and enabled: only an inactive object, a disabled source or a template stays silent.

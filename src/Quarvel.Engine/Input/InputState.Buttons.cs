@@ -8,7 +8,7 @@ public sealed partial class InputState
     private readonly Dictionary<string, (Keys[] keys, Buttons[] pad)> _virtual = new(StringComparer.Ordinal)
     {
         ["MainAction"] = (new[] { Keys.Space, Keys.Up, Keys.W }, new[] { Buttons.A }),
-        ["Cancel"] = (new[] { Keys.Escape, Keys.Back }, new[] { Buttons.B, Buttons.Back }),
+        ["Cancel"] = (new[] { Keys.Escape }, new[] { Buttons.B, Buttons.Back }),
         ["Pause"] = (new[] { Keys.P, Keys.Pause }, new[] { Buttons.Start }),
         ["Submit"] = (new[] { Keys.Enter }, new[] { Buttons.A }),
         ["Left"] = (new[] { Keys.Left, Keys.A }, new[] { Buttons.DPadLeft, Buttons.LeftThumbstickLeft }),

@@ -21,7 +21,6 @@ public sealed class InputRouter : Behaviour
     private readonly bool[] _held = new bool[5];
     private readonly bool[] _wasHeld = new bool[5];
     private IRunnerCharacterSource? _source;
-    private readonly List<IRunnerCharacterSource> _lookup = new(1);
 
     private static readonly Keys[] MainKeys = { Keys.Space, Keys.Up, Keys.W };
     private static readonly Keys[] LeftKeys = { Keys.Left, Keys.A };
@@ -74,9 +73,8 @@ public sealed class InputRouter : Behaviour
     {
         if (_source is EngineObject eo && !eo) _source = null;
         if (_source is not null) return _source;
-        gameObject.world.FindObjectsOfType(_lookup, includeInactive: false);
-        _source = _lookup.Count > 0 ? _lookup[0] : null;
-        _lookup.Clear();
+        // A scene without a source is searched every frame, so the search must not allocate.
+        _source = gameObject.world.FindObjectOfType<IRunnerCharacterSource>(includeInactive: false);
         return _source;
     }
 

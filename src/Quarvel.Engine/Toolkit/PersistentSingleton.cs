@@ -28,4 +28,17 @@ public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSin
 
     /// <summary>Runs once, on the instance that won.</summary>
     protected virtual void OnSingletonAwake() { }
+
+    /// <summary>
+    /// Makes this component the instance in place of the current one, whose object is removed, and keeps this
+    /// one across loads. For singletons where the newest should win (music that changes with the scene).
+    /// </summary>
+    protected void TakeOverInstance()
+    {
+        var previous = Instance;
+        _instance = (T)this;
+        DontDestroyOnLoad(gameObject);
+        if (previous is not null && !ReferenceEquals(previous, this) && previous.gameObject != gameObject)
+            Destroy(previous.gameObject);
+    }
 }

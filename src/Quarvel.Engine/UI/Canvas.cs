@@ -1,7 +1,5 @@
 namespace Quarvel.Engine;
 
-public enum RenderMode { ScreenSpaceOverlay }
-
 /// <summary>
 /// The root of a UI tree, drawn over the world in screen space. Canvases draw in ascending
 /// <see cref="sortingOrder"/> (ties in the order they were enabled); inside a canvas, parents draw before

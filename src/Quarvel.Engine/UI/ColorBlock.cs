@@ -1,7 +1,5 @@
 namespace Quarvel.Engine;
 
-public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }
-
 /// <summary>The tints of a control's target graphic in each state.</summary>
 [Serializable]
 public struct ColorBlock

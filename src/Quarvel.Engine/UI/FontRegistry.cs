@@ -4,21 +4,24 @@ using FontStashSharp;
 namespace Quarvel.Engine;
 
 /// <summary>
-/// The fonts texts can name ("display" for titles and numbers, "text" for reading), loaded from TTF bytes.
+/// The fonts texts can name ("display" for titles and numbers, "text" for reading), loaded from TTF bytes
+/// registered here or, on first use of a name, from the asset catalog.
 /// Measuring needs no graphics device, so layout runs headless; the host draws with the same
 /// <see cref="FontSystem"/> so drawn text matches the measured text. A name that is not registered is looked
 /// for once as "&lt;name&gt;.ttf" in <see cref="SearchDirectories"/>; failing that, texts fall back to another
-/// font (or to rough metrics when there is none) and the miss is logged once.
+/// game font, then to a common system font, then to rough metrics, and the miss is logged once.
 /// </summary>
 public sealed class FontRegistry
 {
     private readonly Dictionary<string, FontSystem> _fonts = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
     private readonly Log? _log;
+    private readonly World? _world;
 
-    internal FontRegistry(Log? log)
+    internal FontRegistry(World? world)
     {
-        _log = log;
+        _world = world;
+        _log = world?.Log;
         SearchDirectories.AddRange(DefaultDirectories());
     }
 
@@ -73,14 +76,42 @@ public sealed class FontRegistry
     {
         name ??= "text";
         if (_fonts.ContainsKey(name)) return name;
-        if (!_missing.Contains(name) && TryLoadFromDisk(name)) return name;
+        if (!_missing.Contains(name) && (TryLoadFromCatalog(name) || TryLoadFromDisk(name))) return name;
         string? fallback = _fonts.ContainsKey("text") ? "text" : _fonts.ContainsKey("display") ? "display" : null;
-        fallback ??= _fonts.Keys.FirstOrDefault();
+        fallback ??= _fonts.Keys.FirstOrDefault() ?? LoadSystemFont();
         if (_missing.Add(name))
             _log?.Warning(fallback is null ? $"Font '{name}' is missing and no font is loaded; texts use rough metrics"
                 : $"Font '{name}' is missing; using '{fallback}' instead");
         return fallback;
     }
+
+    /// <summary>With no game font at all, texts use a common system font (as the desktop host does) when allowed.</summary>
+    public bool UseSystemFallback { get; set; } = true;
+
+    private static readonly string[] SystemFonts =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+        @"C:\Windows\Fonts\segoeui.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+    };
+
+    private bool _triedSystem;
+
+    private string? LoadSystemFont()
+    {
+        if (!UseSystemFallback || _triedSystem) return null;
+        _triedSystem = true;
+        foreach (var path in SystemFonts)
+            if (File.Exists(path) && RegisterFile("system", path)) return "system";
+        return null;
+    }
+
+    /// <summary>The asset catalog, when the host has set one up, knows where the game's fonts are.</summary>
+    private bool TryLoadFromCatalog(string name)
+        => _world is not null && _world.TryGetSystem<AssetCatalog>(out var catalog) && catalog.GetFont(name) is { } bytes && Register(name, bytes);
 
     private bool TryLoadFromDisk(string name)
     {

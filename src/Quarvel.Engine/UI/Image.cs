@@ -1,9 +1,5 @@
 namespace Quarvel.Engine;
 
-public enum ImageType { Simple, Sliced, Filled }
-
-public enum FillMethod { Horizontal, Vertical }
-
 /// <summary>
 /// A sprite (or a plain colour when there is none) drawn over the element's rectangle. Sliced images keep
 /// the sprite's border fixed and stretch the middle, so one rounded panel fits any size; filled images show

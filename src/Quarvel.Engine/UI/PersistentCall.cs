@@ -2,8 +2,6 @@ using System.Reflection;
 
 namespace Quarvel.Engine;
 
-public enum PersistentArgument { None, Bool, Int, Float, String, Object, Dynamic }
-
 /// <summary>
 /// A listener saved with the control: a method of a target object, by name, with an optional fixed
 /// argument (or, for <see cref="PersistentArgument.Dynamic"/>, the event's own value). Because it names its

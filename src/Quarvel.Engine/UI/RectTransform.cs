@@ -37,7 +37,6 @@ public sealed class RectTransform : Component
         {
             var lp = transform.localPosition;
             _writtenLocal = new Vector2(lp.X, lp.Y); // a position set here wins over an earlier transform move
-            if (_anchoredPosition == value) return;
             _anchoredPosition = value;
             _dirty = true;
         }
@@ -79,6 +78,16 @@ public sealed class RectTransform : Component
     {
         anchorMin = min;
         anchorMax = max;
+    }
+
+    /// <summary>Sets anchors, (optionally) pivot, size and position in one go, the usual way to lay out one element.</summary>
+    public RectTransform Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 anchoredPosition, Vector2 sizeDelta, Vector2? pivot = null)
+    {
+        SetAnchors(anchorMin, anchorMax);
+        if (pivot is not null) this.pivot = pivot.Value;
+        this.sizeDelta = sizeDelta;
+        this.anchoredPosition = anchoredPosition;
+        return this;
     }
 
     /// <summary>Stretches over the parent with the given insets (left, bottom, right, top).</summary>

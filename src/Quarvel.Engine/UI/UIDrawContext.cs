@@ -8,6 +8,11 @@ internal sealed class UIDrawContext
     public float ScreenHeight;
     /// <summary>Pixels per canvas unit of the canvas being drawn.</summary>
     public float CanvasScale = 1f;
+    /// <summary>While a shadow or outline copy is drawn: its offset in the element's space and its colour.</summary>
+    public Vector2 EffectOffset;
+    public Color? EffectColor;
+    /// <summary>The masks' overlap in screen pixels (top-left origin); empty for none.</summary>
+    public Rectangle Clip;
 
     /// <summary>
     /// One textured (or plain, without texture) quad covering <paramref name="local"/> in the element's space.
@@ -16,8 +21,9 @@ internal sealed class UIDrawContext
     /// </summary>
     public void Quad(in Matrix m, Rect local, Texture2DRef? texture, Rectangle source, Color color)
     {
+        if (EffectColor is { } ec) color = Tinted(ec, color);
         if (color.A == 0 || local.width <= 0 || local.height <= 0) return;
-        var c = local.center;
+        var c = local.center + EffectOffset;
         var centre = Vector3.Transform(new Vector3(c.X, c.Y, 0), m);
         var size = new Vector2(local.width * ScaleX(m), local.height * ScaleY(m));
         List.Ui.Add(new UiDraw
@@ -29,6 +35,7 @@ internal sealed class UIDrawContext
             Size = size,
             Rotation = RotationOf(m),
             Color = color,
+            Clip = Clip,
         });
     }
 
@@ -36,6 +43,8 @@ internal sealed class UIDrawContext
     public void TextLine(in Matrix m, Vector2 topLeft, Vector2 size, string line, string? font, float sizePx, Color color)
     {
         if (line.Length == 0) return;
+        if (EffectColor is { } ec) color = Tinted(ec, color);
+        topLeft += EffectOffset;
         var tl = Vector3.Transform(new Vector3(topLeft.X, topLeft.Y, 0), m);
         float sx = ScaleX(m), sy = ScaleY(m);
         List.Ui.Add(new UiDraw
@@ -49,8 +58,12 @@ internal sealed class UIDrawContext
             Font = font,
             FontSize = sizePx,
             TextScale = new Vector2(sx / CanvasScale, sy / CanvasScale),
+            Clip = Clip,
         });
     }
+
+    // The effect's colour, faded with the graphic it copies.
+    private static Color Tinted(Color effect, Color graphic) => new(effect.R, effect.G, effect.B, (byte)(effect.A * graphic.A / 255));
 
     private static float ScaleX(in Matrix m) => MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
     private static float ScaleY(in Matrix m) => MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);

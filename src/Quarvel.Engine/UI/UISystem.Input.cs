@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework.Input;
-
 namespace Quarvel.Engine;
 
 /// <summary>Pointer, keyboard and gamepad routing to the controls.</summary>
@@ -172,87 +170,6 @@ public sealed partial class UISystem
         if (_hovered is not null) _hovered._hovered = false;
         _hovered = now;
         if (now is not null) now._hovered = true;
-    }
-
-    // ---------- keys and gamepad ----------
-
-    private void Navigate(EventSystem es, InputState input)
-    {
-        var f = focused;
-        if (f is not null && (!f.IsInteractable() || !f.IsNavigable())) f = _focused = null;
-        if (input.GetButtonDown("Submit"))
-        {
-            // With nothing focused the first press only shows where focus is, so it never fires blindly.
-            if (f is null) SetFocus(FirstFocus(es));
-            else
-            {
-                keyboardFocusVisible = true;
-                f.OnSubmit();
-            }
-            return;
-        }
-        Vector2 dir;
-        if (input.GetButtonDown("Left")) dir = new Vector2(-1, 0);
-        else if (input.GetButtonDown("Right")) dir = new Vector2(1, 0);
-        else if (input.GetButtonDown("Up")) dir = new Vector2(0, 1);
-        else if (input.GetButtonDown("Down")) dir = new Vector2(0, -1);
-        else return;
-        if (f is null)
-        {
-            SetFocus(FirstFocus(es));
-            return;
-        }
-        if (!keyboardFocusVisible) { keyboardFocusVisible = true; return; }
-        var next = FindInDirection(f, dir);
-        if (next is not null) SetFocus(next);
-    }
-
-    private Selectable? FirstFocus(EventSystem es)
-    {
-        var first = es.firstSelectedGameObject;
-        if (first is not null && first.activeInHierarchy && first.GetComponent<Selectable>() is { } s && Candidate(s)) return s;
-        Selectable? best = null;
-        float bestY = float.MinValue, bestX = float.MaxValue;
-        foreach (var c in _selectables)
-        {
-            if (!Candidate(c)) continue;
-            var p = CenterOf(c);
-            // Top-most, then left-most: reading order.
-            if (p.Y > bestY + 0.5f || (MathF.Abs(p.Y - bestY) <= 0.5f && p.X < bestX)) { best = c; bestY = p.Y; bestX = p.X; }
-        }
-        return best;
-    }
-
-    private Selectable? FindInDirection(Selectable from, Vector2 dir)
-    {
-        var origin = CenterOf(from);
-        Selectable? best = null;
-        float bestScore = 0f;
-        foreach (var c in _selectables)
-        {
-            if (ReferenceEquals(c, from) || !Candidate(c)) continue;
-            var d = CenterOf(c) - origin;
-            float along = Vector2.Dot(d, dir);
-            if (along <= 0f) continue;
-            // Prefer what lies squarely in the direction and close by.
-            float score = along / d.LengthSquared();
-            if (score > bestScore) { bestScore = score; best = c; }
-        }
-        return best;
-    }
-
-    private bool Candidate(Selectable s)
-    {
-        if (!s.isActiveAndEnabled || !s.IsInteractable() || !s.IsNavigable()) return false;
-        // While a dropdown list is open, focus stays inside it.
-        if (_openDropdown is not null && _openDropdown.listRoot is { } root && !s.transform.IsChildOf(root.transform)) return false;
-        return true;
-    }
-
-    private Vector2 CenterOf(Selectable s)
-    {
-        s.rectTransform.GetWorldCorners(_corners);
-        return new Vector2((_corners[0].X + _corners[2].X) * 0.5f, (_corners[0].Y + _corners[2].Y) * 0.5f);
     }
 
     // ---------- looks ----------

@@ -19,7 +19,7 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
     /// <summary>Input runs before the game's own frame-start work, so a tap on a control is marked before anyone reads it.</summary>
     public override int Order => -100;
 
-    public FontRegistry Fonts => _fonts ??= new FontRegistry(World.Log);
+    public FontRegistry Fonts => _fonts ??= new FontRegistry(World);
 
     /// <summary>The input dispatcher in charge: the most recently enabled one, or none.</summary>
     public EventSystem? currentEventSystem => _eventSystems.Count == 0 ? null : _eventSystems[^1];
@@ -110,6 +110,7 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
         _ctx.List = list;
         _ctx.Fonts = Fonts;
         _ctx.ScreenHeight = World.Application.screenHeight;
+        _ctx.Clip = default;
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
@@ -126,15 +127,54 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
         if (!go._activeInHierarchy || go._destroyed) return;
         var group = go.GetComponent<CanvasGroup>();
         if (CanvasGroup.IsActiveGroup(group)) groupAlpha = (group!.ignoreParentGroups ? 1f : groupAlpha) * group.alpha;
+        var savedClip = _ctx.Clip;
+        var mask = go.GetComponent<RectMask2D>();
+        if (RectMask2D.IsActive(mask) && go.GetComponent<RectTransform>() is { } mrt)
+        {
+            var area = ScreenRectOf(mrt);
+            if (savedClip.Width > 0 && savedClip.Height > 0) area = Rectangle.Intersect(area, savedClip);
+            if (area.Width <= 0 || area.Height <= 0) return; // wholly clipped away
+            _ctx.Clip = area;
+        }
         var g = go.GetComponent<Graphic>();
         if (g is not null && g.enabled)
         {
+            var effect = go.GetComponent<Shadow>();
+            if (effect is not null && effect.enabled)
+            {
+                for (int i = 0; i < effect.CopyCount; i++)
+                {
+                    _ctx.EffectOffset = effect.CopyOffset(i);
+                    _ctx.EffectColor = effect.effectColor;
+                    g.Draw(_ctx, groupAlpha);
+                }
+                _ctx.EffectOffset = Vector2.Zero;
+                _ctx.EffectColor = null;
+            }
             g.Draw(_ctx, groupAlpha);
             if (_ctx.List.DebugEnabled && g.raycastTarget) Outline(g.rectTransform);
         }
         var children = t._children;
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], groupAlpha);
         if (_editing is not null && ReferenceEquals(_editing.gameObject, go)) _editing.DrawCaret(_ctx, groupAlpha);
+        _ctx.Clip = savedClip;
+    }
+
+    /// <summary>Screen pixels (top-left origin) covered by a rectangle's axis-aligned bounds.</summary>
+    private Rectangle ScreenRectOf(RectTransform rt)
+    {
+        rt.GetWorldCorners(_outline);
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var c in _outline)
+        {
+            minX = MathF.Min(minX, c.X);
+            maxX = MathF.Max(maxX, c.X);
+            minY = MathF.Min(minY, c.Y);
+            maxY = MathF.Max(maxY, c.Y);
+        }
+        float h = _ctx.ScreenHeight;
+        int x0 = (int)MathF.Floor(minX), y0 = (int)MathF.Floor(h - maxY);
+        return new Rectangle(x0, y0, (int)MathF.Ceiling(maxX) - x0, (int)MathF.Ceiling(h - minY) - y0);
     }
 
     private readonly Vector3[] _outline = new Vector3[4];
@@ -195,6 +235,8 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
         if (!go._activeInHierarchy || go._destroyed) return null;
         var group = go.GetComponent<CanvasGroup>();
         if (CanvasGroup.IsActiveGroup(group) && !group!.blocksRaycasts) return null;
+        if (RectMask2D.IsActive(go.GetComponent<RectMask2D>()) && go.GetComponent<RectTransform>() is { } mask
+            && !RectTransformUtility.RectangleContainsScreenPoint(mask, p)) return null;
         var children = t._children;
         for (int i = children.Count - 1; i >= 0; i--)
         {

@@ -27,7 +27,7 @@ public class DeviceAudioOutputTests
     }
 
     // xunit 2 cannot skip at run time: without pulseaudio this test passes after writing why it checked nothing.
-    [Fact(DisplayName = "Device output: a tone streamed through a private pulseaudio is recorded (returns early, saying why, if pulseaudio or parec is missing)")]
+    [Fact(DisplayName = "Device output: a tone streamed through a private pulseaudio is recorded (returns early, saying why, if pulseaudio or parec is missing or OpenAL is already open)")]
     public void A_streamed_tone_reaches_the_device()
     {
         var reason = PrivatePulseAudio.WhyUnavailable();

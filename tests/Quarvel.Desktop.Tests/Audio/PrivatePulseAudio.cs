@@ -22,6 +22,13 @@ internal sealed class PrivatePulseAudio : IDisposable
         if (!OperatingSystem.IsLinux()) return "the device test needs Linux with pulseaudio";
         foreach (var tool in new[] { "pulseaudio", "parec" })
             if (FindOnPath(tool) is null) return $"'{tool}' is not installed (apt-get install pulseaudio pulseaudio-utils)";
+        // OpenAL picks its server once per process; if an earlier test opened it, it cannot be pointed here.
+        try
+        {
+            if (File.ReadAllText("/proc/self/maps").Contains("libopenal", StringComparison.Ordinal))
+                return "OpenAL was already opened by an earlier test in this process";
+        }
+        catch (IOException) { }
         return null;
     }
 

@@ -42,12 +42,26 @@ public class SoundLibraryTests
     {
         Assert.Equal(Library.Names.Count, Library.Names.Distinct().Count());
         Assert.Same(Library.Get(SoundNames.PlayerJump), Library.Get(SoundNames.PlayerJump));
+        var fresh = new SoundLibrary();
+        var racing = new AudioClip[8];
+        Parallel.For(0, racing.Length, i => racing[i] = fresh.Get(SoundNames.BullSnort));
+        Assert.All(racing, c => Assert.Same(racing[0], c));
         var ex = Assert.Throws<KeyNotFoundException>(() => Library.Get("trumpet"));
         Assert.Contains(SoundNames.PlayerJump, ex.Message);
         Assert.False(Library.TryGet("trumpet", out var none));
         Assert.Null(none);
         foreach (var loop in new[] { SoundNames.MusicMenu, SoundNames.MusicLevel, SoundNames.AmbienceFarm, SoundNames.HeavyBreathing })
             Assert.True(Library.IsLoop(loop));
+    }
+
+    [Fact]
+    public void The_asset_catalogue_hands_out_the_library_sounds()
+    {
+        using var host = new HeadlessHost();
+        var catalog = host.World.GetSystem<AssetCatalog>();
+        Library.RegisterWith(catalog);
+        Assert.Same(Library.Get(SoundNames.HoofFlick), catalog.Load<AudioClip>(SoundNames.HoofFlick));
+        Assert.True(catalog.HasAsset(SoundNames.MusicLevel));
     }
 
     [Fact]

@@ -95,6 +95,18 @@ public class SourceTests
     }
 
     [Fact]
+    public void Stopping_a_halted_source_leaves_no_tail_in_the_pause()
+    {
+        using var f = new AudioFixture();
+        var s = f.Source(AudioFixture.Constant(0.5f, 48000));
+        s.Play();
+        f.Render(1000);
+        AudioListener.pause = true;
+        s.Stop();
+        Assert.Equal(0f, AudioFixture.Peak(f.Render(512)));
+    }
+
+    [Fact]
     public void Pause_and_unpause_keep_the_position()
     {
         using var f = new AudioFixture();

@@ -125,4 +125,39 @@ public class EventAndLayoutTests
         f.Host.Frame();
         Assert.Equal(UiFixture.Bounds(r1).yMin - 5f, UiFixture.Bounds(r2).yMax);
     }
+
+    [Fact]
+    public void A_grid_fills_rows_from_the_top_left_and_a_mask_clips_draws_and_presses()
+    {
+        using var f = new UiFixture(fonts: false);
+        f.EventSystem();
+        var canvas = f.Canvas();
+        var page = UIFactory.Element(canvas, "Page");
+        page.sizeDelta = new Vector2(700, 500);
+        var grid = page.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(200, 150);
+        grid.spacing = new Vector2(50, 25);
+        grid.childAlignment = TextAnchor.UpperCenter;
+        int clicks = 0;
+        var buttons = Enumerable.Range(0, 5).Select(i => UIFactory.Button(page, "Level " + i, (i + 1).ToString(), onClick: () => clicks++)).ToList();
+        f.Host.Frame();
+        // Three columns fit in 700: a 700-wide block, rows 150 high with 25 between them.
+        Assert.Equal(Rect.MinMaxRect(610, 640, 810, 790), UiFixture.Bounds(buttons[0].rectTransform));
+        Assert.Equal(Rect.MinMaxRect(1110, 640, 1310, 790), UiFixture.Bounds(buttons[2].rectTransform));
+        Assert.Equal(Rect.MinMaxRect(610, 465, 810, 615), UiFixture.Bounds(buttons[3].rectTransform));
+
+        // A mask half as high as the page: the lower row is cut off and cannot be pressed.
+        var view = UIFactory.Element(canvas, "View");
+        view.sizeDelta = new Vector2(700, 250);
+        view.anchoredPosition = new Vector2(0, 125);
+        view.gameObject.AddComponent<RectMask2D>();
+        page.transform.SetParent(view.transform, true);
+        f.Host.Frame();
+        var items = f.Draw().Ui;
+        Assert.All(items, q => Assert.Equal(new Rectangle(610, 290, 700, 250), q.Clip));
+        f.Host.Tap(new Vector2(710, 500));
+        Assert.Equal(0, clicks);
+        f.Host.Tap(new Vector2(710, 700));
+        Assert.Equal(1, clicks);
+    }
 }

@@ -58,6 +58,26 @@ public class NavigationTests
     }
 
     [Fact]
+    public void Holding_an_arrow_repeats_after_a_pause()
+    {
+        using var f = new UiFixture();
+        var g = new Grid(f);
+        f.UI.SetFocus(g.Buttons[3]);
+        f.Host.KeyDown(Keys.Up);
+        f.Host.Frame();
+        Assert.Same(g.Buttons[1], f.UI.focused);
+        f.Host.Seconds(0.3f);
+        f.UI.SetFocus(g.Buttons[3]);
+        f.Host.Seconds(0.2f); // past the pause: moves again while held
+        Assert.Same(g.Buttons[1], f.UI.focused);
+        f.Host.KeyUp(Keys.Up);
+        f.Host.Frame();
+        f.UI.SetFocus(g.Buttons[3]);
+        f.Host.Seconds(1f);
+        Assert.Same(g.Buttons[3], f.UI.focused);
+    }
+
+    [Fact]
     public void The_gamepad_navigates_and_presses_too()
     {
         using var f = new UiFixture();

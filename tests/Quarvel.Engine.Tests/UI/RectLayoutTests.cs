@@ -135,6 +135,11 @@ public class RectLayoutTests
         page.anchoredPosition = Vector2.Zero;
         f.Host.Frame();
         Assert.Equal(960f, page.transform.position.X, 3);
+        // Setting the same anchored position again after a transform move puts it back too.
+        page.transform.position = new Vector3(100, 540, 0);
+        page.anchoredPosition = Vector2.Zero;
+        f.Host.Frame();
+        Assert.Equal(960f, page.transform.position.X, 3);
 
         var rt = UIFactory.Element(canvas.transform, "Inset");
         rt.Stretch(10, 20, 30, 40);

@@ -35,9 +35,16 @@ public class TextTests
         using var f = new UiFixture();
         var t = Label(f, "Collect cow bells to raise\nyour multiplier and smash the fences", 40, new Vector2(360, 600));
         var lines = f.Draw().Ui;
-        Assert.True(lines.Count >= 4, $"{lines.Count} lines");
+        Assert.True(lines.Count >= 3, $"{lines.Count} lines");
         Assert.All(lines, l => Assert.True(l.Size.X <= 360.5f, $"'{l.Text}' is {l.Size.X} wide"));
         Assert.Equal("Collect cow bells to raise", string.Join(" ", lines.TakeWhile(l => !l.Text!.StartsWith("your")).Select(l => l.Text)));
+        // Greedy: no line could have taken the next word of its paragraph.
+        for (int i = 0; i + 1 < lines.Count; i++)
+        {
+            if (lines[i + 1].Text!.StartsWith("your")) continue;
+            var longer = lines[i].Text + " " + lines[i + 1].Text!.Split(' ')[0];
+            Assert.True(f.UI.Fonts.Width("text", 40, longer) > 360, $"'{longer}' would have fitted");
+        }
         for (int i = 1; i < lines.Count; i++) Assert.Equal(lines[0].Size.Y, lines[i].Position.Y - lines[i - 1].Position.Y, 2);
         Assert.Equal(string.Join(" ", t.text.Split('\n', ' ')), string.Join(" ", lines.Select(l => l.Text)));
 
@@ -87,6 +94,18 @@ public class TextTests
     }
 
     [Fact]
+    public void Fonts_come_from_the_asset_catalog_when_the_game_has_one()
+    {
+        using var f = new UiFixture(fonts: false);
+        var fontsDir = Path.GetDirectoryName(UiFixture.FontPath)!;
+        f.World.GetSystem<AssetCatalog>().Configure(new AssetOptions { RootDirectory = Path.GetDirectoryName(fontsDir) });
+        var t = Label(f, "Score", 40, new Vector2(400, 100));
+        t.font = "text";
+        Assert.Equal("text", Assert.Single(f.Draw().Ui).Font);
+        Assert.True(f.UI.Fonts.TryGetFontSystem("text", out _));
+    }
+
+    [Fact]
     public void Without_any_font_texts_still_lay_out()
     {
         using var f = new UiFixture(fonts: false);
@@ -97,8 +116,31 @@ public class TextTests
         Assert.False(f.UI.Fonts.Register("broken", new byte[] { 1, 2, 3 }));
         Assert.Contains(f.World.Log.Lines, l => l.Contains("Font 'broken' could not be read"));
         // A cut-off file must be turned away before the rasteriser reads past its end.
-        var real = File.ReadAllBytes("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
+        var real = File.ReadAllBytes(UiFixture.FontPath);
         Assert.False(f.UI.Fonts.Register("cut", real[..4096]));
         Assert.Null(Assert.Single(f.Draw().Ui).Font);
+    }
+
+    [Fact]
+    public void Outline_and_shadow_draw_faded_copies_behind_the_text()
+    {
+        using var f = new UiFixture();
+        var t = Label(f, "12480", 60, new Vector2(400, 100));
+        t.color = Color.White;
+        var outline = t.gameObject.AddComponent<Outline>();
+        outline.effectColor = new Color(0, 0, 0, 200);
+        outline.effectDistance = new Vector2(3, -3);
+        var g = t.gameObject.AddComponent<CanvasGroup>();
+        g.alpha = 0.5f;
+        var items = f.Draw().Ui;
+        Assert.Equal(5, items.Count);
+        var main = items[4];
+        Assert.Equal(Color.White.R, main.Color.R);
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.Equal(100, items[i].Color.A); // the effect's alpha times the group's
+            Assert.Equal(3f, MathF.Abs(items[i].Position.X - main.Position.X), 3);
+            Assert.Equal(3f, MathF.Abs(items[i].Position.Y - main.Position.Y), 3);
+        }
     }
 }

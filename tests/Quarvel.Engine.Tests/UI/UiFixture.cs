@@ -3,11 +3,19 @@ namespace Quarvel.Engine.Tests.UI;
 /// <summary>A headless world with a screen size, the UI system and a real font when the machine has one.</summary>
 internal sealed class UiFixture : IDisposable
 {
-    private static readonly string[] FontCandidates =
+    /// <summary>The game's own reading font from the repository, else a system font.</summary>
+    public static readonly string FontPath = FindFont()
+        ?? throw new InvalidOperationException("Tests need a TTF font: assets/fonts/text.ttf or apt-get install fonts-dejavu-core");
+
+    private static string? FindFont()
     {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-    };
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets", "fonts", "text.ttf");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return new[] { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf" }.FirstOrDefault(File.Exists);
+    }
 
     public UiFixture(int width = 1920, int height = 1080, bool fonts = true, bool throwing = true)
     {
@@ -16,11 +24,10 @@ internal sealed class UiFixture : IDisposable
         World.Application.screenHeight = height;
         UI = World.GetSystem<UISystem>();
         UI.Fonts.SearchDirectories.Clear();
+        UI.Fonts.UseSystemFallback = false;
         if (fonts)
         {
-            var path = FontCandidates.FirstOrDefault(File.Exists)
-                ?? throw new InvalidOperationException("Tests need a TTF font: apt-get install fonts-dejavu-core");
-            var bytes = File.ReadAllBytes(path);
+            var bytes = File.ReadAllBytes(FontPath);
             UI.Fonts.Register("text", bytes);
             UI.Fonts.Register("display", bytes);
         }

@@ -26,40 +26,40 @@ public sealed class UISampleScenes : ISceneSet
         panel.rectTransform.anchoredPosition = new Vector2(0, -40);
 
         var title = UIFactory.Text(panel, "Title", "QUARVEL", 110, "display", TextAnchor.UpperCenter, UISampleArt.Ink);
-        Place(title.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -40), new Vector2(-80, 130), new Vector2(0.5f, 1));
+        title.rectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -40), new Vector2(-80, 130), new Vector2(0.5f, 1));
 
         var body = UIFactory.Text(panel, "Body",
             "Run from the bull, jump the fences and smash the crates. Cow bells raise your multiplier; hearts give a life back.",
-            36, "text", TextAnchor.UpperCenter, UISampleArt.Ink);
-        Place(body.rectTransform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -180), new Vector2(-160, 120), new Vector2(0.5f, 1));
+            42, "text", TextAnchor.UpperCenter, UISampleArt.Ink);
+        body.rectTransform.Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -180), new Vector2(-160, 120), new Vector2(0.5f, 1));
 
         int presses = 0;
-        var counter = UIFactory.Text(panel, "Counter", "Not played yet", 32, "text", TextAnchor.MiddleCenter, UISampleArt.Ink);
-        Place(counter.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(700, 50));
+        var counter = UIFactory.Text(panel, "Counter", "Not played yet", 38, "text", TextAnchor.MiddleCenter, UISampleArt.Ink);
+        counter.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(700, 50));
 
         var play = UIFactory.Button(panel, "Play Button", "PLAY", buttonSprite, () => counter.text = $"Play pressed {++presses}x");
-        Place(play.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-200, -20), new Vector2(340, 120));
+        play.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-200, -20), new Vector2(340, 120));
         var options = UIFactory.Button(panel, "Options Button", "OPTIONS", buttonSprite, () => counter.text = "Options are below");
-        Place(options.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, -20), new Vector2(340, 120));
+        options.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200, -20), new Vector2(340, 120));
 
         var sound = UIFactory.Toggle(panel, "Sound Toggle", "Sound", true, box);
-        Place(sound.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-330, 170), new Vector2(260, 70));
+        sound.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-330, 170), new Vector2(260, 70));
         sound.onValueChanged.AddListener(on => counter.text = on ? "Sound on" : "Sound off");
 
         var name = UIFactory.InputField(panel, "Name Field", "Your name", panelSprite);
-        Place(name.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(20, 170), new Vector2(330, 80));
+        name.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(20, 170), new Vector2(330, 80));
         name.characterLimit = 12;
         name.onEndEdit.AddListener(n => counter.text = n.Length == 0 ? "No name" : $"Hello, {n}");
 
         var quality = UIFactory.Dropdown(panel, "Quality Dropdown", new[] { "Low", "Medium", "High" }, panelSprite);
-        Place(quality.rectTransform, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(350, 170), new Vector2(260, 80));
+        quality.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(350, 170), new Vector2(260, 80));
         quality.onValueChanged.AddListener(i => counter.text = $"Quality: {quality.options[i].text}");
     }
 
     private static void BuildHud(Canvas canvas, Sprite heart)
     {
         var hearts = UIFactory.Element(canvas, "HeartsContainer");
-        Place(hearts, new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -30), new Vector2(400, 80), new Vector2(0, 1));
+        hearts.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -30), new Vector2(400, 80), new Vector2(0, 1));
         var row = hearts.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = 12;
         row.childAlignment = TextAnchor.MiddleLeft;
@@ -73,15 +73,10 @@ public sealed class UISampleScenes : ISceneSet
         }
 
         var points = UIFactory.Text(canvas, "PointsText", "12480", 84, "display", TextAnchor.UpperRight, Color.White);
-        Place(points.rectTransform, Vector2.One, Vector2.One, new Vector2(-48, -24), new Vector2(600, 110), Vector2.One);
+        points.rectTransform.Place(Vector2.One, Vector2.One, new Vector2(-48, -24), new Vector2(600, 110), Vector2.One);
         points.raycastTarget = false;
-    }
-
-    private static void Place(RectTransform rt, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        rt.SetAnchors(anchorMin, anchorMax);
-        if (pivot is not null) rt.pivot = pivot.Value;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
+        var outline = points.gameObject.AddComponent<Outline>();
+        outline.effectColor = new Color(58, 42, 32, 220);
+        outline.effectDistance = new Vector2(3, -3);
     }
 }

@@ -3,10 +3,9 @@ using Quarvel.Engine;
 namespace Quarvel;
 
 /// <summary>
-/// Every sound of the game, synthesised on first request and kept. Effects are levelled to one loudness and peak
-/// at −1.5 dBFS at most; music and ambience
-/// are loops (stereo, seamless) levelled well below the effects so they never cover a cue. Synthesis is seeded,
-/// so a sound is the same on every run and every machine.
+/// Every sound of the game, synthesised on first request and kept. Effects are levelled to one loudness and
+/// peak at −1.5 dBFS at most; music and ambience are loops (stereo, seamless) levelled well below the effects so
+/// they never cover a cue. Synthesis is seeded, so a sound comes out the same on every run.
 /// </summary>
 public sealed class SoundLibrary
 {
@@ -22,16 +21,23 @@ public sealed class SoundLibrary
     private static readonly Dictionary<string, Recipe> Recipes = Catalogue.ToDictionary(e => e.Name, e => e.Recipe, StringComparer.Ordinal);
     private static readonly string[] AllNames = Catalogue.Select(e => e.Name).ToArray();
 
-    private readonly Dictionary<string, AudioClip> _cache = new(StringComparer.Ordinal);
-    private readonly object _lock = new();
+    // One lazy slot per name: a sound is synthesised at most once, even when several threads ask at once.
+    private readonly Dictionary<string, Lazy<AudioClip>> _clips;
+
+    public SoundLibrary()
+    {
+        _clips = new Dictionary<string, Lazy<AudioClip>>(Catalogue.Length, StringComparer.Ordinal);
+        foreach (var (name, recipe) in Catalogue)
+            _clips[name] = new Lazy<AudioClip>(() => Make(name, recipe), LazyThreadSafetyMode.ExecutionAndPublication);
+    }
 
     /// <summary>Every sound name, in a stable order (player, bull, score, pickups, interface, loops).</summary>
     public IReadOnlyList<string> Names => AllNames;
 
-    public bool Contains(string name) => Recipes.ContainsKey(name);
+    public bool Contains(string name) => name is not null && Recipes.ContainsKey(name);
 
     /// <summary>True for the music and ambience loops (and the breathing), which are meant to be played looping.</summary>
-    public bool IsLoop(string name) => Recipes.TryGetValue(name, out var r) && r.Kind == Kind.Loop;
+    public bool IsLoop(string name) => name is not null && Recipes.TryGetValue(name, out var r) && r.Kind == Kind.Loop;
 
     /// <summary>The clip of that name, synthesised on first use. An unknown name throws, naming the known ones.</summary>
     public AudioClip Get(string name)
@@ -43,26 +49,30 @@ public sealed class SoundLibrary
     public bool TryGet(string name, out AudioClip? clip)
     {
         clip = null;
-        if (name is null || !Recipes.TryGetValue(name, out var recipe)) return false;
-        lock (_lock)
-        {
-            if (_cache.TryGetValue(name, out clip)) return true;
-            var samples = recipe.Make();
-            if (recipe.Kind == Kind.Effect)
-            {
-                Dsp.FadeEdges(samples);
-                Dsp.NormaliseRms(samples, EffectRmsDb, EffectPeakDb);
-            }
-            clip = AudioClip.Create(name, samples, recipe.Stereo ? 2 : 1, Dsp.Rate);
-            _cache[name] = clip;
-            return true;
-        }
+        if (name is null || !_clips.TryGetValue(name, out var slot)) return false;
+        clip = slot.Value;
+        return true;
     }
 
-    /// <summary>Synthesises everything now (a loading screen can call this to keep the first plays instant).</summary>
-    public void Preload()
+    /// <summary>Makes every sound loadable by name from a world's asset catalogue (still synthesised on first load).</summary>
+    public void RegisterWith(AssetCatalog catalog)
     {
-        foreach (var n in AllNames) Get(n);
+        ArgumentNullException.ThrowIfNull(catalog);
+        foreach (var name in AllNames) catalog.Register(name, () => Get(name));
+    }
+
+    /// <summary>Synthesises everything now, spread over the cores (a loading screen keeps the first plays instant).</summary>
+    public void Preload() => Parallel.ForEach(AllNames, n => Get(n));
+
+    private static AudioClip Make(string name, Recipe recipe)
+    {
+        var samples = recipe.Make();
+        if (recipe.Kind == Kind.Effect)
+        {
+            Dsp.FadeEdges(samples);
+            Dsp.NormaliseRms(samples, EffectRmsDb, EffectPeakDb);
+        }
+        return AudioClip.Create(name, samples, recipe.Stereo ? 2 : 1, Dsp.Rate);
     }
 
     private static (string, Recipe)[] BuildCatalogue()

@@ -1,0 +1,4 @@
+namespace Quarvel.Engine;
+
+/// <summary>How an image covers its rectangle.</summary>
+public enum ImageType { Simple, Sliced, Filled }

@@ -1,0 +1,4 @@
+namespace Quarvel.Engine;
+
+/// <summary>The look a control is in.</summary>
+public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }

@@ -1,0 +1,106 @@
+namespace Quarvel.Engine;
+
+/// <summary>Keyboard and gamepad focus: arrows / D-pad move it to the nearest control that way, Enter / pad A press it.</summary>
+public sealed partial class UISystem
+{
+    private void Navigate(EventSystem es, InputState input)
+    {
+        var f = focused;
+        if (f is not null && (!f.IsInteractable() || !f.IsNavigable())) f = _focused = null;
+        if (input.GetButtonDown("Submit"))
+        {
+            // With nothing focused the first press only shows where focus is, so it never fires blindly.
+            if (f is null) SetFocus(FirstFocus(es));
+            else
+            {
+                keyboardFocusVisible = true;
+                f.OnSubmit();
+            }
+            return;
+        }
+        if (!NavigationStep(input, out var dir)) return;
+        if (f is null)
+        {
+            SetFocus(FirstFocus(es));
+            return;
+        }
+        if (!keyboardFocusVisible) { keyboardFocusVisible = true; return; }
+        var next = FindInDirection(f, dir);
+        if (next is not null) SetFocus(next);
+    }
+
+    private static readonly string[] Directions = { "Left", "Right", "Up", "Down" };
+    private static readonly Vector2[] DirectionVectors = { new(-1, 0), new(1, 0), new(0, 1), new(0, -1) };
+    private const double RepeatDelay = 0.4, RepeatInterval = 0.12;
+    private int _heldDirection = -1;
+    private double _nextRepeat;
+
+    /// <summary>A direction pressed this frame, or held long enough to repeat (real time, so menus work while paused).</summary>
+    private bool NavigationStep(InputState input, out Vector2 dir)
+    {
+        double now = World.Clock.realtimeSinceStartup;
+        for (int i = 0; i < Directions.Length; i++)
+        {
+            if (!input.GetButtonDown(Directions[i])) continue;
+            _heldDirection = i;
+            _nextRepeat = now + RepeatDelay;
+            dir = DirectionVectors[i];
+            return true;
+        }
+        dir = default;
+        if (_heldDirection < 0) return false;
+        if (!input.GetButton(Directions[_heldDirection])) { _heldDirection = -1; return false; }
+        if (now < _nextRepeat) return false;
+        _nextRepeat = now + RepeatInterval;
+        dir = DirectionVectors[_heldDirection];
+        return true;
+    }
+
+    private Selectable? FirstFocus(EventSystem es)
+    {
+        var first = es.firstSelectedGameObject;
+        if (first is not null && first.activeInHierarchy && first.GetComponent<Selectable>() is { } s && Candidate(s)) return s;
+        Selectable? best = null;
+        float bestY = float.MinValue, bestX = float.MaxValue;
+        foreach (var c in _selectables)
+        {
+            if (!Candidate(c)) continue;
+            var p = CenterOf(c);
+            // Top-most, then left-most: reading order.
+            if (p.Y > bestY + 0.5f || (MathF.Abs(p.Y - bestY) <= 0.5f && p.X < bestX)) { best = c; bestY = p.Y; bestX = p.X; }
+        }
+        return best;
+    }
+
+    private Selectable? FindInDirection(Selectable from, Vector2 dir)
+    {
+        var origin = CenterOf(from);
+        Selectable? best = null;
+        float bestScore = 0f;
+        foreach (var c in _selectables)
+        {
+            if (ReferenceEquals(c, from) || !Candidate(c)) continue;
+            var d = CenterOf(c) - origin;
+            float along = Vector2.Dot(d, dir);
+            if (along <= 0f) continue;
+            // Prefer what lies squarely in the direction and close by.
+            float score = along / d.LengthSquared();
+            if (score > bestScore) { bestScore = score; best = c; }
+        }
+        return best;
+    }
+
+    private bool Candidate(Selectable s)
+    {
+        if (!s.isActiveAndEnabled || !s.IsInteractable() || !s.IsNavigable()) return false;
+        // While a dropdown list is open, focus stays inside it.
+        if (_openDropdown is not null && _openDropdown.listRoot is { } root && !s.transform.IsChildOf(root.transform)) return false;
+        return true;
+    }
+
+    private Vector2 CenterOf(Selectable s)
+    {
+        s.rectTransform.GetWorldCorners(_corners);
+        return new Vector2((_corners[0].X + _corners[2].X) * 0.5f, (_corners[0].Y + _corners[2].Y) * 0.5f);
+    }
+}

@@ -1,0 +1,347 @@
+using System.Collections;
+
+namespace Quarvel;
+
+/// <summary>
+/// The level's one screen manager. It owns no game state: it shows what the level, game and points managers
+/// push to it (points, ticker, multipliers, lives, timer, new best, flash, countdown, overlays, fader) and
+/// pulls their current values when asked to refresh. The game-over and goal screens are in
+/// GUIManager.GameOver.cs. The newest one owns <see cref="Instance"/>.
+/// </summary>
+public partial class GUIManager : Behaviour
+{
+    [ThreadStatic] private static GUIManager? _instance;
+
+    /// <summary>The level's screen manager, or null when there is none.</summary>
+    public static GUIManager? Instance => _instance ? _instance : null;
+
+    /// <summary>Carries the scene's UI input dispatcher: active means UI input works.</summary>
+    public GameObject? eventSystemObject;
+    public string mainMenuSceneName = "";
+    public GameObject? InstructionsScreen;
+    public GameObject? PauseScreen;
+    public GameObject? GoalReachedScreen;
+    public float blockGoalInputDuration = 1f;
+    public GameObject? FullGameOverScreen;
+    public GameObject? FullGameOverScreenButtonGlow;
+    public GameObject? PartialGameOverScreen;
+    public GameObject? PartialGameOverScreenTitle;
+    public GameObject? PartialGameOverScreenPrompt;
+    public GameObject? PartialGameOverScreenSavage;
+    public GameObject? PartialGameOverScreenRespawnButton;
+    public GameObject? GetBonusesScreen;
+    public GameObject? GoToFullGameOverScreenButton;
+    public GameObject? GoToPartialGameOverScreenButton;
+    /// <summary>Root of the head-up display; carries a <see cref="CanvasGroup"/> for the game-over fade.</summary>
+    public GameObject? HUD;
+    public GameObject? HUDPauseButtonIcon;
+    /// <summary>The level name; its text is also the key the score is filed under.</summary>
+    public Text? LevelText;
+    public GameObject? RunMessage;
+    public Text? CountdownText;
+    public GameObject? HeartsContainer;
+    public GameObject? fullHeart;
+    public GameObject? emptyHeart;
+    /// <summary>Above this many lives the HUD shows a number instead of hearts.</summary>
+    public int maxLivesToDisplay = 6;
+    public GameObject? livesIcon;
+    public Text? livesNumber;
+    public Image? screenFlash;
+    public Text? TimerText;
+    /// <summary>The timer at the centre, for levels scored by time.</summary>
+    public Text? TimerTextCentre;
+    /// <summary>Left anchor of the centre timer once it gains its minutes field.</summary>
+    public float centreTimerPost60X = 0.41f;
+    public Text? PointsText;
+    public GameObject? newHighScoreEffect;
+    public Image? newHighScoreMessage;
+#pragma warning disable CS0169, CS0414, CS0649 // working state of the steps still to be written; drop this once they use it
+    private QRV_PulsateSprite? newHighScoreMessage_PulsateScript;
+    /// <summary>Each ticker number lands at a random point inside this area.</summary>
+    public RectTransform? PointsTickerArea;
+    public GameObject? PointsTickerTextObject;
+    private Text? PointsTickerText;
+    public Color PointsTickerPositive = new(0f, 0f, 0f, 0f);
+    public Color PointsTickerNegative = new(0f, 0f, 0f, 0f);
+    public float PointsTickerTimeout = 2f;
+    private float PointsTickerTimer;
+    private bool displayPointsTicker;
+#pragma warning restore CS0169, CS0414, CS0649
+    public GameObject? clockMultiplierIcon;
+    public Transform? clockMultiplierHand;
+    /// <summary>z angle that points the hand at the clock's zero.</summary>
+    public float clockMultiplierHandOffset;
+    public Text? clockMultiplierText;
+    public GameObject? clockMultiplierPositiveEffect;
+    public GameObject? clockMultiplierNegativeEffect;
+    public GameObject? cowBellMultiplierIcon;
+    public Text? cowBellMultiplierText;
+    public GameObject? cowBellMultiplierPositiveEffect;
+    public GameObject? cowBellMultiplierNegativeEffect;
+    /// <summary>Full-screen black image for scene fades.</summary>
+    public Image? Fader;
+    /// <summary>Found by name when not set.</summary>
+    public GameObject? ScreenBorder;
+    private string defaultCMtext = "";
+    private string defaultCBtext = "";
+    private string? levelTimerString;
+    private bool centreTimerMoved;
+    protected Coroutine? partialGameOverFader;
+    protected bool partialGameOverFaderIsRunning;
+    public Text? DEBUG_hitsText;
+    public Text? DEBUG_jumpText;
+    public Text? DEBUG_levelSpeedText;
+    public Text? DEBUG_reSkinText;
+    private bool DEBUG_useOriginalReSkin;
+
+    private readonly Action _onGameStart;
+
+    public GUIManager()
+    {
+        _onGameStart = OnGameStart;
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+    }
+
+    protected override void OnEnable()
+    {
+        EventBus.Add("GameStart", _onGameStart);
+    }
+
+    protected override void OnDisable()
+    {
+        EventBus.Remove("GameStart", _onGameStart);
+    }
+
+    /// <summary>Ticker timeout and the clock hand, both on the physics step.</summary>
+    protected override void FixedUpdate()
+    {
+        throw new NotImplementedException("GUIManager.FixedUpdate");
+    }
+
+    public virtual void Initialize()
+    {
+        throw new NotImplementedException("GUIManager.Initialize");
+    }
+
+    /// <summary>Rebuilds the hearts, or the number when there are more lives than hearts fit.</summary>
+    public virtual void InitializeLives()
+    {
+        throw new NotImplementedException("GUIManager.InitializeLives");
+    }
+
+    public void DisableLivesOnHUD()
+    {
+        HeartsContainer?.SetActive(false);
+        livesIcon?.SetActive(false);
+        livesNumber?.gameObject.SetActive(false);
+    }
+
+    public virtual void SetCountdownActive(bool state)
+    {
+        if (CountdownText is not null) CountdownText.enabled = state;
+    }
+
+    public virtual void SetCountdownText(string newText)
+    {
+        if (CountdownText is not null) CountdownText.text = newText;
+    }
+
+    public virtual void SetInstructions(bool state) => InstructionsScreen!.SetActive(state);
+
+    public virtual void SetPause(bool state) => PauseScreen!.SetActive(state);
+
+    public virtual void RefreshPoints()
+    {
+        var pm = QRV_PointsManager.Instance;
+        if (PointsText is not null && pm is not null) PointsText.text = QRV_Tools.ConvertScore(pm.currentPoints);
+    }
+
+    /// <summary>Multipliers are shown one lower, so a multiplier of 1 reads 0.</summary>
+    public void RefreshMultipliers()
+    {
+        var pm = QRV_PointsManager.Instance;
+        if (pm is null) return;
+        if (clockMultiplierText is not null) clockMultiplierText.text = defaultCMtext + QRV_Tools.FloatToText(pm.GetClockMultiplier() - 1f);
+        if (cowBellMultiplierText is not null) cowBellMultiplierText.text = defaultCBtext + QRV_Tools.FloatToText(pm.GetCowBellMultiplier() - 1f);
+    }
+
+    public void DisplayPointsTicker(float points, bool positive)
+    {
+        throw new NotImplementedException("GUIManager.DisplayPointsTicker");
+    }
+
+    public void DisableClockMultiplierHUD()
+    {
+        clockMultiplierIcon?.SetActive(false);
+        clockMultiplierText?.gameObject.SetActive(false);
+    }
+
+    public void DisableCowBellMultiplierHUD()
+    {
+        cowBellMultiplierIcon?.SetActive(false);
+        cowBellMultiplierText?.gameObject.SetActive(false);
+    }
+
+    // Deactivate then activate, so the effect's animation starts over. The stress test keeps them still.
+    private static void RestartEffect(GameObject? off, GameObject? restart)
+    {
+        var lm = LevelManager.Instance;
+        if (lm is not null && lm.DEBUGStressHud) return;
+        off?.SetActive(false);
+        restart?.SetActive(false);
+        restart?.SetActive(true);
+    }
+
+    public void TriggerClockPositiveEffect() => RestartEffect(clockMultiplierNegativeEffect, clockMultiplierPositiveEffect);
+
+    public void TriggerClockNegativeEffect() => RestartEffect(clockMultiplierPositiveEffect, clockMultiplierNegativeEffect);
+
+    public void TriggerCowBellPositiveEffect() => RestartEffect(cowBellMultiplierNegativeEffect, cowBellMultiplierPositiveEffect);
+
+    public void TriggerCowBellNegativeEffect() => RestartEffect(cowBellMultiplierPositiveEffect, cowBellMultiplierNegativeEffect);
+
+    public void TurnOffMultiplierEffects()
+    {
+        clockMultiplierPositiveEffect?.SetActive(false);
+        clockMultiplierNegativeEffect?.SetActive(false);
+        cowBellMultiplierPositiveEffect?.SetActive(false);
+        cowBellMultiplierNegativeEffect?.SetActive(false);
+    }
+
+    public void DisplayTimerAtCentreHUD()
+    {
+        PointsText?.gameObject.SetActive(false);
+        TimerText?.gameObject.SetActive(false);
+        TimerTextCentre?.gameObject.SetActive(true);
+    }
+
+    /// <summary>Writes the level timer; the centre timer moves left once, when it gains its minutes field.</summary>
+    public void UpdateLevelTimer(bool useCentreTimer)
+    {
+        float time = QRV_PointsManager.Instance?.levelTimer ?? 0f;
+        var target = TimerText;
+        if (useCentreTimer)
+        {
+            target = TimerTextCentre;
+            if (!centreTimerMoved && time >= 60f && target is not null)
+            {
+                centreTimerMoved = true;
+                var rt = target.rectTransform;
+                rt.anchorMin = new Vector2(centreTimerPost60X, rt.anchorMin.Y);
+            }
+        }
+        levelTimerString = QRV_Tools.ConvertTime(time);
+        if (target is not null) target.text = levelTimerString;
+    }
+
+    public void NewHighestScore()
+    {
+        var pulsater = newHighScoreMessage_PulsateScript;
+        if (pulsater is not null && pulsater && pulsater.enabled) pulsater.Pulsate(true);
+        else newHighScoreMessage!.gameObject.SetActive(true);
+        var lm = LevelManager.Instance;
+        if (lm is not null && lm.DEBUGStressHud) return;
+        newHighScoreEffect!.SetActive(false);
+        newHighScoreEffect.SetActive(true);
+    }
+
+    public void CancelNewHighestScore()
+    {
+        var pulsater = newHighScoreMessage_PulsateScript;
+        if (pulsater is not null && pulsater && pulsater.enabled) pulsater.StopPulsater(false);
+        else newHighScoreMessage!.gameObject.SetActive(false);
+        newHighScoreEffect!.SetActive(false);
+    }
+
+    public void TriggerScreenFlash(Color colour, float duration)
+    {
+        if (screenFlash is not null) StartCoroutine(FlashScreen(colour, duration));
+    }
+
+    protected IEnumerator FlashScreen(Color colour, float duration)
+    {
+        throw new NotImplementedException("GUIManager.FlashScreen");
+    }
+
+    public virtual void SetLevelName(string name)
+    {
+        if (LevelText is not null) LevelText.text = name;
+    }
+
+    /// <summary>To black (<paramref name="state"/> true) or from black, on unscaled time so it runs while paused.</summary>
+    public virtual void FaderOn(bool state, float duration)
+    {
+        throw new NotImplementedException("GUIManager.FaderOn");
+    }
+
+    public virtual void FaderTo(Color newColor, float duration)
+    {
+        throw new NotImplementedException("GUIManager.FaderTo");
+    }
+
+    public void ActivateScreenBorder()
+    {
+        if (ScreenBorder is null)
+        {
+            ScreenBorder = GameObject.Find("Parallax Background")?.transform.Find("Canvas/Screen Border")?.gameObject;
+        }
+        ScreenBorder!.SetActive(true);
+    }
+
+    public void EnableInput() => SetInput(true);
+
+    public void DisableInput() => SetInput(false);
+
+    /// <summary>Blocks UI input for <paramref name="duration"/> real seconds; the first block to end lets input back.</summary>
+    public void DisableInput(float duration)
+    {
+        if (duration > 0f) StartCoroutine(DisableInputCo(duration));
+    }
+
+    private IEnumerator DisableInputCo(float duration)
+    {
+        SetInput(false);
+        float noted = Time.realtimeSinceStartup;
+        while (duration >= Time.realtimeSinceStartup - noted)
+        {
+            yield return null;
+        }
+        SetInput(true);
+    }
+
+    protected void SetInput(bool enable) => eventSystemObject?.SetActive(enable);
+
+    /// <summary>A hook for derived screens; the HUD itself has nothing to do at the start.</summary>
+    public virtual void OnGameStart()
+    {
+    }
+
+    public void DEBUG_DisableHits()
+    {
+        var lm = LevelManager.Instance;
+        if (lm is null) return;
+        lm.DEBUGDisableHits = !lm.DEBUGDisableHits;
+        if (DEBUG_hitsText is not null) DEBUG_hitsText.text = "DEBUG_DisableHits = " + (lm.DEBUGDisableHits ? "True" : "False");
+    }
+
+    public void DEBUG_UseNormalUpdateJump()
+    {
+        throw new NotImplementedException("GUIManager.DEBUG_UseNormalUpdateJump");
+    }
+
+    public void DEBUG_ShowLevelSpeed()
+    {
+        var lm = LevelManager.Instance;
+        if (lm is not null && DEBUG_levelSpeedText is not null) DEBUG_levelSpeedText.text = QRV_Tools.FloatToText(lm.Speed);
+    }
+
+    public void DEBUG_UseOriginalReSkin()
+    {
+        DEBUG_useOriginalReSkin = !DEBUG_useOriginalReSkin;
+        throw new NotImplementedException("GUIManager.DEBUG_UseOriginalReSkin");
+    }
+}

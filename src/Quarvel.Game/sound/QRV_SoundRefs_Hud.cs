@@ -1,0 +1,17 @@
+namespace Quarvel;
+
+/// <summary>The HUD's and game-over screens' named sounds.</summary>
+public class QRV_SoundRefs_Hud : QRV_Singleton<QRV_SoundRefs_Hud>
+{
+    public QRV_SoundPlayer? cowbellGained;
+    public QRV_SoundPlayer? lifeGained;
+    public QRV_SoundPlayer? clockMultiplierUp;
+    public QRV_SoundPlayer? multipliersDown;
+    public QRV_SoundPlayer? gameOver;
+    /// <summary>Game over without a new best score.</summary>
+    public QRV_SoundPlayer? shitScore;
+    /// <summary>Game over with a new best score.</summary>
+    public QRV_SoundPlayer? highScore;
+    /// <summary>The best score passed during the run.</summary>
+    public QRV_SoundPlayer? newHighScoreHud;
+}
