@@ -246,7 +246,7 @@ public sealed partial class QuarvelGame : Game
         base.UnloadContent();
     }
 
-    // The sound device's only call sites (QuarvelGame.Audio.cs): start the output for the world's mixer, hand it
+    // The sound device's only call sites (Audio/QuarvelGame.Audio.cs): start the output for the world's mixer, hand it
     // mixed samples every tick, close it.
     partial void StartAudio(bool mute);
     partial void PumpAudio();
