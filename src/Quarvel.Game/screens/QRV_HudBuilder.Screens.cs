@@ -120,6 +120,35 @@ public static partial class QRV_HudBuilder
         goalRoot.SetActive(false);
     }
 
+    /// <summary>The debug switches down the left edge, each button with the label it updates.</summary>
+    private static GameObject BuildDebugPanel(HudStyle style, Canvas canvas, GUIManager gui)
+    {
+        var panel = UIFactory.Image(canvas, "Debug Panel", style.Sprite("panel"), new Color(0xFF, 0xF4, 0xDE, 0xD0));
+        HudStyle.At(panel.rectTransform, new Vector2(0f, 0.5f), new Vector2(24f, -60f), new Vector2(460f, 440f));
+        (string method, string label)[] switches =
+        {
+            (nameof(GUIManager.DEBUG_DisableHits), "HITS"),
+            (nameof(GUIManager.DEBUG_UseNormalUpdateJump), "JUMP"),
+            (nameof(GUIManager.DEBUG_ShowLevelSpeed), "SPEED"),
+            (nameof(GUIManager.DEBUG_UseOriginalReSkin), "SKIN"),
+        };
+        var labels = new Text[switches.Length];
+        for (int i = 0; i < switches.Length; i++)
+        {
+            float y = 150f - i * 100f;
+            var button = style.Button(panel, "Debug " + switches[i].label, switches[i].label, null, new Vector2(-110f, y), new Vector2(200f, 84f));
+            button.onClick.AddPersistentListener(gui, switches[i].method);
+            button.navigation = Selectable.NavigationMode.None;
+            labels[i] = HudStyle.Body(panel, "Label " + switches[i].label, "", 26, TextAnchor.MiddleLeft);
+            HudStyle.At(labels[i].rectTransform, Centre, new Vector2(100f, y), new Vector2(220f, 84f));
+        }
+        gui.DEBUG_hitsText = labels[0];
+        gui.DEBUG_jumpText = labels[1];
+        gui.DEBUG_levelSpeedText = labels[2];
+        gui.DEBUG_reSkinText = labels[3];
+        return panel.gameObject;
+    }
+
     private static Text Title(Component panel, string text, int size, float y, Color? color = null)
     {
         var t = HudStyle.Outlined(panel, "Title", text, size, TextAnchor.MiddleCenter, color ?? HudStyle.Gold);

@@ -16,9 +16,11 @@ public static partial class QRV_HudBuilder
     /// Builds the UI and returns its manager. <paramref name="gameManager"/> receives the screens' buttons
     /// (pause, resume, begin, restart, menu) as saved listeners; without one they stay unbound.
     /// <paramref name="levelSceneName"/> is what restart loads (the active scene when null);
-    /// <paramref name="mainMenuSceneName"/> what the menu buttons load.
+    /// <paramref name="mainMenuSceneName"/> what the menu buttons load. The debug switches' panel is built
+    /// either way and shown only with <paramref name="debugButtons"/>.
     /// </summary>
-    public static GUIManager Build(GameManager? gameManager = null, string? levelSceneName = null, string mainMenuSceneName = "MainMenu")
+    public static GUIManager Build(GameManager? gameManager = null, string? levelSceneName = null, string mainMenuSceneName = "MainMenu",
+        bool debugButtons = false)
     {
         var world = World.Current;
         // Woken together once complete, so screens built hidden never see an enable/disable pair.
@@ -38,6 +40,7 @@ public static partial class QRV_HudBuilder
             gui.ScreenBorder.SetActive(false);
 
             BuildHud(style, canvas, gui, buttons);
+            BuildDebugPanel(style, canvas, gui).SetActive(debugButtons);
 
             gui.screenFlash = style.FullScreen(canvas, "Screen Flash", "fill_white", Color.White);
             gui.screenFlash.gameObject.SetActive(false);

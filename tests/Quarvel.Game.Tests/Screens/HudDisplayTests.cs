@@ -157,6 +157,31 @@ public class HudDisplayTests
         Assert.False(message.gameObject.activeSelf); // the running cycle finished first
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Effects_swap_and_restart_except_under_the_stress_test(bool stress)
+    {
+        using var s = new HudScene(level: true, points: true);
+        s.Level!.DEBUGStressHud = stress;
+        s.Gui.Initialize();
+        var up = s.Gui.clockMultiplierPositiveEffect!;
+        var down = s.Gui.clockMultiplierNegativeEffect!;
+        s.Gui.TriggerClockPositiveEffect();
+        Assert.Equal(!stress, up.activeSelf);
+        s.Gui.TriggerClockNegativeEffect();
+        Assert.False(up.activeSelf);
+        Assert.Equal(!stress, down.activeSelf);
+        s.Gui.TriggerCowBellPositiveEffect();
+        Assert.Equal(!stress, s.Gui.cowBellMultiplierPositiveEffect!.activeSelf);
+
+        s.Gui.NewHighestScore();
+        Assert.True(s.Gui.newHighScoreMessage!.gameObject.activeSelf);
+        Assert.Equal(!stress, s.Gui.newHighScoreEffect!.activeSelf);
+        s.Gui.TurnOffMultiplierEffects();
+        Assert.False(down.activeSelf);
+    }
+
     private static string Hearts(HudScene s)
     {
         var full = s.Gui.fullHeart!.GetComponent<Image>()!.sprite;
