@@ -124,10 +124,14 @@ public partial class GUIManager
         if (lm is not null && DEBUG_levelSpeedText is not null) DEBUG_levelSpeedText.text = QRV_Tools.FloatToText(lm.Speed);
     }
 
-    /// <summary>Only the label changes: no re-skinning step reads the switch.</summary>
+    /// <summary>Passed on to every re-skinner, though none of them reads it yet: in effect only the label changes.</summary>
     public void DEBUG_UseOriginalReSkin()
     {
         DEBUG_useOriginalReSkin = !DEBUG_useOriginalReSkin;
+        _reSkinners.Clear();
+        FindObjectsOfType(_reSkinners, includeInactive: true);
+        foreach (var r in _reSkinners) r.DEBUG_useOriginalReSkin = DEBUG_useOriginalReSkin;
+        _reSkinners.Clear();
         if (DEBUG_reSkinText is not null) DEBUG_reSkinText.text = DEBUG_useOriginalReSkin ? "Re-skin: original" : "Re-skin: revised";
     }
 }

@@ -95,6 +95,7 @@ public partial class GUIManager : Behaviour
     private readonly Action _onGameStart;
     private readonly Vector3[] _tickerCorners = new Vector3[4];
     private readonly List<Transform> _oldHearts = new();
+    private readonly List<ReSkinAnimation> _reSkinners = new();
     private Coroutine? _faderRoutine;
 
     public GUIManager()

@@ -14,7 +14,8 @@ public static partial class QRV_HudBuilder
 
     /// <summary>
     /// Builds the UI and returns its manager. <paramref name="gameManager"/> receives the screens' buttons
-    /// (pause, resume, begin, restart, menu) as saved listeners; without one they stay unbound.
+    /// (pause, resume, begin, restart, menu) as saved listeners, and the input dispatcher's object for its
+    /// outro; without one the buttons stay unbound.
     /// <paramref name="levelSceneName"/> is what restart loads (the active scene when null);
     /// <paramref name="mainMenuSceneName"/> what the menu buttons load. The debug switches' panel is built
     /// either way and shown only with <paramref name="debugButtons"/>.
@@ -32,6 +33,7 @@ public static partial class QRV_HudBuilder
             var canvas = UIFactory.Canvas("GUI", CanvasOrder);
             var gui = canvas.gameObject.AddComponent<GUIManager>();
             gui.eventSystemObject = events.gameObject;
+            if (gameManager is not null) gameManager.eventSystemObject = events.gameObject;
             gui.mainMenuSceneName = mainMenuSceneName;
             var level = levelSceneName ?? SceneManager.GetActiveScene().name;
             var buttons = new ButtonTargets(gameManager, level, mainMenuSceneName);

@@ -104,4 +104,26 @@ public class HudLayersTests
         Assert.Equal("GAME OVER", screen.transform.Find("Panel/Title")!.gameObject.GetComponent<Text>()!.text);
         Assert.Equal("YOUR SCORE : 420", screen.transform.Find("Score Text")!.gameObject.GetComponent<Text>()!.text);
     }
+
+    [Fact]
+    public void Debug_switches_flip_their_flag_and_name_the_new_state()
+    {
+        using var s = new HudScene(level: true);
+        var skin = new GameObject("Skinned");
+        skin.SetActive(false);
+        var reSkin = skin.AddComponent<ReSkinAnimation>();
+
+        s.Gui.DEBUG_DisableHits();
+        Assert.True(s.Level!.DEBUGDisableHits);
+        Assert.Equal("DEBUG_DisableHits = True", s.Gui.DEBUG_hitsText!.text);
+        s.Gui.DEBUG_DisableHits();
+        Assert.Equal("DEBUG_DisableHits = False", s.Gui.DEBUG_hitsText.text);
+
+        s.Gui.DEBUG_UseOriginalReSkin();
+        Assert.True(reSkin.DEBUG_useOriginalReSkin);
+        string on = s.Gui.DEBUG_reSkinText!.text;
+        s.Gui.DEBUG_UseOriginalReSkin();
+        Assert.False(reSkin.DEBUG_useOriginalReSkin);
+        Assert.NotEqual(on, s.Gui.DEBUG_reSkinText.text);
+    }
 }
