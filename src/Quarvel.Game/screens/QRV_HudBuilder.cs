@@ -176,7 +176,7 @@ public static partial class QRV_HudBuilder
         gui.clockMultiplierIcon = face.gameObject;
         gui.clockMultiplierHand = hand.transform;
         gui.clockMultiplierHandOffset = 0f;
-        gui.clockMultiplierText = HudStyle.Outlined(hud, "Clock Multiplier Text", "0", 68, TextAnchor.MiddleLeft);
+        gui.clockMultiplierText = HudStyle.Outlined(hud, "Clock Multiplier Text", "0", 76, TextAnchor.MiddleLeft);
         HudStyle.At(gui.clockMultiplierText.rectTransform, topLeft, new Vector2(32f + icon + 12f, y), new Vector2(150f, icon));
 
         const float bellX = 300f;
@@ -185,7 +185,7 @@ public static partial class QRV_HudBuilder
         var bell = style.Icon(hud, "Cow Bell Icon", "icon_bell", icon);
         HudStyle.At(bell.rectTransform, topLeft, new Vector2(bellX, y), new Vector2(icon, icon));
         gui.cowBellMultiplierIcon = bell.gameObject;
-        gui.cowBellMultiplierText = HudStyle.Outlined(hud, "Cow Bell Multiplier Text", "0", 68, TextAnchor.MiddleLeft);
+        gui.cowBellMultiplierText = HudStyle.Outlined(hud, "Cow Bell Multiplier Text", "0", 76, TextAnchor.MiddleLeft);
         HudStyle.At(gui.cowBellMultiplierText.rectTransform, topLeft, new Vector2(bellX + icon + 12f, y), new Vector2(150f, icon));
     }
 

@@ -36,6 +36,16 @@ public sealed class HudPreviewDriver : Behaviour
                 g.FullGameOverScreen!.transform.Find("Score Text")!.gameObject.GetComponent<Text>()!.text = "NEW HIGH SCORE : 2) 12,480";
                 g.FullGameOverScreenButtonGlow!.SetActive(true);
                 break;
+            case HudPreviewScreen.Timer:
+            case HudPreviewScreen.TimerMinutes:
+                g.DisplayTimerAtCentreHUD();
+                g.newHighScoreMessage.gameObject.SetActive(false);
+                ticker.SetActive(false);
+                var centre = g.TimerTextCentre!;
+                bool minutes = screen == HudPreviewScreen.TimerMinutes;
+                centre.text = QRV_Tools.ConvertTime(minutes ? 65.25f : 59.99f);
+                if (minutes) centre.rectTransform.anchorMin = new Vector2(g.centreTimerPost60X, centre.rectTransform.anchorMin.Y);
+                break;
             case HudPreviewScreen.Partial:
                 g.PartialGameOverScreen!.SetActive(true);
                 g.PartialGameOverScreenPrompt!.SetActive(true);

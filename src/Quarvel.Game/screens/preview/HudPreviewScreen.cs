@@ -8,4 +8,8 @@ public enum HudPreviewScreen
     Instructions,
     GameOver,
     Partial,
+    /// <summary>A level scored by time, under a minute.</summary>
+    Timer,
+    /// <summary>A level scored by time, past a minute (the timer has moved left).</summary>
+    TimerMinutes,
 }
