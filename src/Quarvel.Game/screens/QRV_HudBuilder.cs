@@ -64,7 +64,7 @@ public static partial class QRV_HudBuilder
     private static void BuildHud(HudStyle style, Canvas canvas, GUIManager gui, ButtonTargets buttons)
     {
         var hud = UIFactory.Element(canvas, "HUD");
-        hud.Stretch();
+        hud.Stretch(18f, 0f, 18f, 12f); // clear of the screen border's rounded corners
         hud.gameObject.AddComponent<CanvasGroup>();
         gui.HUD = hud.gameObject;
         var topLeft = new Vector2(0f, 1f);
@@ -121,6 +121,7 @@ public static partial class QRV_HudBuilder
         pop.duration = 1.4f;
         pop.scaleCurve = new AnimationCurve(new Keyframe(0f, 1.8f), new Keyframe(0.15f, 1f), new Keyframe(1f, 1.1f));
         pop.alphaCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.1f, 1f), new Keyframe(0.7f, 1f), new Keyframe(1f, 0f));
+        pop.holdWhile = gui.CountdownText; // "3, 2, 1, RUN!"
         gui.RunMessage = run.gameObject;
         run.gameObject.SetActive(false);
     }

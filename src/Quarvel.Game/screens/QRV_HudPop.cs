@@ -14,6 +14,8 @@ public class QRV_HudPop : Behaviour
     /// <summary>Alpha over the animation, on 0..1.</summary>
     public AnimationCurve alphaCurve = AnimationCurve.Linear(0f, 1f, 1f, 0f);
     public bool deactivateWhenDone = true;
+    /// <summary>Waits, unseen, while this is showing: the start message holds back until the countdown is over.</summary>
+    public Behaviour? holdWhile;
 
     private CanvasGroup? _group;
     private float _elapsed;
@@ -32,6 +34,12 @@ public class QRV_HudPop : Behaviour
 
     protected override void Update()
     {
+        if (holdWhile is not null && holdWhile.isActiveAndEnabled)
+        {
+            _elapsed = 0f;
+            Apply(0f);
+            return;
+        }
         _elapsed += Time.deltaTime;
         float t = duration > 0f ? Math.Clamp(_elapsed / duration, 0f, 1f) : 1f;
         Apply(t);

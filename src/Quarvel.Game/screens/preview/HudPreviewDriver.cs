@@ -20,6 +20,7 @@ public sealed class HudPreviewDriver : Behaviour
         g.clockMultiplierText!.text = "3";
         g.cowBellMultiplierText!.text = "2";
         g.SetLevelName("Level01_Standard");
+        g.ActivateScreenBorder();
         g.clockMultiplierHand!.Rotate(-100f);
         var ticker = g.PointsTickerTextObject!;
         var text = ticker.GetComponent<Text>()!;
