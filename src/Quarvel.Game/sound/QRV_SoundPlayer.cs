@@ -79,6 +79,19 @@ public class QRV_SoundPlayer : Behaviour
         PlayStartupSound();
     }
 
+    // Deactivation (or the end of its scene) stops the routines mid-way: hand the group and the sources back
+    // their levels, or the next scene's music would take a half-faded group for its normal level.
+    protected override void OnDisable()
+    {
+        if (continueFadingIn) SetMixerVolume(fadeEndingVolume);
+        continueFadingIn = false;
+        continueFluctuating = false;
+        fluctuationRoutine = null;
+        stopSoundRoutine = null;
+        playIntermittentlyRoutine = null;
+        ResetVolume();
+    }
+
     public void PlaySound() => PlaySound(false);
 
     /// <summary>Plays, unless refused; <paramref name="ignorePause"/> keeps it sounding through the listener pause.</summary>

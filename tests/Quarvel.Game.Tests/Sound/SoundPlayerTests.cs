@@ -139,6 +139,23 @@ public sealed class SoundPlayerTests
         Assert.Equal(expectedDb, w.Db("Music Volume"), 0.1f);
     }
 
+    [Fact]
+    public void A_player_that_goes_with_its_scene_mid_fade_gives_its_group_back_its_level()
+    {
+        using var w = new SoundWorld();
+        w.Manager();
+        w.Mixer.SetFloat("Music Volume", -4f);
+        w.World.Scenes.Register("A", _ => w.Player(1, p => { p.playOnStart = true; p.fadeInVolumeName = "Music Volume"; p.fadeInDuration = 2f; }, group: "Music", runFirstFrame: false));
+        w.World.Scenes.Register("B", _ => { });
+        w.Host.Load("A");
+        w.Host.Seconds(0.5f);
+        Assert.True(w.Db("Music Volume") < -10f);
+
+        w.Host.Load("B");
+
+        Assert.Equal(-4f, w.Db("Music Volume"));
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(1f, 1f)]

@@ -44,9 +44,9 @@ public sealed class SoundWorld : IDisposable
 
     /// <summary>
     /// A sound player over <paramref name="sources"/> sources (clips of a steady tone, each
-    /// <paramref name="seconds"/> long) on the Effects group, configured before it wakes and past its first frame.
+    /// <paramref name="seconds"/> long) on the Effects group, configured before it wakes and, unless built inside a scene, past its first frame.
     /// </summary>
-    public QRV_SoundPlayer Player(int sources, Action<QRV_SoundPlayer>? configure = null, float seconds = 10f, float volume = 0.8f, string group = "Effects")
+    public QRV_SoundPlayer Player(int sources, Action<QRV_SoundPlayer>? configure = null, float seconds = 10f, float volume = 0.8f, string group = "Effects", bool runFirstFrame = true)
     {
         var go = new GameObject("sound");
         go.SetActive(false);
@@ -62,7 +62,7 @@ public sealed class SoundWorld : IDisposable
         var player = go.AddComponent<QRV_SoundPlayer>();
         configure?.Invoke(player);
         go.SetActive(true);
-        Host.Frame();
+        if (runFirstFrame) Host.Frame();
         return player;
     }
 
