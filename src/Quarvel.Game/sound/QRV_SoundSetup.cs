@@ -65,6 +65,27 @@ public static class QRV_SoundSetup
     }
 
     /// <summary>
+    /// Makes <paramref name="buttonObject"/> the menus' sound switch: its image (added if missing) shows
+    /// <paramref name="onSprite"/> or <paramref name="offSprite"/> (the art has "icon_sound_on" and "icon_sound_off"),
+    /// and its button (added if missing) toggles the sound. The two sprites sit on hidden holder objects.
+    /// </summary>
+    public static QRV_SoundToggle AddSoundToggle(GameObject buttonObject, Sprite onSprite, Sprite offSprite)
+    {
+        bool wasActive = buttonObject.activeSelf;
+        buttonObject.SetActive(false);
+        var image = buttonObject.GetComponent<Image>() ?? buttonObject.AddComponent<Image>();
+        var button = buttonObject.GetComponent<Button>() ?? buttonObject.AddComponent<Button>();
+        var toggle = buttonObject.AddComponent<QRV_SoundToggle>();
+        toggle.soundImage = image;
+        toggle.soundButton = button;
+        toggle.soundOn = SpriteHolder(buttonObject, "sound on sprite", onSprite);
+        toggle.soundOff = SpriteHolder(buttonObject, "sound off sprite", offSprite);
+        button.onClick.AddListener(toggle.ToggleSound);
+        buttonObject.SetActive(wasActive);
+        return toggle;
+    }
+
+    /// <summary>
     /// Adds an audio source per clip (not playing on enable, routed to <paramref name="group"/> of the world's
     /// mixer), then the sound player, which collects those sources as it wakes.
     /// </summary>
@@ -182,6 +203,16 @@ public static class QRV_SoundSetup
         var p = Child(holder, name, lib, EffectsGroup, volume, clip);
         p.pitchVariance = pitchVariance;
         return p;
+    }
+
+    private static Image SpriteHolder(GameObject parent, string name, Sprite sprite)
+    {
+        var go = new GameObject(name);
+        go.SetActive(false);
+        go.transform.SetParent(parent.transform, false);
+        var image = go.AddComponent<Image>();
+        image.sprite = sprite;
+        return image;
     }
 
     private static void RandomPick(QRV_SoundPlayer p, int maxRepeats, float pitchVariance)

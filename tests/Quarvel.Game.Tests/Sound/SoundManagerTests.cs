@@ -111,12 +111,25 @@ public sealed class SoundManagerTests
         Assert.False(ambience.IsPlaying());
         Assert.Contains(ambience, sound.queuedAmbients);
 
-        toggle.button.ToggleSound();
+        toggle.Press();
         Assert.True(sound.SoundIsOn());
         Assert.Equal(0f, w.Db(Master));
         Assert.Same(toggle.on, toggle.shown);
         Assert.True(ambience.IsPlaying());
         Assert.Equal(1, w.SavedSettings.GetInt(Key, -1));
+    }
+
+    [Fact]
+    public void Without_a_sound_manager_the_toggle_shows_nothing_new()
+    {
+        using var w = new SoundWorld();
+        var toggle = SoundToggleFixture.Create();
+        w.Host.Frame();
+
+        toggle.Press();
+
+        Assert.Null(toggle.shown);
+        Assert.False(w.SavedSettings.HasKey(Key));
     }
 
     public static TheoryData<object?, bool, bool> StoredSwitches => new()

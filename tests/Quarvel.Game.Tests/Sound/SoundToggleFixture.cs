@@ -13,20 +13,12 @@ public sealed class SoundToggleFixture
     public static SoundToggleFixture Create()
     {
         var go = new GameObject("sound button");
-        var image = go.AddComponent<Image>();
-        go.AddComponent<Button>();
-        var on = Holder("sound on");
-        var off = Holder("sound off");
-        var toggle = go.AddComponent<QRV_SoundToggle>();
-        toggle.soundOn = on;
-        toggle.soundOff = off;
-        return new SoundToggleFixture { button = toggle, image = image, on = on.sprite!, off = off.sprite! };
+        var on = Sprite.Create(new Texture2DRef("icon_sound_on", 2, 2));
+        var off = Sprite.Create(new Texture2DRef("icon_sound_off", 2, 2));
+        var toggle = QRV_SoundSetup.AddSoundToggle(go, on, off);
+        return new SoundToggleFixture { button = toggle, image = go.GetComponent<Image>()!, on = on, off = off };
     }
 
-    private static Image Holder(string name)
-    {
-        var image = new GameObject(name).AddComponent<Image>();
-        image.sprite = Sprite.Create(new Texture2DRef(name, 2, 2));
-        return image;
-    }
+    /// <summary>A press of the button, as the UI delivers it.</summary>
+    public void Press() => button.GetComponent<Button>()!.onClick.Invoke();
 }
