@@ -55,11 +55,13 @@ public class QRV_SoundManager : QRV_Singleton<QRV_SoundManager>
         StartQueuedAmbients();
     }
 
+    // Only a switch from on saves the master: switched off twice, the second call would save the silence.
     public void TurnSoundOff(bool commitToDisk)
     {
+        bool wasOn = soundOn;
         soundOn = false;
         AudioListener.pause = true;
-        if (mixer is not null && mixer.GetFloat(masterVolumeName, out float current)) previousVolume = current;
+        if (wasOn && mixer is not null && mixer.GetFloat(masterVolumeName, out float current)) previousVolume = current;
         mixer?.SetFloat(masterVolumeName, silentVolume);
         if (commitToDisk)
         {

@@ -67,15 +67,16 @@ public sealed class SoundManagerTests
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(-6f)]
-    public void Switching_off_silences_the_master_and_switching_on_restores_it(float masterBefore)
+    [InlineData(0f, 1)]
+    [InlineData(-6f, 1)]
+    [InlineData(-6f, 2)]
+    public void Switching_off_silences_the_master_and_switching_on_restores_it(float masterBefore, int timesOff)
     {
         using var w = new SoundWorld();
         var sound = w.Manager();
         w.Mixer.SetFloat(Master, masterBefore);
 
-        sound.ToggleSound();
+        for (int i = 0; i < timesOff; i++) sound.TurnSoundOff(true);
         Assert.True(sound.SoundIsOff());
         Assert.Equal(-80f, w.Db(Master));
         Assert.True(sound.SoundIsPaused());
