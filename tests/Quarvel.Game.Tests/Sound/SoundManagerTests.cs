@@ -190,10 +190,11 @@ public sealed class SoundManagerTests
     }
 
     [Theory]
-    [InlineData("Ambience Volume", -12f)]
-    [InlineData("", -3f)]
-    [InlineData("Nothing Volume", -3f)]
-    public void A_scene_mixer_volume_holds_its_group_until_the_scene_unloads(string parameter, float during)
+    [InlineData("Ambience Volume", true, -12f)]
+    [InlineData("Ambience Volume", false, -3f)] // no manager at entry: nothing read, nothing to give back
+    [InlineData("", true, -3f)]
+    [InlineData("Nothing Volume", true, -3f)]
+    public void A_scene_mixer_volume_holds_its_group_until_the_scene_unloads(string parameter, bool managerAtEntry, float during)
     {
         using var w = new SoundWorld();
         w.World.Scenes.Register("Quiet farm", _ =>
@@ -206,12 +207,13 @@ public sealed class SoundManagerTests
             go.SetActive(true);
         });
         w.World.Scenes.Register("Next", _ => { });
-        w.Manager();
+        if (managerAtEntry) w.Manager();
         w.Mixer.SetFloat("Ambience Volume", -3f);
 
         w.Host.Load("Quiet farm");
         w.Host.Frame();
         Assert.Equal(during, w.Db("Ambience Volume"));
+        if (!managerAtEntry) w.Manager();
 
         w.Host.Load("Next");
         Assert.Equal(-3f, w.Db("Ambience Volume"));
