@@ -77,6 +77,25 @@ public sealed class SoundSetupTests
     }
 
     [Fact]
+    public void An_effect_on_a_template_plays_from_every_copy_on_its_group()
+    {
+        using var w = new SoundWorld();
+        w.Manager();
+        var template = GameObject.CreateTemplate("crate");
+        QRV_SoundSetup.AddEffect(template, SoundNames.SmashWood, volume: 0.7f);
+
+        var copies = Enumerable.Range(0, 2).Select(_ => EngineObject.Instantiate(template).GetComponent<QRV_SoundPlayer>()!).ToList();
+        w.Host.Frame();
+        copies[1].PlaySound();
+
+        Assert.False(copies[0].IsPlaying());
+        Assert.True(copies[1].IsPlaying());
+        var source = SoundWorld.Sources(copies[1]).Single();
+        Assert.Equal(0.7f, source.volume);
+        Assert.Equal("Effects", source.outputAudioMixerGroup?.name);
+    }
+
+    [Fact]
     public void Player_footsteps_pick_a_different_step_each_time()
     {
         using var w = new SoundWorld();
