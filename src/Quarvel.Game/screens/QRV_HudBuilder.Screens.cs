@@ -88,8 +88,8 @@ public static partial class QRV_HudBuilder
         HudStyle.At(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(700f, 150f));
         Title(title, "GAME OVER", 100, 0f, HudStyle.HeartRed).rectTransform.anchoredPosition = Vector2.Zero;
         gui.PartialGameOverScreenTitle = title.gameObject;
-        gui.PartialGameOverScreenPrompt = Banner(style, partial, "Prompt", "Tap the farmhand!", "icon_tap", new Vector2(0f, -420f));
-        gui.PartialGameOverScreenSavage = Banner(style, partial, "Savage", "SAVAGE!", null, new Vector2(0f, -420f));
+        gui.PartialGameOverScreenPrompt = Banner(style, partial, "Prompt", "Tap the farmhand!", "icon_tap", new Vector2(0f, -420f), 1f);
+        gui.PartialGameOverScreenSavage = Banner(style, partial, "Savage", "SAVAGE!", null, new Vector2(0f, -420f), 0f);
         var respawn = style.Button(partial, "Respawn Button", "AGAIN", "icon_restart", Vector2.Zero, size);
         HudStyle.At(respawn.rectTransform, new Vector2(0.5f, 0f), new Vector2(-240f, 60f), size, new Vector2(0.5f, 0f));
         gui.PartialGameOverScreenRespawnButton = respawn.gameObject;
@@ -157,7 +157,7 @@ public static partial class QRV_HudBuilder
     }
 
     /// <summary>A cream pill with an optional icon and a word, pulsing to draw the eye; hidden until asked for.</summary>
-    private static GameObject Banner(HudStyle style, RectTransform parent, string name, string text, string? icon, Vector2 position)
+    private static GameObject Banner(HudStyle style, RectTransform parent, string name, string text, string? icon, Vector2 position, float delay)
     {
         var pill = UIFactory.Image(parent, name, style.Sprite("panel"), HudStyle.Cream);
         pill.raycastTarget = false;
@@ -172,7 +172,9 @@ public static partial class QRV_HudBuilder
             pill.gameObject.AddComponent<QRV_FollowAlpha>().Set(pill, glyph);
         }
         pill.gameObject.AddComponent<QRV_FollowAlpha>().Set(pill, label);
-        pill.gameObject.AddComponent<QRV_PulsateSprite>().image = pill;
+        var pulse = pill.gameObject.AddComponent<QRV_PulsateSprite>();
+        pulse.image = pill;
+        pulse.delay = delay;
         pill.gameObject.SetActive(false);
         return pill.gameObject;
     }
