@@ -26,7 +26,12 @@ public sealed class LevelScene : IDisposable
     public Action<LevelManager>? ConfigureLevel;
     public Action<QRV_PointsManager>? ConfigurePoints;
     public bool WithGui = true;
+    /// <summary>The game's own HUD (and its buttons) in place of the recording one.</summary>
+    public bool RealHud;
+    /// <summary>The sound manager and the level's sound holders with their synthesised sounds.</summary>
+    public bool WithSounds;
     public bool ShowInstructions;
+    public GUIManager? Hud { get; private set; }
 
     public LevelScene()
     {
@@ -55,23 +60,33 @@ public sealed class LevelScene : IDisposable
     /// <summary>Builds and loads the level scene under <paramref name="sceneName"/>; nothing has had a frame yet.</summary>
     public LevelScene Load(string sceneName = Name)
     {
-        World.Scenes.Register(sceneName, _ => Build());
+        World.Scenes.Register(sceneName, _ => Build(sceneName));
         World.Scenes.LoadNow(sceneName);
         return this;
     }
 
-    private void Build()
+    private void Build(string sceneName)
     {
         Game = new GameObject("Game Manager").AddComponent<GameManager>();
         Game.showInstructionsAtStart = ShowInstructions;
         ConfigureGame?.Invoke(Game);
-        if (WithGui)
+        if (WithSounds)
+        {
+            QRV_SoundSetup.CreateSoundManager();
+            QRV_SoundSetup.CreateLevelSoundHolders();
+        }
+        if (RealHud)
+        {
+            Hud = QRV_HudBuilder.Build(Game, sceneName);
+        }
+        else if (WithGui)
         {
             Gui = new GameObject("GUI Manager").AddComponent<TestGui>();
             Gui.Log = Log;
             Gui.ScreenBorder = new GameObject("Screen Border");
             Gui.ScreenBorder.SetActive(false);
             Gui.CountdownText = new GameObject("Countdown").AddComponent<Text>();
+            Hud = Gui;
         }
         Points = new GameObject("Points Manager").AddComponent<QRV_PointsManager>();
         Points.showPointsTicker = false;
