@@ -89,4 +89,20 @@ public sealed class LevelWithHudTests
         Assert.Equal(0f, scene.TimeScale);
         Assert.True(scene.Hud.FullGameOverScreen!.activeInHierarchy);
     }
+
+    [Fact]
+    public void A_scored_run_shows_its_points_and_multipliers_on_the_hud()
+    {
+        using var scene = Level(points: p => { p.pointsPerSecond = 1f; p.showPointsTicker = true; });
+        scene.Seconds(5.5f);
+        scene.Points.CowBellCollected();
+        scene.Points.ObstacleJumped();
+        scene.Frame();
+
+        // 5 points per second so far, then 10 x clock 2 x bell 2.
+        Assert.Equal(45f, scene.Points.currentPoints);
+        Assert.Equal(QRV_Tools.ConvertScore(45f), scene.Hud!.PointsText!.text);
+        Assert.EndsWith("1", scene.Hud.clockMultiplierText!.text);
+        Assert.EndsWith("1", scene.Hud.cowBellMultiplierText!.text);
+    }
 }
