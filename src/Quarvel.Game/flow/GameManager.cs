@@ -166,9 +166,9 @@ public class GameManager : Behaviour
     private IEnumerator GotoLevelCo(string levelName)
     {
         switchingScene = true;
-        float started = Time.realtimeSinceStartup;
+        double started = Time.realtimeSinceStartupAsDouble;
         GUIManager.Instance?.FaderOn(true, OutroFadeDuration);
-        while (Time.realtimeSinceStartup - started <= OutroFadeDuration)
+        while (Time.realtimeSinceStartupAsDouble - started <= OutroFadeDuration)
         {
             yield return null;
         }
