@@ -56,6 +56,13 @@ public class QRV_PlayerController : PlayableCharacter
     // The take-off frame still reads the ground test from before the jump; this keeps it from refilling the jumps.
     private const float LandingGrace = 0.02f;
 
+    // From take-off to the next landing the arc owns the vertical speed, even in the physics steps that run
+    // before the ground test has noticed the player left the ground; otherwise the peak would depend on the
+    // frame rate. The first step of the arc takes half the gravity, which makes the sampled heights lie on the
+    // exact parabola, so the peak is jumpHeight and the landing comes after jumpTime at any level speed.
+    private bool _arcInProgress;
+    private bool _arcFirstStep;
+
     protected override void Start()
     {
         base.Start();
@@ -103,7 +110,11 @@ public class QRV_PlayerController : PlayableCharacter
     {
         base.Update();
         float now = Time.time;
-        if (_grounded && now - _lastJumpTime > LandingGrace) _numberOfJumpsLeft = NumberOfJumpsAllowed;
+        if (_grounded && now - _lastJumpTime > LandingGrace)
+        {
+            _numberOfJumpsLeft = NumberOfJumpsAllowed;
+            _arcInProgress = false;
+        }
         _playerHasLanded = _grounded;
         if (_smashing && now >= _lastSmashTime + smashDuration) _smashing = false;
         if (_stumbling && now >= _lastStumbleTime + stumbleDuration) _stumbling = false;
@@ -168,6 +179,8 @@ public class QRV_PlayerController : PlayableCharacter
         jumpGravity = -g;
         jumpLaunchVelocity = g * jumpTimeToPeak;
         if (_rigidbodyInterface is not null) _rigidbodyInterface.Velocity = new Vector3(0f, jumpLaunchVelocity, 0f);
+        _arcInProgress = true;
+        _arcFirstStep = true;
 
         _lastJumpTime = Time.time;
         _numberOfJumpsLeft--;
@@ -178,9 +191,11 @@ public class QRV_PlayerController : PlayableCharacter
     /// <summary>Gravity of the arc while airborne, once per physics step.</summary>
     protected virtual void TrajectoryJumpUpdate()
     {
-        if (_grounded || _rigidbodyInterface is null) return;
+        if ((_grounded && !_arcInProgress) || _rigidbodyInterface is null) return;
+        float share = _arcFirstStep ? 0.5f : 1f;
+        _arcFirstStep = false;
         var v = _rigidbodyInterface.Velocity;
-        _rigidbodyInterface.Velocity = new Vector3(v.X, v.Y + jumpGravity * Time.fixedDeltaTime, v.Z);
+        _rigidbodyInterface.Velocity = new Vector3(v.X, v.Y + jumpGravity * Time.fixedDeltaTime * share, v.Z);
     }
 
     public virtual void Smash()
