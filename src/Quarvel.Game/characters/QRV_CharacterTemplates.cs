@@ -31,13 +31,17 @@ public static class QRV_CharacterTemplates
 
     /// <summary>The player tagged "Player" on the "Player" layer, with its animator, body, physics, ragdoll and (optionally) footsteps.</summary>
     /// <param name="footstepSounds">Add the footstep sound player as the first child (leave it out for silent previews).</param>
-    /// <param name="footstepGroup">Mixer group the footsteps play through; the master group when null.</param>
-    public static GameObject CreatePlayerTemplate(bool footstepSounds = true, AudioMixerGroup? footstepGroup = null)
+    public static GameObject CreatePlayerTemplate(bool footstepSounds = true)
     {
         var root = GameObject.CreateTemplate("Player");
         root.tag = "Player";
         root.layer = PhysicsLayers.Player;
-        if (footstepSounds) AddFootsteps(root, footstepGroup);
+        if (footstepSounds)
+        {
+            var steps = new GameObject("Footsteps");
+            steps.transform.SetParent(root.transform, false);
+            QRV_SoundSetup.AddPlayerFootsteps(steps);
+        }
 
         var paths = new Dictionary<string, string>(StringComparer.Ordinal);
         var torso = BuildBody(root, PlayerSheetPath, PlayerOriginHeight, PlayerSortingBase, paths, null);
@@ -135,23 +139,6 @@ public static class QRV_CharacterTemplates
         }
         head.AddComponent<QRV_BullHeadbutter>();
         return rb;
-    }
-
-    private static void AddFootsteps(GameObject root, AudioMixerGroup? group)
-    {
-        var steps = new GameObject("Footsteps");
-        steps.transform.SetParent(root.transform, false);
-        var catalog = Resources.Catalog;
-        foreach (var name in new[] { SoundNames.PlayerStep1, SoundNames.PlayerStep2, SoundNames.PlayerStep3, SoundNames.PlayerStep4 })
-        {
-            var source = steps.AddComponent<AudioSource>();
-            source.playOnAwake = false;
-            source.clip = catalog.GetAudioClip(name);
-            source.outputAudioMixerGroup = group;
-        }
-        var player = steps.AddComponent<QRV_SoundPlayer>();
-        player.soundIsPlayerFootstep = true;
-        player.selectRandomClip = true;
     }
 
     /// <summary>Lays out the rig under <paramref name="root"/>, lowered so the root sits at the collider's centre; fills the animation paths.</summary>

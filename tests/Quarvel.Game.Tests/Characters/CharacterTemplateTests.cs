@@ -5,9 +5,9 @@ public class CharacterTemplateTests
     private static readonly string[] PlayerParts =
         { "torso", "head", "hat", "upper_arm_l", "lower_arm_l", "upper_arm_r", "lower_arm_r", "thigh_l", "shin_l", "foot_l", "thigh_r", "shin_r", "foot_r" };
 
-    private static QRV_PlayerController SpawnPlayer(float x = 0f)
+    private static QRV_PlayerController SpawnPlayer(float x = 0f, bool footsteps = false)
     {
-        var template = QRV_CharacterTemplates.CreatePlayerTemplate(footstepSounds: false);
+        var template = QRV_CharacterTemplates.CreatePlayerTemplate(footsteps);
         var position = new Vector3(x, QRV_CharacterTemplates.PlayerOriginHeight, 0f);
         var player = EngineObject.Instantiate(template, position, Quaternion.Identity).GetComponent<QRV_PlayerController>()!;
         player.SetInitialPosition(position);
@@ -31,6 +31,23 @@ public class CharacterTemplateTests
         Assert.True(player.ragdoll.CompareTag("PlayerRagdoll_Parent"));
         // The rig puts the hips 1.05 above the ground.
         Assert.Equal(1.05, player.characterBodyParts[0].position.Y, 0.07);
+    }
+
+    [Fact]
+    public void The_run_plays_footsteps_through_the_sound_player_on_the_first_child()
+    {
+        using var w = new CharacterWorld();
+        QRV_SoundSetup.CreateSoundManager();
+        w.AddLevel();
+        var player = SpawnPlayer(footsteps: true);
+        w.Host.Frames(2);
+        var steps = player.footstepSounds;
+        Assert.NotNull(steps);
+        Assert.Same(player.transform.GetChild(0).gameObject, steps!.gameObject);
+
+        w.Host.Seconds(1f);
+        // Four footfalls a second at level speed 20: the last one is at most a quarter of a second old.
+        Assert.InRange(steps.TimeSinceLastStarted(), 0f, 0.26f);
     }
 
     [Fact]
