@@ -90,4 +90,32 @@ public class BullControllerTests
         Assert.False(bull._charging);
         Assert.False(rb.simulated);
     }
+
+    [Fact]
+    public void A_snort_due_during_the_victory_moo_waits_for_the_moo_to_end_then_starts_at_once()
+    {
+        using var w = new CharacterWorld();
+        QRV_SoundSetup.CreateSoundManager();
+        QRV_SoundSetup.CreateLevelSoundHolders();
+        w.AddLevel();
+        var bull = CharacterWorld.AddCharacter<QRV_BullController>(x: -15f, dynamic: false);
+        var puff = new GameObject("nose_puff");
+        puff.transform.SetParent(bull.transform, false);
+        puff.SetActive(false);
+        bull.nosePuffObject = puff;
+        w.Host.Frame();
+
+        var moo = QRV_SoundRefs_Level.Instance!.bullVictoryMoo!;
+        bull.nextSnortTime = Time.time + 0.1f;
+        moo.PlaySound(false);
+        w.Host.Frames(2);
+        Assert.True(moo.IsPlaying());
+        while (moo.IsPlaying())
+        {
+            Assert.False(puff.activeSelf);
+            w.Host.Frame();
+        }
+        w.Host.Frame();
+        Assert.True(puff.activeSelf);
+    }
 }
