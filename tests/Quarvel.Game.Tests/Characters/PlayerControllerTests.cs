@@ -168,6 +168,32 @@ public class PlayerControllerTests
         Assert.Equal(1, level.deaths);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_last_hit_flashes_only_before_a_death_sequence_but_always_hands_over_the_death(bool deathSequence)
+    {
+        var (w, level, player) = Level();
+        using var _w = w;
+        var gui = new GameObject("HUD").AddComponent<GUIManager>();
+        var flash = new GameObject("flash");
+        flash.transform.SetParent(gui.transform, false);
+        gui.screenFlash = flash.AddComponent<Image>();
+        flash.SetActive(false);
+        level.flashScreenWhenLifeLost = true;
+        level.displayDeathSequence = deathSequence;
+        level.SetLives(2);
+
+        player.PlayerHit();
+        Assert.True(flash.activeSelf);
+        w.Host.Seconds(0.5f);
+        Assert.False(flash.activeSelf);
+
+        player.PlayerHit();
+        Assert.Equal(deathSequence, flash.activeSelf);
+        Assert.Equal(1, level.deaths);
+    }
+
     [Fact]
     public void Hearts_heal_below_full_lives_only_and_debug_hits_change_nothing()
     {
