@@ -31,6 +31,8 @@ public sealed class LevelScene : IDisposable
     /// <summary>The sound manager and the level's sound holders with their synthesised sounds.</summary>
     public bool WithSounds;
     public bool ShowInstructions;
+    /// <summary>The game's own player and bull templates in place of the bare test runners.</summary>
+    public bool RealCharacters;
     public GUIManager? Hud { get; private set; }
 
     public LevelScene()
@@ -92,10 +94,19 @@ public sealed class LevelScene : IDisposable
         Points.showPointsTicker = false;
         ConfigurePoints?.Invoke(Points);
 
-        var player = GameObject.CreateTemplate("Player");
-        player.AddComponent<TestRunner>();
-        var bull = GameObject.CreateTemplate("Bull");
-        bull.AddComponent<TestRunner>();
+        GameObject player, bull;
+        if (RealCharacters)
+        {
+            player = QRV_CharacterTemplates.CreatePlayerTemplate(footstepSounds: WithSounds);
+            bull = QRV_CharacterTemplates.CreateBullTemplate();
+        }
+        else
+        {
+            player = GameObject.CreateTemplate("Player");
+            player.AddComponent<TestRunner>();
+            bull = GameObject.CreateTemplate("Bull");
+            bull.AddComponent<TestRunner>();
+        }
         var playerStart = new GameObject("Player Start");
         playerStart.transform.position = new Vector3(0f, -2f, 0f);
         var bullStart = new GameObject("Bull Start");

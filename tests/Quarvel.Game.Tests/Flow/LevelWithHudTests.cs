@@ -105,4 +105,37 @@ public sealed class LevelWithHudTests
         Assert.EndsWith("1", scene.Hud.clockMultiplierText!.text);
         Assert.EndsWith("1", scene.Hud.cowBellMultiplierText!.text);
     }
+
+    [Fact]
+    public void The_real_player_loses_a_life_per_hit_heals_only_when_hurt_and_the_last_hit_ends_the_game()
+    {
+        using var scene = new LevelScene { RealHud = true, WithSounds = true, RealCharacters = true }.Load();
+        scene.Frames(5);
+        var level = scene.Level;
+        var player = Assert.IsType<QRV_PlayerController>(level.CurrentPlayableCharacters[0]);
+        Assert.NotNull(level.bullScript);
+
+        player.PlayerHealed();
+        Assert.Equal(5, level.currentLives);
+
+        scene.Points.CowBellCollected();
+        scene.Points.ObstacleHit();
+        player.PlayerHit();
+        scene.Seconds(1f);
+        Assert.Equal(4, level.currentLives);
+        Assert.Equal(1f, scene.Points.GetCowBellMultiplier());
+
+        player.PlayerHealed();
+        Assert.Equal(5, level.currentLives);
+
+        for (int i = 0; i < 5; i++)
+        {
+            player.PlayerHit();
+            scene.Frame();
+        }
+
+        Assert.False(level.PlayerIsAlive());
+        Assert.Equal(GameStatus.GameOver, scene.Game.Status);
+        Assert.Contains("event GameOver", scene.Log);
+    }
 }
