@@ -14,6 +14,7 @@ internal static class QRV_RagdollParts
     public const string BloodSpriteName = "blood_drop";
     /// <summary>Blood draws over every part of the body.</summary>
     public const int BloodSortingOrder = QRV_CharacterTemplates.PlayerSortingBase + 40;
+    public const float RagdollFriction = 0.9f;
 
     // About 35 kg in all: a tap (9000 x 13500 for one step) lifts the body a metre or two, the level's
     // headbutt (up to 30000 upwards) throws it most of the screen's height, and the trip tumbles it forward.
@@ -29,18 +30,18 @@ internal static class QRV_RagdollParts
         _ => 1.2f,
     };
 
-    // A push from rest or a clean landing leaves the limbs on; a second push while the body is already flying,
-    // or a tumble that whips a limb round, pulls the outer joints first. Hands and feet hold out longest
-    // because they have the least mass to whip them.
+    // Set about a quarter above the largest pull each joint sees when a single tap, the level's headbutt or the
+    // trip flings a body from rest, so those leave the limbs on (the hat excepted); a tap that catches the
+    // body already flying, a push from far off that sets it spinning, or a harder push tears them off.
     public static float BreakForce(string part) => part switch
     {
         "hat" => HatBreakForce,
-        "head" => 2600f,
-        "upper_arm_l" or "upper_arm_r" => 1700f,
-        "lower_arm_l" or "lower_arm_r" => 1100f,
-        "thigh_l" or "thigh_r" => 2600f,
-        "shin_l" or "shin_r" => 1700f,
-        _ => 1100f,
+        "head" => 8000f,
+        "upper_arm_l" or "upper_arm_r" => 3600f,
+        "lower_arm_l" or "lower_arm_r" => 2300f,
+        "thigh_l" or "thigh_r" => 10000f,
+        "shin_l" or "shin_r" => 5500f,
+        _ => 2100f,
     };
 
     // Joint ranges relative to the standing pose; parts not listed swing freely.
@@ -67,7 +68,9 @@ internal static class QRV_RagdollParts
         rb.mass = Mass(part.name);
         rb.gravityScale = QRV_CharacterTemplates.RagdollGravityScale;
         rb.drag = 0.1f;
-        rb.angularDrag = 0.5f;
+        rb.angularDrag = 2f;
+        // Grippy, so a landing body tumbles to a stop instead of skating off the screen.
+        rb.sharedMaterial = new PhysicsMaterial2D("Ragdoll", RagdollFriction, 0.05f);
 
         var box = part.AddComponent<BoxCollider2D>();
         if (sprite is not null)
