@@ -34,7 +34,11 @@ internal sealed class RagdollWorld : IDisposable
         refs.ignoreRects = ignoreRects;
         var savage = new GameObject("Savage Text");
         savage.AddComponent<Image>();
-        savage.AddComponent<QRV_PulsateSprite>();
+        var pulse = savage.AddComponent<QRV_PulsateSprite>();
+        // Every break before the last asks the text to stop, so it must be free to pulse again when shown.
+        pulse.disableAfterFirstUse = false;
+        pulse.delay = 0f;
+        pulse.cycleDuration = 0.5f;
         savage.SetActive(false);
         refs.savageText = savage;
         return refs;
