@@ -89,4 +89,31 @@ public class RagdollTapTests
         Assert.True(ragdoll.RagdollMode);
         Assert.True(ragdoll.mainBody!.velocity.X > 0f);
     }
+
+    [Fact]
+    public void In_a_level_taps_wait_for_the_ui_input_and_skip_the_game_over_screen_showing_over_the_field()
+    {
+        using var w = new RagdollWorld();
+        var gui = QRV_HudBuilder.Build();
+        var ragdoll = w.AddRagdoll(startFromRigid: true);
+        ragdoll.transform.position = new Vector3(0f, 2f, 0f);
+        w.Host.Frames(3);
+        var spot = ragdoll.mainBody!.position + new Vector2(-5f, -7f);
+
+        gui.FullGameOverScreen!.SetActive(true);
+        w.TapAt(spot);
+        w.Host.Frames(2);
+        Assert.False(ragdoll.RagdollMode);
+
+        gui.FullGameOverScreen.SetActive(false);
+        gui.eventSystemObject!.SetActive(false);
+        w.TapAt(spot);
+        w.Host.Frames(2);
+        Assert.False(ragdoll.RagdollMode);
+
+        gui.eventSystemObject.SetActive(true);
+        w.TapAt(spot);
+        w.Host.Frames(2);
+        Assert.True(ragdoll.RagdollMode);
+    }
 }
