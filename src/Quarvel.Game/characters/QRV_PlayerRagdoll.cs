@@ -70,6 +70,7 @@ public partial class QRV_PlayerRagdoll : Behaviour
     // touch that began on the respawn button is still judged by where it began when it ends.
     private Vector2 firstPressPos;
     private Vector2 pressInUnits;
+    private bool _areasBuilt;
 
     /// <summary>Broken joints counted so far.</summary>
     public int BrokenJoints => brokenJoints;
@@ -132,7 +133,12 @@ public partial class QRV_PlayerRagdoll : Behaviour
     // Both areas are centred on the world origin, where the level's camera looks; ragdolls live in z = 0.
     private void BuildAreas()
     {
-        if (mainCam is null) return;
+        if (mainCam is null)
+        {
+            Debug.LogWarning($"{name}: no main camera, so taps cannot be placed and the ragdoll never respawns by itself.");
+            return;
+        }
+        _areasBuilt = true;
         float h = mainCam.orthographicSize, a = mainCam.aspect;
         screenBounds = new Bounds(Vector3.Zero, new Vector3(2f * h * a, 2f * h, 0f));
         respawnBounds = new Bounds(Vector3.Zero, new Vector3(2f * h * a + respawnScreenMargins.X, 2f * h + respawnScreenMargins.Y, 0f));
@@ -166,9 +172,12 @@ public partial class QRV_PlayerRagdoll : Behaviour
 
     private void ProcessInput()
     {
+        // Follow the touch even while the UI input is off, so a tap that ends after the block lifts is judged
+        // by where it really began, not where the last one did.
+        bool tapped = GetTouchInput();
         var gui = GUIManager.Instance;
-        if (gui is not null && !(gui.eventSystemObject && gui.eventSystemObject!.activeInHierarchy)) return;
-        if (!GetTouchInput() || !mainBody) return;
+        if (gui is not null && gui.eventSystemObject && !gui.eventSystemObject!.activeInHierarchy) return;
+        if (!tapped || !mainBody) return;
 
         foreach (var rect in ignoreRects)
         {

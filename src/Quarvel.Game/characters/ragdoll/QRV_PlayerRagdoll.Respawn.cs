@@ -40,11 +40,14 @@ public partial class QRV_PlayerRagdoll
     {
         // Already replaced this frame (say, the button pressed twice): one successor is enough.
         if (_replaced || !mainBody) return;
+        // Pressed before this ragdoll's first frame: its areas are needed for the placement.
+        StartUp();
         var refs = QRV_RagdollReferences.Instance;
         if (!playerControllerScript && refs is null) return;
         var lm = LevelManager.Instance;
         if (lm is not null && lm.Speed != 0f) return;
-        if (!manualRespawn && Contains2D(respawnBounds, mainBody!.position)) return;
+        // Without a camera there is no area to leave; respawning every frame would never end.
+        if (!manualRespawn && (!_areasBuilt || Contains2D(respawnBounds, mainBody!.position))) return;
 
         if (lm is not null) respawnHeight = lm.ragdollRespawnHeight;
         respawnTemplate = refs?.ragdollTemplate;

@@ -31,7 +31,9 @@ public class QRV_RagdollReferences : Behaviour
     {
         if (!savageText) return;
         if (active) savageText!.SetActive(true);
-        else savageText!.GetComponent<QRV_PulsateSprite>()?.StopPulsater();
+        else if (savageText!.GetComponent<QRV_PulsateSprite>() is { } pulsater) pulsater.StopPulsater();
+        // A plain text has no pulse to run out: hide it at once.
+        else savageText.SetActive(false);
     }
 
     /// <summary>The respawn button: replaces the scene's ragdoll with a fresh one.</summary>
