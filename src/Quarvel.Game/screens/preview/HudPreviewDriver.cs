@@ -33,9 +33,20 @@ public sealed class HudPreviewDriver : Behaviour
             case HudPreviewScreen.Pause: g.SetPause(true); break;
             case HudPreviewScreen.Instructions: g.SetInstructions(true); break;
             case HudPreviewScreen.GameOver:
-                g.SetGameOverScreen(false);
-                g.FullGameOverScreen!.transform.Find("Score Text")!.gameObject.GetComponent<Text>()!.text = "NEW HIGH SCORE : 2) 12,480";
+            case HudPreviewScreen.Bonuses:
+                var nav = g.GetComponent<QRV_GameOverNavigator>()!;
+                nav.GoToFullMenu(false);
+                g.FullGameOverScreen!.transform.Find(GUIManager.ScoreTextName)!.gameObject.GetComponent<Text>()!.text = "NEW HIGH SCORE : 2) 12,480";
                 g.FullGameOverScreenButtonGlow!.SetActive(true);
+                if (screen == HudPreviewScreen.Bonuses) nav.ShowGetBonusesScreen();
+                break;
+            case HudPreviewScreen.Initial:
+                g.GetComponent<QRV_GameOverNavigator>()!.GoToInitialMenu();
+                break;
+            case HudPreviewScreen.Goal:
+                g.GoalReachedScreen!.SetActive(true);
+                SetChildText(g.GoalReachedScreen, GUIManager.GoalText1Name, "You scored 500 points!");
+                SetChildText(g.GoalReachedScreen, GUIManager.GoalText2Name, "Tutorial 2 unlocked");
                 break;
             case HudPreviewScreen.Timer:
             case HudPreviewScreen.TimerMinutes:
@@ -48,11 +59,13 @@ public sealed class HudPreviewDriver : Behaviour
                 if (minutes) centre.rectTransform.anchorMin = new Vector2(g.centreTimerPost60X, centre.rectTransform.anchorMin.Y);
                 break;
             case HudPreviewScreen.Partial:
-                g.PartialGameOverScreen!.SetActive(true);
-                g.PartialGameOverScreenPrompt!.SetActive(true);
+                g.GetComponent<QRV_GameOverNavigator>()!.GoToPartialMenu(false);
                 break;
         }
     }
+
+    private static void SetChildText(GameObject screen, string child, string text)
+        => screen.transform.Find(child)!.gameObject.GetComponent<Text>()!.text = text;
 
     protected override void Update()
     {
