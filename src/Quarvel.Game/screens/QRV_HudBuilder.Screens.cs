@@ -64,9 +64,11 @@ public static partial class QRV_HudBuilder
         // Full: the result and the way on. Its group fades it in over the initial menu.
         var full = style.Overlay(canvas, "Full Game Over Screen", new Vector2(1000f, 780f), out var fullRoot);
         fullRoot.AddComponent<CanvasGroup>();
+        // Set low enough that its title lands on the partial screen's title, which it fades in over.
+        full.rectTransform.anchoredPosition = new Vector2(0f, -80f);
         Title(full, "GAME OVER", 110, 295f, HudStyle.HeartRed);
         var score = HudStyle.Body(fullRoot.GetComponent<Image>()!, GUIManager.ScoreTextName, "", 52);
-        HudStyle.At(score.rectTransform, Centre, new Vector2(0f, 150f), new Vector2(940f, 80f));
+        HudStyle.At(score.rectTransform, Centre, new Vector2(0f, 150f) + full.rectTransform.anchoredPosition, new Vector2(940f, 80f));
         score.font = "display";
         var glow = style.Icon(full, "Button Glow", "glow_ring", 1f);
         HudStyle.At(glow.rectTransform, Centre, new Vector2(-230f, 10f), new Vector2(560f, 240f));
@@ -107,6 +109,8 @@ public static partial class QRV_HudBuilder
         gui.GoToFullGameOverScreenButton = toFull.gameObject;
         gui.PartialGameOverScreen = partial.gameObject;
         partial.gameObject.SetActive(false);
+        // The full screen fades in over the initial menu, so it draws above the partial screen.
+        partial.transform.SetSiblingIndex(fullRoot.transform.GetSiblingIndex());
 
         BuildBonusesScreen(style, canvas, gui, navigator);
         BuildGoalScreen(style, canvas, gui, buttons, size);

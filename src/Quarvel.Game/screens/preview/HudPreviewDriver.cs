@@ -8,6 +8,7 @@ public sealed class HudPreviewDriver : Behaviour
 {
     public GUIManager? gui;
     public HudPreviewScreen screen;
+    private bool _fadeStarted;
 
     protected override void Start()
     {
@@ -41,6 +42,7 @@ public sealed class HudPreviewDriver : Behaviour
                 if (screen == HudPreviewScreen.Bonuses) nav.ShowGetBonusesScreen();
                 break;
             case HudPreviewScreen.Initial:
+            case HudPreviewScreen.GameOverFade:
                 g.GetComponent<QRV_GameOverNavigator>()!.GoToInitialMenu();
                 break;
             case HudPreviewScreen.Goal:
@@ -69,6 +71,12 @@ public sealed class HudPreviewDriver : Behaviour
 
     protected override void Update()
     {
+        // Starts the full screen's fade so that the two-second screenshot lands half-way through it.
+        if (screen == HudPreviewScreen.GameOverFade && !_fadeStarted && Time.unscaledTime >= 1.62f && gui is not null)
+        {
+            _fadeStarted = true;
+            gui.GetComponent<QRV_GameOverNavigator>()!.GoToFullMenu(true);
+        }
         if (gui?.clockMultiplierHand is { } hand) hand.Rotate(-72f * Time.deltaTime);
     }
 }

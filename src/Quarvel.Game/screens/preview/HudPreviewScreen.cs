@@ -12,6 +12,8 @@ public enum HudPreviewScreen
     Initial,
     /// <summary>The bonuses screen faded in over the full game-over screen.</summary>
     Bonuses,
+    /// <summary>The full game-over screen fading in over the initial menu.</summary>
+    GameOverFade,
     Goal,
     /// <summary>A level scored by time, under a minute.</summary>
     Timer,
