@@ -70,12 +70,6 @@ public static partial class QRV_HudBuilder
         var score = HudStyle.Body(fullRoot.GetComponent<Image>()!, GUIManager.ScoreTextName, "", 52);
         HudStyle.At(score.rectTransform, Centre, new Vector2(0f, 150f) + full.rectTransform.anchoredPosition, new Vector2(940f, 80f));
         score.font = "display";
-        var glow = style.Icon(full, "Button Glow", "glow_ring", 1f);
-        HudStyle.At(glow.rectTransform, Centre, new Vector2(-230f, 10f), new Vector2(560f, 240f));
-        glow.color = HudStyle.Gold;
-        glow.gameObject.AddComponent<QRV_PulsateSprite>().image = glow;
-        glow.gameObject.SetActive(false);
-        gui.FullGameOverScreenButtonGlow = glow.gameObject;
         buttons.BindGoto(style.Button(full, "Restart Button", "AGAIN", "icon_restart", new Vector2(-230f, 10f), size), buttons.level);
         buttons.BindGoto(style.Button(full, "Menu Button", "MENU", "icon_home", new Vector2(230f, 10f), size), buttons.menu);
         var bonusesButton = style.Button(full, "Get Bonuses Button", "GET BONUSES", "icon_video", new Vector2(0f, -140f), wide);
@@ -83,6 +77,17 @@ public static partial class QRV_HudBuilder
         var toPartial = style.Button(full, "Go To Partial Button", "BACK TO THE FIELD", "icon_back", new Vector2(0f, -270f), wide);
         toPartial.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.GoToPartialMenu), false);
         gui.GoToPartialGameOverScreenButton = toPartial.gameObject;
+        // After a while the way back to the ragdoll glows, until the player has found the ragdoll (its taps
+        // stop the glow; a tap on a button does not).
+        var glow = style.Icon(full, "Button Glow", "glow_ring", 1f);
+        HudStyle.At(glow.rectTransform, Centre, toPartial.rectTransform.anchoredPosition, new Vector2(900f, 210f));
+        glow.transform.SetSiblingIndex(toPartial.transform.GetSiblingIndex());
+        glow.color = HudStyle.Gold;
+        var glowPulse = glow.gameObject.AddComponent<QRV_PulsateSprite>();
+        glowPulse.image = glow;
+        glowPulse.allowInputOverride = true;
+        glowPulse.disableAfterInput = true;
+        gui.FullGameOverScreenButtonGlow = glow.gameObject;
         gui.FullGameOverScreen = fullRoot;
         fullRoot.SetActive(false);
 
@@ -97,6 +102,10 @@ public static partial class QRV_HudBuilder
         FollowAlpha(title);
         gui.PartialGameOverScreenTitle = title.gameObject;
         gui.PartialGameOverScreenPrompt = Banner(style, partial, "Prompt", "Tap the farmhand!", "icon_tap", new Vector2(0f, -420f), 1f);
+        // The ragdoll stops the prompt once it has been tapped; taps on the buttons do not count.
+        var promptPulse = gui.PartialGameOverScreenPrompt.GetComponent<QRV_PulsateSprite>()!;
+        promptPulse.allowInputOverride = true;
+        promptPulse.disableAfterInput = true;
         gui.PartialGameOverScreenSavage = Banner(style, partial, "Savage", "SAVAGE!", null, new Vector2(0f, -420f), 0f);
         var respawn = style.Button(partial, "Respawn Button", "AGAIN", "icon_restart", Vector2.Zero, size);
         HudStyle.At(respawn.rectTransform, new Vector2(0.5f, 0f), new Vector2(-240f, 60f), size, new Vector2(0.5f, 0f));

@@ -38,7 +38,8 @@ public sealed class HudPreviewDriver : Behaviour
                 var nav = g.GetComponent<QRV_GameOverNavigator>()!;
                 nav.GoToFullMenu(false);
                 g.FullGameOverScreen!.transform.Find(GUIManager.ScoreTextName)!.gameObject.GetComponent<Text>()!.text = "NEW HIGH SCORE : 2) 12,480";
-                g.FullGameOverScreenButtonGlow!.SetActive(true);
+                g.FullGameOverScreenButtonGlow!.GetComponent<QRV_PulsateSprite>()!.delay = 1f; // shown at its brightest
+
                 if (screen == HudPreviewScreen.Bonuses) nav.ShowGetBonusesScreen();
                 break;
             case HudPreviewScreen.Initial:
