@@ -81,6 +81,20 @@ public sealed class GameOverScoreTests : IDisposable
         Assert.True(s.InputOn);
     }
 
+    [Fact]
+    public void A_game_over_without_death_sequence_shows_the_full_screen_at_once_past_the_navigator()
+    {
+        using var s = new GameOverScene();
+        s.Run(250f);
+        s.Level!.InitiateGameOverState(false);
+
+        Assert.True(s.Gui.FullGameOverScreen!.activeSelf);
+        Assert.Equal(1f, s.Group(s.Gui.FullGameOverScreen).alpha);
+        Assert.Equal("NEW HIGH SCORE : 1) 250", s.ScoreText.text);
+        Assert.False(s.Nav.FullMenuIsInitiated());
+        Assert.True(s.InputOn);
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
