@@ -107,7 +107,7 @@ public static partial class QRV_HudBuilder
         promptPulse.allowInputOverride = true;
         promptPulse.disableAfterInput = true;
         gui.PartialGameOverScreenSavage = Banner(style, partial, "Savage", "SAVAGE!", null, new Vector2(0f, -420f), 0f);
-        var respawn = style.Button(partial, "Respawn Button", "AGAIN", "icon_restart", Vector2.Zero, size);
+        var respawn = style.Button(partial, "Respawn Button", "RESPAWN", "icon_restart", Vector2.Zero, size);
         HudStyle.At(respawn.rectTransform, new Vector2(0.5f, 0f), new Vector2(-240f, 60f), size, new Vector2(0.5f, 0f));
         FollowAlpha(respawn.gameObject.GetComponent<Image>()!);
         gui.PartialGameOverScreenRespawnButton = respawn.gameObject;
