@@ -126,6 +126,19 @@ public class QRV_GameOverNavigator : Behaviour
         NewHighScoreMessage?.SetActive(false);
     }
 
+    /// <summary>The respawn button: a fresh ragdoll to play with.</summary>
+    public void ManualRagdollRespawn() => LevelRagdoll()?.Respawn(true);
+
+    /// <summary>For buttons over the ragdoll's field: the touch that pressed one does not also fling the ragdoll.</summary>
+    public void IgnoreNextRagdollInput() => LevelRagdoll()?.IgnoreNextRagdollInput();
+
+    private static QRV_PlayerRagdoll? LevelRagdoll()
+    {
+        var lm = LevelManager.Instance;
+        if (lm is null || !lm.playerRagdoll) return null;
+        return lm.playerRagdoll!.GetComponent<QRV_PlayerRagdoll>();
+    }
+
     public void ShowGetBonusesScreen()
     {
         TakeReferences();

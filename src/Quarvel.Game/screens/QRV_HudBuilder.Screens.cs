@@ -75,6 +75,8 @@ public static partial class QRV_HudBuilder
         var bonusesButton = style.Button(full, "Get Bonuses Button", "GET BONUSES", "icon_video", new Vector2(0f, -140f), wide);
         bonusesButton.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.ShowGetBonusesScreen));
         var toPartial = style.Button(full, "Go To Partial Button", "BACK TO THE FIELD", "icon_back", new Vector2(0f, -270f), wide);
+        // The screen goes as the finger lifts, over the field: that touch must not also fling the ragdoll.
+        toPartial.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.IgnoreNextRagdollInput));
         toPartial.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.GoToPartialMenu), false);
         gui.GoToPartialGameOverScreenButton = toPartial.gameObject;
         // After a while the way back to the ragdoll glows, until the player has found the ragdoll (its taps
@@ -110,10 +112,13 @@ public static partial class QRV_HudBuilder
         var respawn = style.Button(partial, "Respawn Button", "RESPAWN", "icon_restart", Vector2.Zero, size);
         HudStyle.At(respawn.rectTransform, new Vector2(0.5f, 0f), new Vector2(-240f, 60f), size, new Vector2(0.5f, 0f));
         FollowAlpha(respawn.gameObject.GetComponent<Image>()!);
+        respawn.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.IgnoreNextRagdollInput));
+        respawn.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.ManualRagdollRespawn));
         gui.PartialGameOverScreenRespawnButton = respawn.gameObject;
         respawn.gameObject.SetActive(false);
         var toFull = style.Button(partial, "Go To Full Button", "RESULTS", "icon_trophy", Vector2.Zero, size);
         HudStyle.At(toFull.rectTransform, new Vector2(0.5f, 0f), new Vector2(240f, 60f), size, new Vector2(0.5f, 0f));
+        toFull.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.IgnoreNextRagdollInput));
         toFull.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.GoToFullMenu), false);
         gui.GoToFullGameOverScreenButton = toFull.gameObject;
         gui.PartialGameOverScreen = partial.gameObject;

@@ -182,6 +182,32 @@ public sealed class GameOverMenuTests
         Assert.True(s.InputOn);
     }
 
+    private QRV_PlayerRagdoll? _ragdoll;
+
+    private void AddRagdoll()
+    {
+        var template = QRV_CharacterTemplates.CreatePlayerRagdollTemplate();
+        new GameObject("RagdollReferences").AddComponent<QRV_RagdollReferences>().ragdollTemplate = template;
+        _ragdoll = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<QRV_PlayerRagdoll>()!;
+        LevelManager.Instance!.playerRagdoll = _ragdoll.gameObject;
+    }
+
+    [Fact]
+    public void The_buttons_over_the_field_keep_their_touch_from_the_ragdoll_and_respawn_it()
+    {
+        using var s = new GameOverScene(extra: AddRagdoll);
+        s.Nav.GoToFullMenu(false);
+        var toPartial = s.Gui.GoToPartialGameOverScreenButton!.GetComponent<Button>()!;
+        toPartial.onClick.Invoke();
+        Assert.Equal(PartialMenu, States(s.Gui));
+        Assert.True(_ragdoll!.ignoreNextRagdollInput);
+
+        s.Gui.PartialGameOverScreenRespawnButton!.GetComponent<Button>()!.onClick.Invoke();
+        s.Host.Frame();
+        Assert.NotEqual(_ragdoll.gameObject, s.Level!.playerRagdoll);
+        Assert.NotNull(s.Level.playerRagdoll!.GetComponent<QRV_PlayerRagdoll>());
+    }
+
     [Fact]
     public void The_savage_text_takes_the_title_place_and_hides_itself_when_its_pulse_ends()
     {
