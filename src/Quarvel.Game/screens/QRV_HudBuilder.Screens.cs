@@ -98,6 +98,7 @@ public static partial class QRV_HudBuilder
         var partial = UIFactory.Element(canvas, "Partial Game Over Screen");
         partial.Stretch();
         var title = UIFactory.Image(partial, "Title", style.Sprite("panel"), HudStyle.Cream);
+        title.raycastTarget = false; // faded out, it stays over the field where the ragdoll is tapped
         HudStyle.At(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(700f, 150f));
         var titleText = Title(title, "GAME OVER", 100, 0f, HudStyle.HeartRed);
         titleText.rectTransform.anchoredPosition = Vector2.Zero;
