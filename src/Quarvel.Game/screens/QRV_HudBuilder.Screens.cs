@@ -110,6 +110,8 @@ public static partial class QRV_HudBuilder
         promptPulse.allowInputOverride = true;
         promptPulse.disableAfterInput = true;
         gui.PartialGameOverScreenSavage = Banner(style, partial, "Savage", "SAVAGE!", null, new Vector2(0f, -420f), 0f);
+        // Each break before the fourth stops this pulse; it must still be able to play at the fourth.
+        gui.PartialGameOverScreenSavage.GetComponent<QRV_PulsateSprite>()!.disableAfterFirstUse = false;
         var respawn = style.Button(partial, "Respawn Button", "RESPAWN", "icon_restart", Vector2.Zero, size);
         HudStyle.At(respawn.rectTransform, new Vector2(0.5f, 0f), new Vector2(-240f, 60f), size, new Vector2(0.5f, 0f));
         FollowAlpha(respawn.gameObject.GetComponent<Image>()!);
