@@ -59,65 +59,126 @@ public static partial class QRV_HudBuilder
     {
         var navigator = gui.gameObject.AddComponent<QRV_GameOverNavigator>();
         var size = new Vector2(420f, 116f);
+        var wide = new Vector2(700f, 96f);
 
-        // Full: the result and the way on.
-        var full = style.Overlay(canvas, "Full Game Over Screen", new Vector2(980f, 640f), out var fullRoot);
+        // Full: the result and the way on. Its group fades it in over the initial menu.
+        var full = style.Overlay(canvas, "Full Game Over Screen", new Vector2(1000f, 780f), out var fullRoot);
         fullRoot.AddComponent<CanvasGroup>();
-        Title(full, "GAME OVER", 110, 240f, HudStyle.HeartRed);
-        var score = HudStyle.Body(fullRoot.GetComponent<Image>()!, "Score Text", "", 52);
-        HudStyle.At(score.rectTransform, Centre, new Vector2(0f, 80f), new Vector2(900f, 80f));
+        // Set low enough that its title lands on the partial screen's title, which it fades in over.
+        full.rectTransform.anchoredPosition = new Vector2(0f, -80f);
+        Title(full, "GAME OVER", 110, 295f, HudStyle.HeartRed);
+        var score = HudStyle.Body(fullRoot.GetComponent<Image>()!, GUIManager.ScoreTextName, "", 52);
+        HudStyle.At(score.rectTransform, Centre, new Vector2(0f, 150f) + full.rectTransform.anchoredPosition, new Vector2(940f, 80f));
         score.font = "display";
-        var glow = style.Icon(full, "Button Glow", "glow_ring", 1f);
-        HudStyle.At(glow.rectTransform, Centre, new Vector2(-230f, -110f), new Vector2(560f, 240f));
-        glow.color = HudStyle.Gold;
-        glow.gameObject.AddComponent<QRV_PulsateSprite>().image = glow;
-        glow.gameObject.SetActive(false);
-        gui.FullGameOverScreenButtonGlow = glow.gameObject;
-        buttons.BindGoto(style.Button(full, "Restart Button", "AGAIN", "icon_restart", new Vector2(-230f, -110f), size), buttons.level);
-        buttons.BindGoto(style.Button(full, "Menu Button", "MENU", "icon_home", new Vector2(230f, -110f), size), buttons.menu);
-        var toPartial = style.Button(full, "Go To Partial Button", "BACK TO THE FIELD", "icon_back", new Vector2(0f, -250f), new Vector2(620f, 96f));
+        buttons.BindGoto(style.Button(full, "Restart Button", "AGAIN", "icon_restart", new Vector2(-230f, 10f), size), buttons.level);
+        buttons.BindGoto(style.Button(full, "Menu Button", "MENU", "icon_home", new Vector2(230f, 10f), size), buttons.menu);
+        var bonusesButton = style.Button(full, "Get Bonuses Button", "GET BONUSES", "icon_video", new Vector2(0f, -140f), wide);
+        bonusesButton.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.ShowGetBonusesScreen));
+        var toPartial = style.Button(full, "Go To Partial Button", "BACK TO THE FIELD", "icon_back", new Vector2(0f, -270f), wide);
+        // The screen goes as the finger lifts, over the field: that touch must not also fling the ragdoll.
+        toPartial.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.IgnoreNextRagdollInput));
         toPartial.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.GoToPartialMenu), false);
         gui.GoToPartialGameOverScreenButton = toPartial.gameObject;
+        // After a while the way back to the ragdoll glows, until the player has found the ragdoll (its taps
+        // stop the glow; a tap on a button does not).
+        var glow = style.Icon(full, "Button Glow", "glow_ring", 1f);
+        HudStyle.At(glow.rectTransform, Centre, toPartial.rectTransform.anchoredPosition, new Vector2(900f, 210f));
+        glow.transform.SetSiblingIndex(toPartial.transform.GetSiblingIndex());
+        glow.color = HudStyle.Gold;
+        var glowPulse = glow.gameObject.AddComponent<QRV_PulsateSprite>();
+        glowPulse.image = glow;
+        glowPulse.allowInputOverride = true;
+        glowPulse.disableAfterInput = true;
+        gui.FullGameOverScreenButtonGlow = glow.gameObject;
         gui.FullGameOverScreen = fullRoot;
         fullRoot.SetActive(false);
 
-        // Partial: over the field, so the ragdoll stays in view; no backdrop.
+        // Partial: over the field, so the ragdoll stays in view; no backdrop. The title and the respawn
+        // button cross-fade by their images' alpha, so their words and icons follow it.
         var partial = UIFactory.Element(canvas, "Partial Game Over Screen");
         partial.Stretch();
         var title = UIFactory.Image(partial, "Title", style.Sprite("panel"), HudStyle.Cream);
+        title.raycastTarget = false; // faded out, it stays over the field where the ragdoll is tapped
         HudStyle.At(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(700f, 150f));
-        Title(title, "GAME OVER", 100, 0f, HudStyle.HeartRed).rectTransform.anchoredPosition = Vector2.Zero;
+        var titleText = Title(title, "GAME OVER", 100, 0f, HudStyle.HeartRed);
+        titleText.rectTransform.anchoredPosition = Vector2.Zero;
+        FollowAlpha(title);
         gui.PartialGameOverScreenTitle = title.gameObject;
         gui.PartialGameOverScreenPrompt = Banner(style, partial, "Prompt", "Tap the farmhand!", "icon_tap", new Vector2(0f, -420f), 1f);
+        // The ragdoll stops the prompt once it has been tapped; taps on the buttons do not count.
+        var promptPulse = gui.PartialGameOverScreenPrompt.GetComponent<QRV_PulsateSprite>()!;
+        promptPulse.allowInputOverride = true;
+        promptPulse.disableAfterInput = true;
         gui.PartialGameOverScreenSavage = Banner(style, partial, "Savage", "SAVAGE!", null, new Vector2(0f, -420f), 0f);
-        var respawn = style.Button(partial, "Respawn Button", "AGAIN", "icon_restart", Vector2.Zero, size);
+        // Each break before the fourth stops this pulse; it must still be able to play at the fourth.
+        gui.PartialGameOverScreenSavage.GetComponent<QRV_PulsateSprite>()!.disableAfterFirstUse = false;
+        var respawn = style.Button(partial, "Respawn Button", "RESPAWN", "icon_restart", Vector2.Zero, size);
         HudStyle.At(respawn.rectTransform, new Vector2(0.5f, 0f), new Vector2(-240f, 60f), size, new Vector2(0.5f, 0f));
+        FollowAlpha(respawn.gameObject.GetComponent<Image>()!);
+        respawn.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.IgnoreNextRagdollInput));
+        respawn.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.ManualRagdollRespawn));
         gui.PartialGameOverScreenRespawnButton = respawn.gameObject;
+        respawn.gameObject.SetActive(false);
         var toFull = style.Button(partial, "Go To Full Button", "RESULTS", "icon_trophy", Vector2.Zero, size);
         HudStyle.At(toFull.rectTransform, new Vector2(0.5f, 0f), new Vector2(240f, 60f), size, new Vector2(0.5f, 0f));
+        toFull.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.IgnoreNextRagdollInput));
         toFull.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.GoToFullMenu), false);
         gui.GoToFullGameOverScreenButton = toFull.gameObject;
         gui.PartialGameOverScreen = partial.gameObject;
         partial.gameObject.SetActive(false);
+        // The full screen fades in over the initial menu, so it draws above the partial screen.
+        partial.transform.SetSiblingIndex(fullRoot.transform.GetSiblingIndex());
 
-        var bonuses = style.Overlay(canvas, "Get Bonuses Screen", new Vector2(900f, 560f), out var bonusRoot);
+        BuildBonusesScreen(style, canvas, gui, navigator);
+        BuildGoalScreen(style, canvas, gui, buttons, size);
+    }
+
+    // Stands in for the rewarded-advert screen until adverts come to the game: what the bonuses are and
+    // where they come from, and the way back.
+    private static void BuildBonusesScreen(HudStyle style, Canvas canvas, GUIManager gui, QRV_GameOverNavigator navigator)
+    {
+        var bonuses = style.Overlay(canvas, "Get Bonuses Screen", new Vector2(1000f, 640f), out var bonusRoot);
         bonusRoot.AddComponent<CanvasGroup>();
-        Title(bonuses, "BONUSES", 90, 200f);
-        HudStyle.Body(bonuses, "Text", "Watch a short video for a head start,\nextra hearts or more cow bells.", 36)
-            .rectTransform.sizeDelta = new Vector2(800f, 160f);
+        Title(bonuses, "BONUSES", 90, 230f);
+        var text = HudStyle.Body(bonuses, "Text",
+            "Bonuses come from watching short adverts:\na head start on the clock, extra hearts\nor more cow bells, for your next levels.", 42);
+        HudStyle.At(text.rectTransform, Centre, new Vector2(0f, 90f), new Vector2(900f, 170f));
+        string[] icons = { "icon_reward_clock", "icon_reward_heart", "icon_reward_bell" };
+        for (int i = 0; i < icons.Length; i++)
+        {
+            style.Icon(bonuses, "Reward " + (i + 1), icons[i], 110f).rectTransform.anchoredPosition = new Vector2((i - 1) * 170f, -60f);
+        }
+        var close = style.Button(bonuses, "Close Button", "CLOSE", "icon_close", new Vector2(0f, -215f), new Vector2(420f, 116f));
+        close.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.HideGetBonusesScreen));
         gui.GetBonusesScreen = bonusRoot;
         bonusRoot.SetActive(false);
+    }
 
+    private static void BuildGoalScreen(HudStyle style, Canvas canvas, GUIManager gui, ButtonTargets buttons, Vector2 size)
+    {
         var goal = style.Overlay(canvas, "Goal Reached Screen", new Vector2(1000f, 600f), out var goalRoot);
-        Title(goal, "WELL DONE!", 100, 220f, HudStyle.Gold);
-        for (int i = 1; i <= 2; i++)
+        Title(goal, "WELL DONE!", 100, 200f, HudStyle.Gold);
+        string[] names = { GUIManager.GoalText1Name, GUIManager.GoalText2Name };
+        for (int i = 0; i < names.Length; i++)
         {
-            var line = HudStyle.Body(goalRoot.GetComponent<Image>()!, "Goal Text " + i, "", 44);
-            HudStyle.At(line.rectTransform, Centre, new Vector2(0f, 110f - i * 70f), new Vector2(900f, 64f));
+            var line = HudStyle.Body(goalRoot.GetComponent<Image>()!, names[i], "", 52);
+            HudStyle.At(line.rectTransform, Centre, new Vector2(0f, 70f - i * 80f), new Vector2(940f, 72f));
         }
-        buttons.BindGoto(style.Button(goal, "Menu Button", "MENU", "icon_home", new Vector2(0f, -200f), size), buttons.menu);
+        buttons.BindGoto(style.Button(goal, "Restart Button", "AGAIN", "icon_restart", new Vector2(-230f, -180f), size), buttons.level);
+        buttons.BindGoto(style.Button(goal, "Menu Button", "MENU", "icon_home", new Vector2(230f, -180f), size), buttons.menu);
         gui.GoalReachedScreen = goalRoot;
         goalRoot.SetActive(false);
+    }
+
+    /// <summary>Every graphic under <paramref name="image"/> takes its rendered alpha.</summary>
+    private static void FollowAlpha(Image image)
+    {
+        var below = new List<Graphic>();
+        image.GetComponentsInChildren(below, true);
+        foreach (var g in below)
+        {
+            if (g != image) image.gameObject.AddComponent<QRV_FollowAlpha>().Set(image, g);
+        }
     }
 
     /// <summary>The debug switches down the left edge, each button with the label it updates.</summary>

@@ -94,7 +94,7 @@ public class HudLayersTests
     }
 
     [Fact]
-    public void Game_over_placeholder_shows_the_screen_with_the_score()
+    public void Game_over_screen_without_a_scores_store_shows_its_title_and_a_zero_score()
     {
         using var s = new HudScene(points: true);
         s.Points!.SetPoints(420f);
@@ -102,7 +102,7 @@ public class HudLayersTests
         var screen = s.Gui.FullGameOverScreen!;
         Assert.True(screen.activeSelf);
         Assert.Equal("GAME OVER", screen.transform.Find("Panel/Title")!.gameObject.GetComponent<Text>()!.text);
-        Assert.Equal("YOUR SCORE : 420", screen.transform.Find("Score Text")!.gameObject.GetComponent<Text>()!.text);
+        Assert.Equal("YOUR SCORE : ZERO!!", screen.transform.Find("Score Text")!.gameObject.GetComponent<Text>()!.text);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ public sealed class HudPreviewDriver : Behaviour
 {
     public GUIManager? gui;
     public HudPreviewScreen screen;
+    private bool _fadeStarted;
 
     protected override void Start()
     {
@@ -33,9 +34,22 @@ public sealed class HudPreviewDriver : Behaviour
             case HudPreviewScreen.Pause: g.SetPause(true); break;
             case HudPreviewScreen.Instructions: g.SetInstructions(true); break;
             case HudPreviewScreen.GameOver:
-                g.SetGameOverScreen(false);
-                g.FullGameOverScreen!.transform.Find("Score Text")!.gameObject.GetComponent<Text>()!.text = "NEW HIGH SCORE : 2) 12,480";
-                g.FullGameOverScreenButtonGlow!.SetActive(true);
+            case HudPreviewScreen.Bonuses:
+                var nav = g.GetComponent<QRV_GameOverNavigator>()!;
+                nav.GoToFullMenu(false);
+                g.FullGameOverScreen!.transform.Find(GUIManager.ScoreTextName)!.gameObject.GetComponent<Text>()!.text = "NEW HIGH SCORE : 2) 12,480";
+                g.FullGameOverScreenButtonGlow!.GetComponent<QRV_PulsateSprite>()!.delay = 1f; // shown at its brightest
+
+                if (screen == HudPreviewScreen.Bonuses) nav.ShowGetBonusesScreen();
+                break;
+            case HudPreviewScreen.Initial:
+            case HudPreviewScreen.GameOverFade:
+                g.GetComponent<QRV_GameOverNavigator>()!.GoToInitialMenu();
+                break;
+            case HudPreviewScreen.Goal:
+                g.GoalReachedScreen!.SetActive(true);
+                SetChildText(g.GoalReachedScreen, GUIManager.GoalText1Name, "You scored 500 points!");
+                SetChildText(g.GoalReachedScreen, GUIManager.GoalText2Name, "Tutorial 2 unlocked");
                 break;
             case HudPreviewScreen.Timer:
             case HudPreviewScreen.TimerMinutes:
@@ -48,14 +62,22 @@ public sealed class HudPreviewDriver : Behaviour
                 if (minutes) centre.rectTransform.anchorMin = new Vector2(g.centreTimerPost60X, centre.rectTransform.anchorMin.Y);
                 break;
             case HudPreviewScreen.Partial:
-                g.PartialGameOverScreen!.SetActive(true);
-                g.PartialGameOverScreenPrompt!.SetActive(true);
+                g.GetComponent<QRV_GameOverNavigator>()!.GoToPartialMenu(false);
                 break;
         }
     }
 
+    private static void SetChildText(GameObject screen, string child, string text)
+        => screen.transform.Find(child)!.gameObject.GetComponent<Text>()!.text = text;
+
     protected override void Update()
     {
+        // Starts the full screen's fade so that the two-second screenshot lands half-way through it.
+        if (screen == HudPreviewScreen.GameOverFade && !_fadeStarted && Time.unscaledTime >= 1.62f && gui is not null)
+        {
+            _fadeStarted = true;
+            gui.GetComponent<QRV_GameOverNavigator>()!.GoToFullMenu(true);
+        }
         if (gui?.clockMultiplierHand is { } hand) hand.Rotate(-72f * Time.deltaTime);
     }
 }

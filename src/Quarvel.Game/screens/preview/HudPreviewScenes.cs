@@ -3,7 +3,9 @@ namespace Quarvel;
 /// <summary>
 /// "HudPreview" and its variants: the in-level UI as the HUD builder makes it, over the daytime valley
 /// with made-up values, for checking the layout by eye (and by screenshot). "HudPreview_Pause",
-/// "HudPreview_Instructions", "HudPreview_GameOver" and "HudPreview_Partial" open one of the screens over it;
+/// "HudPreview_Instructions", "HudPreview_GameOver", "HudPreview_Partial", "HudPreview_Initial", "HudPreview_Bonuses",
+/// "HudPreview_Goal" and "HudPreview_GameOverFade" (half-way through the full screen's fade) open one of the
+/// screens over it;
 /// "HudPreview_Timer" and "HudPreview_TimerMinutes" show the centre timer of a level scored by time.
 /// </summary>
 public sealed class HudPreviewScenes : ISceneSet
@@ -17,6 +19,10 @@ public sealed class HudPreviewScenes : ISceneSet
         scenes.Register(SceneName + "_Instructions", ctx => Build(ctx, HudPreviewScreen.Instructions));
         scenes.Register(SceneName + "_GameOver", ctx => Build(ctx, HudPreviewScreen.GameOver));
         scenes.Register(SceneName + "_Partial", ctx => Build(ctx, HudPreviewScreen.Partial));
+        scenes.Register(SceneName + "_Initial", ctx => Build(ctx, HudPreviewScreen.Initial));
+        scenes.Register(SceneName + "_Bonuses", ctx => Build(ctx, HudPreviewScreen.Bonuses));
+        scenes.Register(SceneName + "_Goal", ctx => Build(ctx, HudPreviewScreen.Goal));
+        scenes.Register(SceneName + "_GameOverFade", ctx => Build(ctx, HudPreviewScreen.GameOverFade));
         scenes.Register(SceneName + "_Timer", ctx => Build(ctx, HudPreviewScreen.Timer));
         scenes.Register(SceneName + "_TimerMinutes", ctx => Build(ctx, HudPreviewScreen.TimerMinutes));
     }
