@@ -24,7 +24,9 @@ public class DistanceSpawnerBase : Spawner
         return spawned;
     }
 
-    protected override void Update()
+    // Laid after everything has moved this frame: the new object then sits exactly against the last one and
+    // both move together from the next frame on, so the row never opens a seam.
+    protected override void LateUpdate()
     {
         if (!GameAllowsSpawning())
         {

@@ -18,6 +18,7 @@ public class QRV_PickupSpawner : Behaviour
     private float pickupToSpawn;
     private float selectionWeight;
     private QRV_Pickup? currentPickup;
+    private bool drawPending;
 
     protected override void Awake()
     {
@@ -29,6 +30,15 @@ public class QRV_PickupSpawner : Behaviour
 
     protected override void OnEnable()
     {
+        SpawnPickups();
+    }
+
+    // A tile switches its children on after this spawner's enable step, so the draw waits for the first
+    // frame step after it; the tile is still off screen then.
+    protected override void Update()
+    {
+        if (!drawPending) return;
+        drawPending = false;
         SpawnPickups();
     }
 
@@ -79,6 +89,11 @@ public class QRV_PickupSpawner : Behaviour
             gameObject.SetActive(false);
             return;
         }
+        if (!SpawnPointsAreLive())
+        {
+            drawPending = true;
+            return;
+        }
         totalWeight = 0f;
         pickupToSpawn = 0f;
         selectionWeight = 0f;
@@ -117,6 +132,13 @@ public class QRV_PickupSpawner : Behaviour
             }
         }
         currentPickup = null;
+    }
+
+    private bool SpawnPointsAreLive()
+    {
+        for (int p = 0; p < pickups.Count; p++)
+            if (pickups[p].spawnPoint && !pickups[p].spawnPoint.activeInHierarchy) return false;
+        return true;
     }
 
     /// <summary>The draw of one spawn point: uniform between 0 and <paramref name="weight"/>, both ends possible.</summary>
