@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Quarvel.Bench;
 
@@ -31,11 +32,7 @@ public sealed class RenderBench : IBenchmark
         }
         finally
         {
-            if (xvfb is not null)
-            {
-                try { xvfb.Kill(); xvfb.WaitForExit(3000); } catch (InvalidOperationException) { }
-                xvfb.Dispose();
-            }
+            if (xvfb is not null) StopXvfb(xvfb);
         }
     }
 
@@ -53,27 +50,41 @@ public sealed class RenderBench : IBenchmark
         return s[(int)(s.Length * 0.99)];
     }
 
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    /// <summary>Xvfb on a display number it picks and reports once it accepts connections.</summary>
     private static Process? StartXvfb(out string display)
     {
         display = "";
-        for (int n = 140; n < 160; n++)
+        var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        Process p;
+        try { p = Process.Start(psi)!; }
+        catch (System.ComponentModel.Win32Exception) { return null; }
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out int n))
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            Process p;
-            try { p = Process.Start(psi)!; }
-            catch (System.ComponentModel.Win32Exception) { return null; }
-            p.BeginErrorReadLine();
-            var sw = Stopwatch.StartNew();
-            while (sw.ElapsedMilliseconds < 10000 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                display = $":{n}";
-                return p;
-            }
-            p.Dispose();
+            display = $":{n}";
+            return p;
         }
+        StopXvfb(p);
         return null;
+    }
+
+    /// <summary>A polite stop lets Xvfb remove its lock file and socket.</summary>
+    private static void StopXvfb(Process p)
+    {
+        try
+        {
+            if (!p.HasExited)
+            {
+                kill(p.Id, 15);
+                if (!p.WaitForExit(5000)) p.Kill();
+            }
+        }
+        catch (InvalidOperationException) { }
+        p.Dispose();
     }
 }

@@ -54,7 +54,7 @@ internal sealed class RenderBenchGame : Game
         var notes = new List<string>();
         var fonts = new FontLibrary(FindFonts(), notes.Add);
         FontNote = notes.Count > 0 ? string.Join("; ", notes) : null;
-        _drawer = new RenderListDrawer(GraphicsDevice, fonts);
+        _drawer = new RenderListDrawer(GraphicsDevice, fonts, notes.Add);
         _batch = new SpriteBatch(GraphicsDevice);
         _world = RenderBenchScene.Build(_width, _height);
     }
@@ -128,7 +128,7 @@ internal sealed class RenderBenchGame : Game
         var bare = new List<(Texture2D, SpritePlacement, Rectangle)>(list.Sprites.Count);
         foreach (var d in list.Sprites)
             if (SpritePlacement.TryPlace(d.World * list.WorldToScreen, d.Source, out var p))
-                bare.Add((_drawer.Textures.Get(d.Texture), p, d.Source));
+                bare.Add((_drawer.Textures.Get(d.Texture)!, p, d.Source));
         _bare = bare.ToArray();
     }
 

@@ -8,15 +8,17 @@ namespace Quarvel.Desktop;
 /// frames is never lost), the mouse, real touches and the first gamepad once per frame. Window coordinates
 /// (origin top-left) become screen coordinates with the origin at the bottom-left.
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IDisposable
 {
     private readonly InputState _input;
-    private readonly Action<Keys> _hostKey;
+    private readonly SdlMouseButtons _buttons;
+    private readonly Func<Keys, bool> _hostKey;
     private MouseState _lastMouse;
     private bool _focused = true;
 
-    /// <param name="hostKey">Sees every key press first, for the host's own keys (fullscreen, debug view).</param>
-    public DesktopInput(GameWindow window, InputState input, Action<Keys> hostKey)
+    /// <param name="hostKey">Sees every key press first, for the host's own keys (fullscreen, debug view); a press it
+    /// takes (returns true for: the fullscreen keys) does not reach the game.</param>
+    public DesktopInput(GameWindow window, InputState input, Func<Keys, bool> hostKey)
     {
         _input = input;
         _hostKey = hostKey;
@@ -26,13 +28,21 @@ internal sealed class DesktopInput
         {
             if (_focused && (!char.IsControl(e.Character) || e.Character is '\b' or '\r')) _input.ReportText(e.Character);
         };
+        _buttons = new SdlMouseButtons(OnButtonEvent);
         TouchPanel.EnableMouseTouchPoint = false;
         TouchPanel.EnableMouseGestures = false;
     }
 
+    private void OnButtonEvent(int button, bool pressed)
+    {
+        // A click while the window is in the background only brings it forward.
+        if (pressed && !_focused) return;
+        _input.ReportMouseButton(button, pressed);
+    }
+
     private void OnKey(Keys key, bool pressed)
     {
-        if (pressed) _hostKey(key);
+        if (pressed && _hostKey(key)) return;
         _input.ReportKey(key, pressed);
     }
 
@@ -47,9 +57,12 @@ internal sealed class DesktopInput
     {
         var mouse = Mouse.GetState();
         _input.ReportMousePosition(new Vector2(mouse.X, height - 1 - mouse.Y));
-        Button(0, mouse.LeftButton, _lastMouse.LeftButton);
-        Button(1, mouse.RightButton, _lastMouse.RightButton);
-        Button(2, mouse.MiddleButton, _lastMouse.MiddleButton);
+        if (!_buttons.Installed)
+        {
+            Button(0, mouse.LeftButton, _lastMouse.LeftButton);
+            Button(1, mouse.RightButton, _lastMouse.RightButton);
+            Button(2, mouse.MiddleButton, _lastMouse.MiddleButton);
+        }
         int wheel = mouse.ScrollWheelValue - _lastMouse.ScrollWheelValue;
         if (wheel != 0) _input.ReportScroll(wheel / 120f);
         _lastMouse = mouse;
@@ -71,9 +84,8 @@ internal sealed class DesktopInput
 
     private void Button(int index, ButtonState now, ButtonState before)
     {
-        if (now == before) return;
-        // Clicks while the window is in the background only bring it forward.
-        if (now == ButtonState.Pressed && !_focused) return;
-        _input.ReportMouseButton(index, now == ButtonState.Pressed);
+        if (now != before) OnButtonEvent(index, now == ButtonState.Pressed);
     }
+
+    public void Dispose() => _buttons.Dispose();
 }

@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Quarvel.Desktop;
 
 /// <summary>
-/// Keeps frames at least 1 / target seconds apart: sleeps while more than a couple of milliseconds remain (the
-/// scheduler's granularity), then spins for the rest, so a 200 fps cap holds without burning a core at idle.
+/// Keeps frames at least 1 / target seconds apart: sleeps while more than the scheduler's wake-up slack remains,
+/// then spins for the rest, so a 200 fps cap holds without burning a core at idle.
 /// </summary>
 internal sealed class FrameLimiter
 {
@@ -23,7 +23,8 @@ internal sealed class FrameLimiter
         long interval = Stopwatch.Frequency / targetFrameRate;
         // A frame that ran long does not earn a burst of short ones afterwards.
         if (now - _next > interval) _next = now;
-        long sleepMargin = Stopwatch.Frequency / 500;
+        // Linux wakes from a 1 ms sleep within a few tens of microseconds; Windows may take up to 2 ms.
+        long sleepMargin = OperatingSystem.IsWindows() ? Stopwatch.Frequency / 500 : Stopwatch.Frequency * 5 / 4000;
         while (true)
         {
             now = _clock.ElapsedTicks;

@@ -68,6 +68,11 @@ public static class Program
             }
             using (game)
             {
+                if (game.NoDisplay is { } unreachable)
+                {
+                    Console.Error.WriteLine($"Quarvel: no window could be opened: {unreachable}. Is DISPLAY right?");
+                    return 1;
+                }
                 world.Scenes.LoadNow(scene);
                 try
                 {

@@ -49,6 +49,9 @@ public sealed partial class QuarvelGame : Game
         InactiveSleepTime = TimeSpan.Zero;
     }
 
+    /// <summary>Set when SDL could not reach any display and fell back to drawing nowhere.</summary>
+    public string? NoDisplay => _sdl.IsHeadless(out var driver) ? $"the display could not be reached (SDL fell back to its '{driver}' video driver)" : null;
+
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn => _framesDrawn;
 
@@ -62,6 +65,8 @@ public sealed partial class QuarvelGame : Game
         Window.Title = "Quarvel";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => OnResized();
+        // Closing the window is quitting too, so whatever listens for the quit (saving, say) hears it.
+        Exiting += (_, _) => _world.Application.Quit();
         Activated += (_, _) => OnFocus(true);
         Deactivated += (_, _) => OnFocus(false);
         if (_options.Fullscreen) EnterFullscreen();
@@ -73,8 +78,8 @@ public sealed partial class QuarvelGame : Game
     protected override void LoadContent()
     {
         var assets = AssetLocator.FindAssetsRoot();
-        var fonts = new FontLibrary(assets is null ? null : Path.Combine(assets, "fonts"), _world.Log.Info);
-        _drawer = new RenderListDrawer(GraphicsDevice, fonts);
+        var fonts = new FontLibrary(assets is null ? null : Path.Combine(assets, "fonts"), _world.Log.Info, UiFont);
+        _drawer = new RenderListDrawer(GraphicsDevice, fonts, _world.Log.Warning);
         ReportScreen();
         StartAudio(_options.Mute);
         _real.Start();
@@ -101,6 +106,7 @@ public sealed partial class QuarvelGame : Game
         var vp = GraphicsDevice.Viewport;
         _input.Poll(vp.Width, vp.Height);
         _world.Step(dt);
+        AddPhysicsOutlines();
         PumpAudio();
         if (app.isQuitRequested) Exit();
         base.Update(gameTime);
@@ -113,7 +119,7 @@ public sealed partial class QuarvelGame : Game
         _framesDrawn++;
         if (_options.ScreenshotPath is { } shot && _framesDrawn >= 3 && _real.Elapsed.TotalSeconds >= _options.ScreenshotAfterSeconds)
         {
-            ScreenshotError = Screenshot.TrySave(GraphicsDevice, shot);
+                ScreenshotError = Screenshot.TrySave(GraphicsDevice, shot);
             if (ScreenshotError is null) _world.Log.Info($"Screenshot saved to {shot}");
             else _world.Log.Error(ScreenshotError);
             Exit();
@@ -121,6 +127,17 @@ public sealed partial class QuarvelGame : Game
         if (_options.Frames is { } n && _framesDrawn >= n) Exit();
         base.Draw(gameTime);
     }
+
+    /// <summary>The debug view (F3) also shows collider outlines and joints, when the scene has physics.</summary>
+    private void AddPhysicsOutlines()
+    {
+        if (!_world.TryGetSystem<PhysicsSystem2D>(out var physics)) return;
+        physics.debugDraw = _render.debugDraw;
+        if (_render.debugDraw) physics.DrawDebug(_render.List);
+    }
+
+    private FontStashSharp.FontSystem? UiFont(string name)
+        => _world.TryGetSystem<UISystem>(out var ui) && ui.Fonts.TryGetFontSystem(name, out var fs) ? fs : null;
 
     private bool TrackMinimized(double now)
     {
@@ -147,12 +164,18 @@ public sealed partial class QuarvelGame : Game
         _world.NotifyFocus(focused);
     }
 
-    private void OnHostKey(Keys key)
+    private bool OnHostKey(Keys key)
     {
         var kb = Keyboard.GetState();
         bool alt = kb.IsKeyDown(Keys.LeftAlt) || kb.IsKeyDown(Keys.RightAlt);
-        if (key == Keys.F11 || (key == Keys.Enter && alt)) ToggleFullscreen();
-        else if (key == Keys.F3) _render.debugDraw = !_render.debugDraw;
+        if (key == Keys.F11 || (key == Keys.Enter && alt))
+        {
+            ToggleFullscreen();
+            return true;
+        }
+        // F3 still reaches the game too, for anything that wants to follow the debug view by key.
+        if (key == Keys.F3) _render.debugDraw = !_render.debugDraw;
+        return false;
     }
 
     private void ToggleFullscreen()
@@ -217,14 +240,14 @@ public sealed partial class QuarvelGame : Game
     protected override void UnloadContent()
     {
         StopAudio();
+        _input?.Dispose();
         _drawer?.Dispose();
         _drawer?.Fonts.Dispose();
         base.UnloadContent();
     }
 
-    // The sound device plugs in here: src/Quarvel.Desktop/Audio implements these in its own part of this class
-    // (start the device output for the world's mixer, hand it mixed samples every tick, close it). Without that
-    // part the game runs silent.
+    // The sound device's only call sites (Audio/QuarvelGame.Audio.cs): start the output for the world's mixer, hand it
+    // mixed samples every tick, close it.
     partial void StartAudio(bool mute);
     partial void PumpAudio();
     partial void StopAudio();

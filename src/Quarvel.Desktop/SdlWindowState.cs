@@ -13,7 +13,11 @@ internal sealed class SdlWindowState
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate uint GetWindowFlags(IntPtr window);
 
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr GetCurrentVideoDriver();
+
     private readonly GetWindowFlags? _getFlags;
+    private readonly GetCurrentVideoDriver? _getDriver;
 
     public SdlWindowState()
     {
@@ -23,9 +27,27 @@ internal sealed class SdlWindowState
             if (NativeLibrary.TryGetExport(lib, "SDL_GetWindowFlags", out var fn))
             {
                 _getFlags = Marshal.GetDelegateForFunctionPointer<GetWindowFlags>(fn);
+                if (NativeLibrary.TryGetExport(lib, "SDL_GetCurrentVideoDriver", out var drv))
+                    _getDriver = Marshal.GetDelegateForFunctionPointer<GetCurrentVideoDriver>(drv);
                 break;
             }
         }
+    }
+
+    /// <summary>
+    /// True when SDL fell back to a video driver that shows nothing (it does that when the display it was given
+    /// cannot be reached), so the game would run in a window no one can see.
+    /// </summary>
+    public bool IsHeadless(out string driver)
+    {
+        driver = "";
+        if (_getDriver is null) return false;
+        try
+        {
+            driver = Marshal.PtrToStringUTF8(_getDriver()) ?? "";
+            return driver is "offscreen" or "dummy" or "evdev";
+        }
+        catch (Exception) { return false; }
     }
 
     public bool IsMinimized(IntPtr window)

@@ -28,4 +28,21 @@ public class ExecutableTests
         Assert.NotEqual(0, r.ExitCode);
         Assert.Contains("display", r.Stderr);
     }
+
+    [Fact]
+    public void An_unreachable_display_is_reported_not_run_invisibly()
+    {
+        var data = Directory.CreateTempSubdirectory("quarvel-nodisplay-");
+        try
+        {
+            var r = GameProcess.Run(new[] { "--frames", "1", "--mute", "--data-dir", data.FullName }, ":187", TimeSpan.FromSeconds(60));
+            Assert.Equal(1, r.ExitCode);
+            Assert.Contains("no window could be opened", r.Stderr);
+            Assert.DoesNotContain("Unhandled exception", r.Stderr);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Quarvel.Desktop.Tests;
 
@@ -18,53 +19,80 @@ public sealed class VirtualDisplay : IDisposable
             Display = existing;
             return;
         }
-        if (!OperatingSystem.IsLinux())
-        {
-            Unavailable = "no DISPLAY and no Xvfb on this system";
-            return;
-        }
-        var xvfb = FindOnPath("Xvfb");
-        if (xvfb is null)
-        {
-            Unavailable = "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb xauth)";
-            return;
-        }
-        for (int n = 90; n < 140 && Display is null; n++)
-        {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            Process p;
-            try { p = Process.Start(psi)!; }
-            catch (Exception ex)
-            {
-                Unavailable = $"Xvfb could not be started: {ex.Message}";
-                return;
-            }
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var sw = Stopwatch.StartNew();
-            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                _xvfb = p;
-                Display = $":{n}";
-                StartedHere = true;
-            }
-            else
-            {
-                try { if (!p.HasExited) p.Kill(); } catch (InvalidOperationException) { }
-                p.Dispose();
-            }
-        }
-        if (Display is null) Unavailable ??= "Xvfb did not come up on any display number from :90 to :139";
+        _xvfb = Xvfb.Start(out var display, out var problem);
+        Display = display;
+        Unavailable = problem;
     }
 
     /// <summary>The display to open windows on, or null.</summary>
     public string? Display { get; }
-    public bool StartedHere { get; }
     public string? Unavailable { get; }
+
+    public void Dispose() => Xvfb.Stop(_xvfb);
+}
+
+/// <summary>Starting and stopping a private Xvfb.</summary>
+internal static class Xvfb
+{
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    /// <summary>
+    /// Starts Xvfb on a display number it picks itself (-displayfd), which it reports only once it accepts
+    /// connections, so there is no guessing at free numbers and no race with start-up.
+    /// </summary>
+    public static Process? Start(out string? display, out string? problem)
+    {
+        display = null;
+        problem = null;
+        if (!OperatingSystem.IsLinux())
+        {
+            problem = "no DISPLAY and no Xvfb on this system";
+            return null;
+        }
+        var exe = FindOnPath("Xvfb");
+        if (exe is null)
+        {
+            problem = "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb xauth)";
+            return null;
+        }
+        var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        Process p;
+        try { p = Process.Start(psi)!; }
+        catch (Exception ex)
+        {
+            problem = $"Xvfb could not be started: {ex.Message}";
+            return null;
+        }
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out int n))
+        {
+            problem = "Xvfb started but never reported a display";
+            Stop(p);
+            return null;
+        }
+        display = $":{n}";
+        return p;
+    }
+
+    /// <summary>Ends Xvfb politely (it then removes its lock and socket), forcefully if it will not go.</summary>
+    public static void Stop(Process? p)
+    {
+        if (p is null) return;
+        try
+        {
+            if (!p.HasExited)
+            {
+                kill(p.Id, 15);
+                if (!p.WaitForExit(5000)) p.Kill();
+            }
+        }
+        catch (InvalidOperationException) { }
+        p.Dispose();
+    }
 
     private static string? FindOnPath(string name)
     {
@@ -74,20 +102,5 @@ public sealed class VirtualDisplay : IDisposable
             if (File.Exists(path)) return path;
         }
         return null;
-    }
-
-    public void Dispose()
-    {
-        if (_xvfb is null) return;
-        try
-        {
-            if (!_xvfb.HasExited)
-            {
-                _xvfb.Kill();
-                _xvfb.WaitForExit(5000);
-            }
-        }
-        catch (InvalidOperationException) { }
-        _xvfb.Dispose();
     }
 }

@@ -66,6 +66,16 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
             }
             var sky = new Color(0x8E, 0xC9, 0xF0);
             AssertClose(sky, At(width / 2, (int)(height / 2f - 6f * ppu)), "sky above the cow bell");
+            // The caption's ink, laid out for 1080 rows and scaled down, sits in the top-left corner.
+            float k = MathF.Min(width / 1920f, height / 1080f);
+            int ink = 0;
+            for (int y = (int)(30 * k); y < (int)(120 * k); y++)
+            for (int x = (int)(50 * k); x < (int)(900 * k); x++)
+            {
+                var p = At(x, y);
+                if (p.R < 90 && p.G < 90 && p.B < 90) ink++;
+            }
+            Assert.True(ink > 40, $"caption text missing ({ink} ink pixels)");
             // The lane fills the bottom of the screen.
             int laneRow = (int)(height / 2f + 7f * ppu);
             Assert.True(Math.Abs(At(width / 2, laneRow).R - 0xB9) < 40, "lane at the bottom");

@@ -5,7 +5,7 @@ OUT = "#3B2A20"
 INK = "#2E2420"
 
 
-def write(area, name, w, h, body, pivot=None, border=None, defs="", pad=0):
+def write(area, name, w, h, body, pivot=None, border=None, defs="", pad=0, wrap=None):
     """pad grows the canvas on every side so outlines and tips are never cut at the edge;
     the pivot given for the unpadded drawing is moved with it."""
     if pad:
@@ -22,6 +22,8 @@ def write(area, name, w, h, body, pivot=None, border=None, defs="", pad=0):
         extra += f' data-pivot="{pivot[0]:g} {pivot[1]:g}"'
     if border is not None:
         extra += f' data-border="{" ".join(f"{b:g}" for b in border)}"'
+    if wrap is not None:
+        extra += f' data-wrap="{wrap}"'
     d = f"<defs>{defs}</defs>\n" if defs else ""
     with open(os.path.join(folder, name + ".svg"), "w") as f:
         f.write(f'<svg xmlns="http://www.w3.org/2000/svg" width="{w:g}" height="{h:g}" '

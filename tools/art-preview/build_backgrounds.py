@@ -316,5 +316,6 @@ if __name__ == "__main__":
     for name, fn, pivot in layers:
         for suffix, pal in (("", DAY), ("_dusk", DUSK)):
             body, h = fn(pal)
-            write("backgrounds", name + suffix, W, h, body, pivot)
+            # the cloud band scrolls by texture offset, so it gets its own repeating texture
+            write("backgrounds", name + suffix, W, h, body, pivot, wrap="repeat" if name == "bg_clouds" else None)
     print("backgrounds written")

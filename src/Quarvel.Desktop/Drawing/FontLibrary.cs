@@ -21,9 +21,12 @@ internal sealed class FontLibrary : IDisposable
 
     private readonly Dictionary<string, FontSystem> _systems = new(StringComparer.Ordinal);
     private readonly FontSystem? _fallback;
+    private readonly Func<string, FontSystem?>? _shared;
 
-    public FontLibrary(string? fontsDirectory, Action<string> log)
+    /// <param name="shared">The fonts the UI measured its texts with, asked first so drawn text matches the layout.</param>
+    public FontLibrary(string? fontsDirectory, Action<string> log, Func<string, FontSystem?>? shared = null)
     {
+        _shared = shared;
         foreach (var name in new[] { "display", "text" })
         {
             var path = fontsDirectory is null ? null : Path.Combine(fontsDirectory, name + ".ttf");
@@ -44,6 +47,7 @@ internal sealed class FontLibrary : IDisposable
     {
         if (!(size > 0f)) size = 32f;
         size = MathF.Min(size, 512f);
+        if (name is not null && _shared?.Invoke(name) is { } shared) return shared.GetFont(size);
         if (name is null || !_systems.TryGetValue(name, out var fs))
             fs = _systems.GetValueOrDefault(name == "display" ? "text" : "display") ?? _fallback;
         return fs?.GetFont(size);

@@ -20,12 +20,12 @@ internal sealed class RenderListDrawer : IDisposable
     private SamplerState? _sampler;
     private Rectangle _clip;
 
-    public RenderListDrawer(GraphicsDevice device, FontLibrary fonts)
+    public RenderListDrawer(GraphicsDevice device, FontLibrary fonts, Action<string> log)
     {
         _device = device;
         _batch = new SpriteBatch(device);
         _quads = new QuadBatch(device);
-        Textures = new TextureCache(device);
+        Textures = new TextureCache(device, log);
         Fonts = fonts;
     }
 
@@ -61,18 +61,19 @@ internal sealed class RenderListDrawer : IDisposable
                 lastTex = Textures.Get(lastRef);
                 _lastVersion = lastRef.version;
             }
+            if (lastTex is null) continue;
             var color = Premultiply(d.Color);
             var m = Affine2D(d.World, toScreen);
             if (d.NeedsUvTransform)
             {
                 var sampler = d.Texture.pointSampling ? SamplerState.PointWrap : SamplerState.LinearWrap;
                 SetMode(Mode.Quads, sampler);
-                _quads.Add(lastTex!, sampler, m, d, color);
+                _quads.Add(lastTex, sampler, m, d, color);
                 continue;
             }
             SetMode(Mode.Sprites, SamplerFor(d.Texture));
             if (SpritePlacement.TryPlace(m, d.Source, out var p))
-                _batch.Draw(lastTex!, p.Position, d.Source, color, p.Rotation, Vector2.Zero, p.Scale, p.Effects, 0f);
+                _batch.Draw(lastTex, p.Position, d.Source, color, p.Rotation, Vector2.Zero, p.Scale, p.Effects, 0f);
         }
     }
 
@@ -113,7 +114,9 @@ internal sealed class RenderListDrawer : IDisposable
             if (d.Texture is null) { tex = Textures.White; src = new Rectangle(0, 0, 1, 1); }
             else
             {
-                tex = Textures.Get(d.Texture);
+                var gpu = Textures.Get(d.Texture);
+                if (gpu is null) continue;
+                tex = gpu;
                 src = d.Source.Width > 0 && d.Source.Height > 0 ? d.Source : new Rectangle(0, 0, tex.Width, tex.Height);
                 if (d.Texture.pointSampling) SetMode(Mode.Sprites, SamplerState.PointClamp, d.Clip);
             }

@@ -11,21 +11,23 @@ internal sealed class TextureCache : IDisposable
 {
     private sealed class Entry
     {
-        public Texture2D Texture = null!;
+        public Texture2D? Texture;
         public int Version;
         public int LastUsedFrame;
     }
 
     private const int EvictAfterFrames = 900;
     private readonly GraphicsDevice _device;
+    private readonly Action<string> _log;
     private readonly Dictionary<int, Entry> _entries = new();
     private readonly List<int> _stale = new();
     private byte[] _scratch = Array.Empty<byte>();
     private int _frame;
 
-    public TextureCache(GraphicsDevice device)
+    public TextureCache(GraphicsDevice device, Action<string> log)
     {
         _device = device;
+        _log = log;
         White = new Texture2D(device, 1, 1);
         White.SetData(new[] { Color.White });
     }
@@ -36,17 +38,29 @@ internal sealed class TextureCache : IDisposable
     public int Count => _entries.Count;
     public int Uploads { get; private set; }
 
-    public Texture2D Get(Texture2DRef tex)
+    /// <summary>The GPU copy of <paramref name="tex"/>, or null when the device cannot hold it (said once per texture).</summary>
+    public Texture2D? Get(Texture2DRef tex)
     {
         if (_entries.TryGetValue(tex.id, out var e))
         {
+            if (e.Texture is null) return null;
             e.LastUsedFrame = _frame;
             if (e.Version != tex.version) Upload(e.Texture, tex, e);
             return e.Texture;
         }
-        e = new Entry { Texture = new Texture2D(_device, Math.Max(1, tex.width), Math.Max(1, tex.height)), LastUsedFrame = _frame };
-        Upload(e.Texture, tex, e);
+        e = new Entry { LastUsedFrame = _frame };
         _entries[tex.id] = e;
+        try
+        {
+            e.Texture = new Texture2D(_device, Math.Max(1, tex.width), Math.Max(1, tex.height));
+            Upload(e.Texture, tex, e);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or InvalidOperationException or OutOfMemoryException)
+        {
+            e.Texture?.Dispose();
+            e.Texture = null;
+            _log($"Texture '{tex.name}' ({tex.width} x {tex.height}) cannot be drawn: {ex.Message}");
+        }
         return e.Texture;
     }
 
@@ -77,7 +91,7 @@ internal sealed class TextureCache : IDisposable
             if (_frame - e.LastUsedFrame > EvictAfterFrames) _stale.Add(id);
         foreach (var id in _stale)
         {
-            _entries[id].Texture.Dispose();
+            _entries[id].Texture?.Dispose();
             _entries.Remove(id);
         }
         _stale.Clear();
@@ -85,7 +99,7 @@ internal sealed class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values) e.Texture.Dispose();
+        foreach (var e in _entries.Values) e.Texture?.Dispose();
         _entries.Clear();
         White.Dispose();
     }

@@ -35,6 +35,63 @@ public sealed class AnimationCurve
     public static AnimationCurve Constant(float timeStart, float timeEnd, float value)
         => new(new Keyframe(timeStart, value), new Keyframe(timeEnd, value));
 
+    /// <summary>
+    /// A curve through the points with smooth joins: each inner key's slope is the slope between its neighbours
+    /// (Catmull-Rom); the first and last keys are flat.
+    /// </summary>
+    public static AnimationCurve Smooth(params (float time, float value)[] points)
+    {
+        var p = points.OrderBy(x => x.time).ToArray();
+        var keys = new Keyframe[p.Length];
+        for (int i = 0; i < p.Length; i++)
+        {
+            float slope = i == 0 || i == p.Length - 1 ? 0f : Slope(p[i - 1], p[i + 1]);
+            keys[i] = new Keyframe(p[i].time, p[i].value, slope, slope);
+        }
+        return new AnimationCurve(keys);
+    }
+
+    /// <summary>
+    /// One pass of a cycle <paramref name="period"/> long through the points (times in [0, period)): the first
+    /// point is repeated at <paramref name="period"/> and the slopes wrap around, so a looping clip has no kink
+    /// where it joins.
+    /// </summary>
+    public static AnimationCurve Cycle(float period, params (float time, float value)[] points)
+    {
+        if (!(period > 0f)) throw new ArgumentOutOfRangeException(nameof(period), "a cycle needs a positive period");
+        var p = points.Select(x => (time: x.time - MathF.Floor(x.time / period) * period, x.value)).OrderBy(x => x.time).ToArray();
+        if (p.Length == 0) return new AnimationCurve();
+        if (p.Length == 1) return Constant(0f, period, p[0].value);
+
+        // The points of one pass with a neighbour wrapped in from each side, each key sloped like its neighbours.
+        int n = p.Length;
+        var ext = new (float time, float value)[n + 2];
+        ext[0] = (p[n - 1].time - period, p[n - 1].value);
+        for (int i = 0; i < n; i++) ext[i + 1] = p[i];
+        ext[n + 1] = (p[0].time + period, p[0].value);
+        var extKeys = new Keyframe[ext.Length];
+        for (int i = 0; i < ext.Length; i++)
+        {
+            var before = i == 0 ? (ext[n].time - period, ext[n].value) : ext[i - 1];
+            var after = i == ext.Length - 1 ? (ext[1].time + period, ext[1].value) : ext[i + 1];
+            float slope = Slope(before, after);
+            extKeys[i] = new Keyframe(ext[i].time, ext[i].value, slope, slope);
+        }
+        var full = new AnimationCurve(extKeys);
+
+        // Cut at 0 and at the period with the same value and slope at both ends, so the loop joins smoothly.
+        const float h = 1e-3f;
+        float v0 = full.Evaluate(0f), d0 = (full.Evaluate(h) - full.Evaluate(-h)) / (2 * h);
+        var keys = new List<Keyframe> { new(0f, v0, d0, d0) };
+        foreach (var k in extKeys)
+            if (k.time > 0f && k.time < period) keys.Add(k);
+        keys.Add(new Keyframe(period, v0, d0, d0));
+        return new AnimationCurve(keys.ToArray());
+    }
+
+    private static float Slope((float time, float value) a, (float time, float value) b)
+        => b.time == a.time ? 0f : (b.value - a.value) / (b.time - a.time);
+
     public void AddKey(float time, float value) => AddKey(new Keyframe(time, value));
 
     public void AddKey(Keyframe key)

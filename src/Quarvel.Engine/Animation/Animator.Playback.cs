@@ -29,6 +29,8 @@ public sealed partial class Animator
     private int[] _speedParam = Array.Empty<int>();
     private Playing _current, _next;
     private bool _hasState, _inTransition;
+    /// <summary>The controller the playing state belongs to; another controller starts again from its default state.</summary>
+    private AnimatorController? _playController;
     private float _transitionElapsed, _transitionDuration;
     private int _playSerial;
 
@@ -37,6 +39,7 @@ public sealed partial class Animator
     {
         var state = FindState(stateName);
         if (state is null) return;
+        DropStateOfOtherController();
         if (float.IsNegativeInfinity(normalizedTime))
         {
             if (_hasState && _current.State == state.index && !_inTransition) return;
@@ -45,6 +48,7 @@ public sealed partial class Animator
         if (!float.IsFinite(normalizedTime)) normalizedTime = 0f;
         _current = Start(state, normalizedTime);
         _hasState = true;
+        _playController = runtimeAnimatorController;
         _inTransition = false;
         _playSerial++;
     }
@@ -54,6 +58,7 @@ public sealed partial class Animator
     {
         var state = FindState(stateName);
         if (state is null) return;
+        DropStateOfOtherController();
         if (!_hasState || !(duration > 0f)) { Play(stateName, layer, normalizedTime); return; }
         _next = Start(state, normalizedTime);
         _inTransition = true;
@@ -66,6 +71,7 @@ public sealed partial class Animator
     {
         var c = runtimeAnimatorController;
         if (c is null) return default;
+        DropStateOfOtherController();
         if (!_hasState) EnterDefault(c);
         return _hasState ? Info(c, _current) : default;
     }
@@ -73,6 +79,7 @@ public sealed partial class Animator
     public AnimatorStateInfo GetNextAnimatorStateInfo(int layer)
     {
         var c = runtimeAnimatorController;
+        DropStateOfOtherController();
         return c is not null && _inTransition ? Info(c, _next) : default;
     }
 
@@ -88,6 +95,7 @@ public sealed partial class Animator
         if (c is null || c.states.Count == 0) return;
         EnsureParameters(c);
         if (_binding is null || !ReferenceEquals(_boundController, c) || _boundVersion != c.version || _binding.IsStale()) Bind(c);
+        DropStateOfOtherController();
         if (!_hasState) EnterDefault(c);
         if (!_hasState) return;
 
@@ -146,6 +154,14 @@ public sealed partial class Animator
         if (c.defaultState is not { } d) return;
         _current = Start(d, 0f);
         _hasState = true;
+        _playController = c;
+        _inTransition = false;
+    }
+
+    private void DropStateOfOtherController()
+    {
+        if (!_hasState || ReferenceEquals(_playController, runtimeAnimatorController)) return;
+        _hasState = false;
         _inTransition = false;
     }
 

@@ -20,7 +20,9 @@ internal static class ArtLoader
         $"{typeof(Svg.Skia.SKSvg).Assembly.GetName().Version}/{typeof(SkiaSharp.SKCanvas).Assembly.GetName().Version}";
 
     private static readonly object _shareLock = new();
-    private static LoadedArt? _shared;
+    /// <summary>Art loaded by this process, newest last; a few sets at most (the game has one, tests a handful).</summary>
+    private static readonly List<LoadedArt> _shared = new();
+    private const int SharedSets = 4;
 
     public static LoadedArt Load(string artRoot, string cacheDirectory, AssetOptions options, Log log, out TimeSpan elapsed)
     {
@@ -31,7 +33,10 @@ internal static class ArtLoader
         if (options.ShareLoadedArt)
         {
             lock (_shareLock)
-                if (_shared is { } s && s.Hash == hash) { elapsed = sw.Elapsed; return s; }
+            {
+                var known = _shared.Find(a => a.Hash == hash);
+                if (known is not null) { elapsed = sw.Elapsed; return known; }
+            }
         }
 
         LoadedArt? art = options.UseDiskCache ? AtlasCache.TryRead(cacheDirectory, hash, log) : null;
@@ -47,7 +52,14 @@ internal static class ArtLoader
                      $"packed in {(packed - rasterised).TotalMilliseconds:0} ms, cache written in {(sw.Elapsed - packed).TotalMilliseconds:0} ms.");
         }
         if (options.ShareLoadedArt)
-            lock (_shareLock) _shared = art;
+        {
+            lock (_shareLock)
+            {
+                _shared.RemoveAll(a => a.Hash == hash);
+                _shared.Add(art);
+                if (_shared.Count > SharedSets) _shared.RemoveAt(0);
+            }
+        }
         elapsed = sw.Elapsed;
         return art;
     }

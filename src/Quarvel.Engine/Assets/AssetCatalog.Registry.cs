@@ -57,9 +57,13 @@ public sealed partial class AssetCatalog
 
     public void RegisterClip(string name, Func<object> factory) => Register(name, factory);
 
-    public object? LoadClip(string name) => LoadRegistered(name);
+    public object? LoadClip(string name)
+    {
+        IndexSounds();
+        return LoadRegistered(name);
+    }
 
-    public T? LoadClip<T>(string name) where T : class => LoadRegistered(name) as T;
+    public T? LoadClip<T>(string name) where T : class => LoadClip(name) as T;
 
     public bool HasAsset(string name) => _factories.ContainsKey(name);
 
@@ -84,6 +88,7 @@ public sealed partial class AssetCatalog
         if (typeof(T) == typeof(Sprite)) return GetSprite(name) as T;
         if (typeof(T) == typeof(SpriteSheet)) return GetSpriteSheet(name) as T;
         if (typeof(T) == typeof(byte[])) return GetFont(name) as T;
+        if (typeof(T) == typeof(AudioClip)) return GetAudioClip(name) as T;
         return LoadRegistered(name) as T;
     }
 

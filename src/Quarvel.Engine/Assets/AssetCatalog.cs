@@ -2,7 +2,7 @@ namespace Quarvel.Engine;
 
 /// <summary>
 /// The world's packaged assets by name: sprites and sprite sheets (SVG art rasterised into atlas pages),
-/// fonts, templates the game registers, and any other named asset (audio clips) a system registers.
+/// fonts, sounds, templates the game registers, and any other named asset a system registers.
 /// Reach it with <c>world.GetSystem&lt;AssetCatalog&gt;()</c> or through <see cref="Resources"/>.
 /// <para>
 /// The art loads on <see cref="LoadAll"/> (the host calls it at start so a broken file stops the game there,
@@ -31,6 +31,7 @@ public sealed partial class AssetCatalog : WorldSystem
         _options = options;
         _root = null;
         _fontsIndexed = false;
+        _soundsIndexed = false;
         _fontFiles.Clear();
         _fonts.Clear();
     }
@@ -55,9 +56,11 @@ public sealed partial class AssetCatalog : WorldSystem
         if (_art is not null) return;
         string root = rootDirectory;
         if (!Directory.Exists(root)) throw new AssetLoadException(root, "the assets folder does not exist");
+        string artRoot = Path.Combine(root, "art");
+        if (!Directory.Exists(artRoot)) throw new AssetLoadException(artRoot, "the art folder does not exist");
         string cache = _options.CacheDirectory ?? Path.Combine(World.DataDirectory, "cache");
-        var art = ArtLoader.Load(Path.Combine(root, "art"), cache, _options, World.Log, out var elapsed);
-        var sheets = BuildSheets(art, Path.Combine(root, "art"));
+        var art = ArtLoader.Load(artRoot, cache, _options, World.Log, out var elapsed);
+        var sheets = BuildSheets(art, artRoot);
         IndexFonts();
 
         _art = art;

@@ -52,7 +52,14 @@ public sealed class SpriteSheet
             go.transform.localPosition = new Vector3(bone.position, 0f);
             made[bone.name] = go.transform;
             root ??= go.transform;
-            dress?.Invoke(go, Find(bone.name), bone.order);
+            var sprite = Find(bone.name);
+            if (dress is not null) dress(go, sprite, bone.order);
+            else
+            {
+                var sr = go.AddComponent<SpriteRenderer>();
+                sr.sprite = sprite;
+                sr.sortingOrder = bone.order;
+            }
         }
         return root;
     }

@@ -29,6 +29,7 @@ public abstract class Collider2D : Behaviour
     internal Matrix _shapeMatrix;
     internal bool _live;
     internal bool _wasInSync;
+    internal bool _wakeQueued;
     private readonly List<Shape> _shapeScratch = new(1);
 
     public Vector2 offset
@@ -43,8 +44,8 @@ public abstract class Collider2D : Behaviour
         set
         {
             _isTrigger = value;
-            foreach (var f in _fixtures) f.IsSensor = value;
-            if (_body is not null && _body.Enabled) _body.Awake = true;
+            if (_ownsBody && _body is not null && value) _body.IgnoreCCD = true;
+            if (_body is not null && _body.Enabled && _body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) _body.Awake = true;
         }
     }
 
@@ -149,7 +150,7 @@ public abstract class Collider2D : Behaviour
         BuildShapes(toBody, _shapeScratch);
         foreach (var s in _shapeScratch)
         {
-            var f = new Fixture(s) { Tag = this, IsSensor = _isTrigger };
+            var f = new Fixture(s) { Tag = this };
             into.Add(f);
         }
         _shapeScratch.Clear();

@@ -1,10 +1,14 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using Contact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 
 namespace Quarvel.Engine;
 
+// Triggers are ordinary shapes whose contacts are switched off before every solve, rather than the engine's
+// sensors: the engine tests sensor overlap with a routine that allocates on every call, every step.
+//
 // Contact notices. The engine reports contacts between shapes while it steps; they are counted per pair of
 // colliders (a collider can have several shapes) and turned into enter and exit notices queued as plain
 // structs, then delivered after the step. Each pair remembers which side received its enter, so an exit only
@@ -67,6 +71,12 @@ public sealed partial class PhysicsSystem2D
         }
         _events.Add(n);
         return true;
+    }
+
+    private void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if ((contact.FixtureA.Tag is Collider2D { isTrigger: true }) || (contact.FixtureB.Tag is Collider2D { isTrigger: true }))
+            contact.Enabled = false; // seen, never pushed
     }
 
     private void OnEndContact(Contact contact)

@@ -245,6 +245,24 @@ public sealed partial class PhysicsSystem2D
         return results.Count - before;
     }
 
+    /// <summary>
+    /// Whether two shapes touch, through the engine's contact routines (its general overlap test allocates
+    /// on every call). Like contacts, shapes within the engine's skin of 0.01 count as touching.
+    /// </summary>
+    private static bool ShapesOverlap(Shape a, ref AetherTransform xa, Shape b, ref AetherTransform xb)
+    {
+        var m = new Manifold();
+        switch (a, b)
+        {
+            case (PolygonShape pa, PolygonShape pb): AetherCollision.CollidePolygons(ref m, pa, ref xa, pb, ref xb); break;
+            case (PolygonShape pa, CircleShape cb): AetherCollision.CollidePolygonAndCircle(ref m, pa, ref xa, cb, ref xb); break;
+            case (CircleShape ca, PolygonShape pb): AetherCollision.CollidePolygonAndCircle(ref m, pb, ref xb, ca, ref xa); break;
+            case (CircleShape ca, CircleShape cb): AetherCollision.CollideCircles(ref m, ca, ref xa, cb, ref xb); break;
+            default: return AetherCollision.TestOverlap(a, 0, b, 0, ref xa, ref xb);
+        }
+        return m.PointCount > 0;
+    }
+
     private bool OverlapCallback(Fixture f)
     {
         var results = _queryResults!;
@@ -256,7 +274,7 @@ public sealed partial class PhysicsSystem2D
         else
         {
             var bodyXf = f.Body.GetTransform();
-            hit = AetherCollision.TestOverlap(_queryShape!, 0, f.Shape, 0, ref _queryXf, ref bodyXf);
+            hit = ShapesOverlap(_queryShape!, ref _queryXf, f.Shape, ref bodyXf);
         }
         if (hit) results.Add(c);
         return results.Count < _queryLimit;

@@ -8,6 +8,8 @@ namespace Quarvel.Engine;
 public sealed partial class PhysicsSystem2D
 {
     private bool _contactsStale;
+    // Static shapes teleported since the last pair search; the bodies they now touch are woken after it.
+    private readonly List<nkast.Aether.Physics2D.Dynamics.Body> _movedStatics = new(64);
 
     /// <summary>Pushes every transform moved since the last step into the physics world now.</summary>
     public void SyncTransforms() => SyncTransforms(forStep: false);
@@ -29,7 +31,7 @@ public sealed partial class PhysicsSystem2D
             if (v == c._syncedVersion || c._body is null) continue;
             if (c._ownsBody) PlaceProxy(c);
             var m = ShapeMatrix(c);
-            if (!NearlyEqual(m, c._shapeMatrix)) RebuildShapes(c);
+            if (!NearlyEqual(m, c._shapeMatrix, c._body)) RebuildShapes(c);
             c._syncedVersion = v;
         }
         if (forStep)
@@ -47,10 +49,12 @@ public sealed partial class PhysicsSystem2D
             // Teleports skip the pair search; one search for all of them finds the new overlaps before the step.
             _contactsStale = false;
             GroundBody.SetTransform(Vector2.Zero, 0f);
+            WakeBodiesNearMovedStatics();
         }
+        else if (forStep && _movedStatics.Count > 0) WakeBodiesNearMovedStatics();
     }
 
-    private void PushTransform(Rigidbody2D rb)
+    internal void PushTransform(Rigidbody2D rb)
     {
         var t = rb.transform;
         var b = rb._body!;
@@ -63,6 +67,7 @@ public sealed partial class PhysicsSystem2D
         {
             b.SetTransformIgnoreContacts(ref pos, angle);
             if (b.Enabled && b.BodyType != BodyType.Static) b.Awake = true;
+            else if (b.Enabled && !rb._wakeQueued) { rb._wakeQueued = true; _movedStatics.Add(b); }
             _contactsStale = true;
         }
         rb._syncedVersion = t.version;
@@ -78,8 +83,27 @@ public sealed partial class PhysicsSystem2D
         float angle = PhysicsUnits.AngleOf(t.rotation);
         if (pos == b.Position && angle == b.Rotation) return;
         b.SetTransformIgnoreContacts(ref pos, angle);
-        if (b.Enabled) b.Awake = true; // so contacts with sleeping bodies are looked at again
+        if (b.Enabled && !c._wakeQueued) { c._wakeQueued = true; _movedStatics.Add(b); }
         _contactsStale = true;
+    }
+
+    /// <summary>
+    /// A collider without a rigid body is a static body: cheap, and no island of its own each step. Static
+    /// shapes are not looked at against sleeping bodies, so a moved one wakes the bodies it may now touch.
+    /// </summary>
+    private void WakeBodiesNearMovedStatics()
+    {
+        foreach (var b in _movedStatics)
+        {
+            if (b.Tag is Collider2D c) c._wakeQueued = false;
+            else if (b.Tag is Rigidbody2D rb) rb._wakeQueued = false;
+            for (var edge = b.ContactList; edge is not null; edge = edge.Next)
+            {
+                var other = edge.Other;
+                if (other.BodyType == BodyType.Dynamic && other.Enabled && !other.Awake) other.Awake = true;
+            }
+        }
+        _movedStatics.Clear();
     }
 
     private static float WrapAngle(float a)
@@ -109,10 +133,13 @@ public sealed partial class PhysicsSystem2D
         rb._syncedVersion = t.version;
     }
 
-    private void BeforeStep(float dt)
+    /// <summary>Prepares the step; returns into how many equal parts it must be cut (see <see cref="Substeps"/>).</summary>
+    private int BeforeStep(float dt)
     {
         var g = PhysicsUnits.ToSim(_gravity);
         var bodies = _bodies;
+        bool anyFast = false;
+        float fastest = 0f;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -132,8 +159,31 @@ public sealed partial class PhysicsSystem2D
             if (b.BodyType == BodyType.Dynamic && b.Awake && rb.gravityScale != 1f && rb.gravityScale != 0f)
                 b.ApplyForce(g * (rb.gravityScale * b.Mass));
             if ((rb.constraints & RigidbodyConstraints2D.FreezePosition) != 0) rb._frozenPosition = b.Position;
+            if (b.BodyType != BodyType.Static && b.Awake)
+            {
+                float speed = b.LinearVelocity.Length();
+                fastest = MathF.Max(fastest, speed);
+                if (b.BodyType == BodyType.Dynamic && (rb._pushed || speed * dt >= rb._sweepTravel)) anyFast = true;
+            }
+            rb._pushed = false;
         }
+        SetSweeping(anyFast);
+        return Substeps(fastest * dt);
     }
+
+    /// <summary>
+    /// The engine caps how far a body may travel in one step (and cuts its velocity to match), which would
+    /// flatten a fast jump. A step in which something would go further is cut into parts short enough;
+    /// a body moving at constant velocity ends up exactly where one long step would have put it.
+    /// </summary>
+    private static int Substeps(float travel)
+    {
+        const float allowed = nkast.Aether.Physics2D.Settings.MaxTranslation * 0.9f;
+        if (travel <= allowed) return 1;
+        return Math.Min((int)MathF.Ceiling(travel / allowed), MaxSubsteps);
+    }
+
+    private const int MaxSubsteps = 8;
 
     private void AfterStep(float dt)
     {

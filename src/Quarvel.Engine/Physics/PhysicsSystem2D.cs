@@ -55,6 +55,9 @@ public sealed partial class PhysicsSystem2D : WorldSystem
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
 
+    // Whether fast bodies are swept against static and kinematic shapes this step (see SetSweeping).
+    private bool _sweeping = true;
+
     internal static PhysicsSystem2D Of(World world) => world.GetSystem<PhysicsSystem2D>();
 
     protected internal override void OnCreate()
@@ -66,6 +69,7 @@ public sealed partial class PhysicsSystem2D : WorldSystem
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
+        _world.ContactManager.PreSolve = OnPreSolve;
         Layers.MatrixChanged = RefilterAll;
     }
 
@@ -73,9 +77,20 @@ public sealed partial class PhysicsSystem2D : WorldSystem
     {
         if (dt <= 0f) return;
         SyncTransforms(forStep: true);
-        BeforeStep(dt);
-        _world.Step(dt);
-        AfterStep(dt);
+        int parts = BeforeStep(dt);
+        float h = dt / parts;
+        // Forces added for this step act over all its parts, so they are cleared once, after the last one.
+        var iterations = new SolverIterations
+        {
+            VelocityIterations = nkast.Aether.Physics2D.Settings.VelocityIterations,
+            PositionIterations = nkast.Aether.Physics2D.Settings.PositionIterations,
+            TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+            TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+            AutoClearForces = false,
+        };
+        for (int i = 0; i < parts; i++) _world.Step(h, ref iterations);
+        _world.ClearForces();
+        AfterStep(h);
         DispatchNotices();
     }
 
@@ -83,6 +98,7 @@ public sealed partial class PhysicsSystem2D : WorldSystem
     {
         _world.ContactManager.BeginContact = null;
         _world.ContactManager.EndContact = null;
+        _world.ContactManager.PreSolve = null;
         _world.Clear();
         _bodies.Clear();
         _colliders.Clear();
@@ -157,209 +173,21 @@ public sealed partial class PhysicsSystem2D : WorldSystem
         WriteTransform(rb, force: true);
     }
 
-    // ---------- colliders ----------
-
-    internal void OnColliderEnabled(Collider2D c)
+    /// <summary>
+    /// The engine sweeps moving bodies against static and kinematic ones to stop fast bodies passing through
+    /// them, allocating as it goes. Sweeps are switched on only for steps in which some body is fast (or was
+    /// just pushed); triggers are never swept against.
+    /// </summary>
+    private void SetSweeping(bool on)
     {
-        if (c._system is null)
+        if (_sweeping == on) return;
+        _sweeping = on;
+        foreach (var c in _colliders)
         {
-            c._system = this;
-            c._id = _nextColliderId++;
+            var b = c._body;
+            if (b is null || b.BodyType == BodyType.Dynamic) continue;
+            b.IgnoreCCD = !on || (c._ownsBody && c.isTrigger);
         }
-        c._listIndex = _colliders.Count;
-        _colliders.Add(c);
-        AttachCollider(c);
-    }
-
-    internal void OnColliderDisabled(Collider2D c)
-    {
-        DetachFixtures(c);
-        if (c._ownsBody && c._body is not null) c._body.Enabled = false;
-        if (c._listIndex >= 0) RemoveAt(_colliders, c._listIndex, static (x, i) => x._listIndex = i);
-        c._listIndex = -1;
-    }
-
-    internal void OnColliderDestroyed(Collider2D c)
-    {
-        DetachFixtures(c);
-        if (c._rb is not null) c._rb._colliders.Remove(c);
-        if (c._ownsBody && c._body is not null) _world.Remove(c._body);
-        c._body = null;
-        c._rb = null;
-        c._ownsBody = false;
-        c._fixtures.Clear();
-    }
-
-    private void Reattach(Collider2D c)
-    {
-        DetachFixtures(c);
-        if (c._rb is not null) { c._rb._colliders.Remove(c); c._rb.UpdateMass(); }
-        if (c._ownsBody && c._body is not null) _world.Remove(c._body);
-        c._fixtures.Clear();
-        c._body = null;
-        c._rb = null;
-        c._ownsBody = false;
-        AttachCollider(c);
-    }
-
-    /// <summary>Puts the collider's shapes into the world: on its rigid body, or on a proxy body of its own.</summary>
-    private void AttachCollider(Collider2D c)
-    {
-        var rb = c.GetComponentInParent<Rigidbody2D>();
-        if (rb is not null && !ReferenceEquals(c._rb, rb) && c._body is not null)
-        {
-            Reattach(c);
-            return;
-        }
-        if (rb is not null)
-        {
-            var body = rb.EnsureBody(this);
-            if (!ReferenceEquals(c._body, body))
-            {
-                c._fixtures.Clear();
-                c._body = body;
-                c._rb = rb;
-                c._ownsBody = false;
-                rb._colliders.Add(c);
-            }
-        }
-        else if (c._body is null)
-        {
-            var t = c.transform;
-            c._body = _world.CreateBody(PhysicsUnits.ToSim(t.position), PhysicsUnits.AngleOf(t.rotation), BodyType.Kinematic);
-            c._body.Tag = c;
-            c._ownsBody = true;
-        }
-        if (c._ownsBody)
-        {
-            c._body!.Enabled = true;
-            PlaceProxy(c);
-        }
-        var toBody = ShapeMatrix(c);
-        if (c._fixtures.Count == 0 || !NearlyEqual(toBody, c._shapeMatrix)) RebuildFixtures(c, toBody);
-        else AttachFixtures(c);
-        c._syncedVersion = c.transform.version;
-        ApplyFilter(c);
-        c._rb?.UpdateMass();
-    }
-
-    internal void RebuildShapes(Collider2D c)
-    {
-        RebuildFixtures(c, ShapeMatrix(c));
-        ApplyFilter(c);
-        c._rb?.UpdateMass();
-    }
-
-    private void RebuildFixtures(Collider2D c, in Matrix toBody)
-    {
-        DetachFixtures(c);
-        c._fixtures.Clear();
-        c._shapeMatrix = toBody;
-        c.CreateShapes(toBody, c._fixtures);
-        c.ApplyMaterial();
-        AttachFixtures(c);
-        c._appliedLayer = -1;
-    }
-
-    private static void AttachFixtures(Collider2D c)
-    {
-        if (c._fixturesAttached || c._body is null) return;
-        foreach (var f in c._fixtures) c._body.Add(f);
-        c._fixturesAttached = true;
-        if (c._body.Enabled && c._body.BodyType != BodyType.Static) c._body.Awake = true;
-    }
-
-    private static void DetachFixtures(Collider2D c)
-    {
-        if (!c._fixturesAttached || c._body is null) return;
-        c._fixturesAttached = false;
-        foreach (var f in c._fixtures) c._body.Remove(f); // ends the fixture's contacts now
-        if (c._rb is not null && c._body.Enabled && c._body.BodyType != BodyType.Static) c._body.Awake = true;
-    }
-
-    /// <summary>Maps the collider's object space into its body's space (world units).</summary>
-    private static Matrix ShapeMatrix(Collider2D c)
-    {
-        var local = c.transform.localToWorldMatrix;
-        var b = c._body!;
-        var bodyPose = Matrix.CreateRotationZ(b.Rotation) * Matrix.CreateTranslation(new Vector3(PhysicsUnits.ToWorld(b.Position), 0f));
-        var m = local * Matrix.Invert(bodyPose);
-        m.M43 = 0f;
-        return m;
-    }
-
-    private static bool NearlyEqual(in Matrix a, in Matrix b)
-    {
-        const float e = 1e-4f;
-        return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e && MathF.Abs(a.M21 - b.M21) < e
-            && MathF.Abs(a.M22 - b.M22) < e && MathF.Abs(a.M41 - b.M41) < e && MathF.Abs(a.M42 - b.M42) < e;
-    }
-
-    private void ApplyFilter(Collider2D c)
-    {
-        int layer = c.gameObject.layer & 31;
-        c._appliedLayer = c.gameObject.layer;
-        var category = (Category)(1 << layer);
-        var collidesWith = (Category)Layers.GetCollisionMask(layer);
-        foreach (var f in c._fixtures)
-        {
-            f.CollisionCategories = category;
-            f.CollidesWith = collidesWith;
-        }
-    }
-
-    private void RefilterAll()
-    {
-        foreach (var c in _colliders) ApplyFilter(c);
-    }
-
-    // ---------- joints ----------
-
-    internal void OnJointEnabled(Joint2D j)
-    {
-        j._system = this;
-        j._listIndex = _joints.Count;
-        _joints.Add(j);
-        TryCreateJoint(j);
-    }
-
-    internal void OnJointDisabled(Joint2D j)
-    {
-        RemoveJoint(j);
-        if (j._listIndex >= 0) RemoveAt(_joints, j._listIndex, static (x, i) => x._listIndex = i);
-        j._listIndex = -1;
-    }
-
-    internal void RebuildJoint(Joint2D j)
-    {
-        RemoveJoint(j);
-        TryCreateJoint(j);
-    }
-
-    private void RemoveJoint(Joint2D j)
-    {
-        if (j._joint is not null && j._joint.World is not null) _world.Remove(j._joint);
-        j._joint = null;
-        j._jointBodyA = j._jointBodyB = null;
-        j._reactionForce = Vector2.Zero;
-        j._reactionTorque = 0f;
-    }
-
-    private void TryCreateJoint(Joint2D j)
-    {
-        if (j._broken || j._joint is not null) return;
-        var own = j.GetComponent<Rigidbody2D>();
-        if (own is null || !own.gameObject.activeInHierarchy) return;
-        var other = j.connectedBody;
-        if (other is not null && !other.gameObject.activeInHierarchy) return;
-        var b = own.EnsureBody(this);
-        var a = other is null ? GroundBody : other.EnsureBody(this);
-        if (ReferenceEquals(a, b)) return;
-        j._joint = j.CreateJoint(a, b);
-        j._jointBodyA = a;
-        j._jointBodyB = b;
-        _world.Add(j._joint);
-        j.ApplySettings();
     }
 
     private static void RemoveAt<T>(List<T> list, int index, Action<T, int> setIndex)

@@ -9,7 +9,7 @@ namespace Quarvel.Engine;
 /// from the body. Colliders on this object and on its children (down to the next rigid body) belong to it.
 /// Switching <see cref="simulated"/> off takes the body and its colliders out of the world: no contacts, no motion.
 /// </summary>
-public sealed class Rigidbody2D : Behaviour
+public sealed partial class Rigidbody2D : Behaviour
 {
     [SerializeField] private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
     [SerializeField] private float _mass = 1f;
@@ -35,6 +35,9 @@ public sealed class Rigidbody2D : Behaviour
     internal bool _hasMoveTarget, _hasRotationTarget, _restoreVelocity;
     internal Vector2 _moveTarget, _savedVelocity, _frozenPosition;
     internal float _rotationTarget, _savedAngularVelocity;
+    internal float _sweepTravel;
+    internal bool _pushed;
+    internal bool _wakeQueued;
 
     public RigidbodyType2D bodyType
     {
@@ -150,26 +153,26 @@ public sealed class Rigidbody2D : Behaviour
     /// <summary>The body's world position. Setting it teleports the body and its transform.</summary>
     public Vector2 position
     {
-        get => _body is not null ? PhysicsUnits.ToWorld(_body.Position) : transform.position.ToVector2();
+        get => Synced() is { } b ? PhysicsUnits.ToWorld(b.Position) : transform.position.ToVector2();
         set
         {
-            if (_body is null) { var p = transform.position; transform.position = new Vector3(value.X, value.Y, p.Z); return; }
-            _system!.Teleport(this, value, _body.Rotation);
+            if (Synced() is not { } b) { var p = transform.position; transform.position = new Vector3(value.X, value.Y, p.Z); return; }
+            _system!.Teleport(this, value, b.Rotation);
         }
     }
 
     /// <summary>The body's turn in degrees. Setting it teleports the body and its transform.</summary>
     public float rotation
     {
-        get => _body is not null ? PhysicsUnits.ToDegrees(_body.Rotation) : PhysicsUnits.ToDegrees(PhysicsUnits.AngleOf(transform.rotation));
+        get => Synced() is { } b ? PhysicsUnits.ToDegrees(b.Rotation) : PhysicsUnits.ToDegrees(PhysicsUnits.AngleOf(transform.rotation));
         set
         {
-            if (_body is null) { transform.rotation = PhysicsUnits.RotationOf(PhysicsUnits.ToRadians(value)); return; }
-            _system!.Teleport(this, PhysicsUnits.ToWorld(_body.Position), PhysicsUnits.ToRadians(value));
+            if (Synced() is not { } b) { transform.rotation = PhysicsUnits.RotationOf(PhysicsUnits.ToRadians(value)); return; }
+            _system!.Teleport(this, PhysicsUnits.ToWorld(b.Position), PhysicsUnits.ToRadians(value));
         }
     }
 
-    public Vector2 worldCenterOfMass => _body is not null ? PhysicsUnits.ToWorld(_body.WorldCenter) : position;
+    public Vector2 worldCenterOfMass => Synced() is { } b ? PhysicsUnits.ToWorld(b.WorldCenter) : position;
     public Vector2 centerOfMass => _body is not null ? PhysicsUnits.ToWorld(_body.LocalCenter) : Vector2.Zero;
     public float inertia => _body?.Inertia ?? 0f;
     public int attachedColliderCount => _colliders.Count;
@@ -182,89 +185,15 @@ public sealed class Rigidbody2D : Behaviour
 
     private bool InWorld => _body is not null && _body.Enabled;
 
-    /// <summary>Force mode acts over the next physics step; impulse mode changes the velocity at once.</summary>
-    public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
+    /// <summary>
+    /// The body, first moved to its transform if a script moved that since the last step: a push at a world
+    /// point right after placing the object (a ragdoll laid over its character) must act on the new pose.
+    /// </summary>
+    private AetherBody? Synced()
     {
-        if (!InWorld) return;
-        var f = PhysicsUnits.ForceToSim(force);
-        if (mode == ForceMode2D.Force) _body!.ApplyForce(f);
-        else _body!.ApplyLinearImpulse(f);
-    }
-
-    /// <summary>Like <see cref="AddForce"/> with the force given in the body's own axes.</summary>
-    public void AddRelativeForce(Vector2 relativeForce, ForceMode2D mode = ForceMode2D.Force)
-    {
-        if (!InWorld) return;
-        AddForce(PhysicsUnits.ForceToWorld(_body!.GetWorldVector(PhysicsUnits.ForceToSim(relativeForce))), mode);
-    }
-
-    /// <summary>A push at a world point: off the centre of mass it also turns the body.</summary>
-    public void AddForceAtPosition(Vector2 force, Vector2 position, ForceMode2D mode = ForceMode2D.Force)
-    {
-        if (!InWorld) return;
-        var f = PhysicsUnits.ForceToSim(force);
-        var p = PhysicsUnits.ToSim(position);
-        if (mode == ForceMode2D.Force) _body!.ApplyForce(ref f, ref p);
-        else _body!.ApplyLinearImpulse(ref f, ref p);
-    }
-
-    /// <summary>Counter-clockwise torque (force × distance), over the next step or at once.</summary>
-    public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
-    {
-        if (!InWorld) return;
-        float t = PhysicsUnits.TorqueToSim(torque);
-        if (mode == ForceMode2D.Force) _body!.ApplyTorque(t);
-        else _body!.ApplyAngularImpulse(t);
-    }
-
-    public Vector2 GetPointVelocity(Vector2 worldPoint)
-        => _body is null ? Vector2.Zero : PhysicsUnits.ToWorld(_body.GetLinearVelocityFromWorldPoint(PhysicsUnits.ToSim(worldPoint)));
-
-    /// <summary>Moves the body to <paramref name="target"/> during the next step, sweeping through what lies between, so contacts are reported on the way.</summary>
-    public void MovePosition(Vector2 target)
-    {
-        if (_body is null) { position = target; return; }
-        _moveTarget = target;
-        _hasMoveTarget = true;
-    }
-
-    public void MoveRotation(float angleDegrees)
-    {
-        if (_body is null) { rotation = angleDegrees; return; }
-        _rotationTarget = angleDegrees;
-        _hasRotationTarget = true;
-    }
-
-    public bool IsSleeping() => InWorld && !_body!.Awake;
-    public bool IsAwake() => InWorld && _body!.Awake;
-    public void WakeUp() { if (InWorld) _body!.Awake = true; }
-    public void Sleep() { if (InWorld) _body!.Awake = false; }
-
-    /// <summary>Fills <paramref name="results"/> with the colliders (not this body's own) that overlap any of this body's colliders; returns the count.</summary>
-    public int OverlapCollider(ContactFilter2D filter, List<Collider2D> results)
-    {
-        results.Clear();
-        if (_system is null) return 0;
-        foreach (var c in _colliders) _system.OverlapColliderInto(c, filter, results, int.MaxValue, skipBody: _body);
-        return results.Count;
-    }
-
-    public int OverlapCollider(ContactFilter2D filter, Collider2D[] results)
-    {
-        int n = 0;
-        if (_system is null) return 0;
-        foreach (var c in _colliders)
-        {
-            var scratch = _system.ScratchColliders;
-            scratch.Clear();
-            _system.OverlapColliderInto(c, filter, scratch, results.Length, skipBody: _body);
-            foreach (var other in scratch)
-            {
-                if (n >= results.Length) return n;
-                if (Array.IndexOf(results, other, 0, n) < 0) results[n++] = other;
-            }
-        }
-        return n;
+        var b = _body;
+        if (b is not null && transform.version != _syncedVersion) _system!.PushTransform(this);
+        return b;
     }
 
     // ---------- lifecycle ----------
@@ -324,11 +253,31 @@ public sealed class Rigidbody2D : Behaviour
     {
         var b = _body;
         if (b is null || _bodyType != RigidbodyType2D.Dynamic) return;
+        UpdateSweepTravel(b);
         b.ResetMassData();
         if (_useAutoMass) return;
         float autoMass = b.Mass, autoInertia = b.Inertia;
         b.Mass = _mass;
         if (autoMass > 0f && !b.FixedRotation) b.Inertia = autoInertia * (_mass / autoMass);
+    }
+
+    /// <summary>
+    /// How far the body may move in one step without any need to sweep for impacts: while it moves less than
+    /// its thinnest shape, its places before and after a step overlap, so nothing it crosses goes unseen.
+    /// </summary>
+    private void UpdateSweepTravel(AetherBody b)
+    {
+        float thinnest = float.MaxValue;
+        var identity = nkast.Aether.Physics2D.Common.Transform.Identity;
+        foreach (var f in b.FixtureList)
+        {
+            for (int child = 0; child < f.Shape.ChildCount; child++)
+            {
+                f.Shape.ComputeAABB(out var box, ref identity, child);
+                thinnest = MathF.Min(thinnest, MathF.Min(box.Width, box.Height));
+            }
+        }
+        _sweepTravel = thinnest == float.MaxValue ? 0f : thinnest * 0.9f;
     }
 
     internal static AetherBodyType ToAether(RigidbodyType2D t) => t switch

@@ -16,7 +16,6 @@ public class Camera : Behaviour
     public Color backgroundColor = new(0x8E, 0xC9, 0xF0);
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
-    public int depth;
 
     internal int _cameraSlot = -1;
 

@@ -67,12 +67,8 @@ public struct SpriteDraw
 public enum UiDrawKind : byte { Quad, Text }
 
 /// <summary>
-/// One UI element in screen pixels (origin top-left, y down), drawn in list order over the world.
-/// A quad fills the rectangle at <see cref="Position"/> (its top-left corner) of <see cref="Size"/> with
-/// <see cref="Source"/> of <see cref="Texture"/> (the whole texture when Source is empty; plain colour when
-/// Texture is null), turned by <see cref="Rotation"/> radians clockwise about its centre. A text draws
-/// <see cref="Text"/> with its first line's top-left at <see cref="Position"/> in <see cref="Font"/> ("display"
-/// or "text") at <see cref="FontSize"/> pixels. <see cref="Color"/> is straight (not premultiplied) alpha.
+/// One UI element in screen pixels (origin top-left, y down), drawn in list order over the world: a quad showing
+/// <see cref="Source"/> of <see cref="Texture"/> (all of it when Source is empty), or one line of text.
 /// </summary>
 public struct UiDraw
 {

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Quarvel.Engine;
 
 /// <summary>
@@ -18,9 +16,7 @@ public sealed class RenderSystem : WorldSystem
     private int _nextSeed = 0x2545F49;
     private Sprite? _particleSprite;
 
-    private readonly List<SpriteDraw> _collected = new(1024);
-    private DrawSortKey[] _keys = new DrawSortKey[1024], _keysScratch = new DrawSortKey[1024];
-    private readonly int[] _radixCounts = new int[7 * 256];
+    private readonly DrawOrder _drawOrder = new();
 
     /// <summary>Late in the frame-end hooks, so anything that moves objects at frame end has run.</summary>
     public override int Order => 1000;
@@ -74,6 +70,7 @@ public sealed class RenderSystem : WorldSystem
     {
         if (r._registered) return;
         r._registered = true;
+        _drawOrder.Invalidate();
         if (r._sequence < 0)
         {
             r._sequence = _nextSequence++;
@@ -87,6 +84,7 @@ public sealed class RenderSystem : WorldSystem
     {
         if (!r._registered) return;
         r._registered = false;
+        _drawOrder.Invalidate();
         int i = FindSlot(r._sequence);
         if (i < _renderers.Count && ReferenceEquals(_renderers[i], r)) _renderers.RemoveAt(i);
         else _renderers.Remove(r);
@@ -141,15 +139,8 @@ public sealed class RenderSystem : WorldSystem
             list.WorldToScreen = cam.worldToScreenMatrix;
             var view = cam.viewBounds;
             list.View = view;
-            _collected.Clear();
-            for (int i = 0; i < _renderers.Count; i++)
-            {
-                var r = _renderers[i];
-                bool shown = r.isActiveAndEnabled && r.Collect(_collected, view);
-                r.isVisible = shown;
-                if (shown) visible++; else culled++;
-            }
-            SortInto(list.Sprites);
+            _drawOrder.Collect(_renderers, list.Sprites, view, out visible);
+            culled = _renderers.Count - visible;
         }
         else
         {
@@ -166,21 +157,6 @@ public sealed class RenderSystem : WorldSystem
             try { _sources[i].AppendTo(list, cam); }
             catch (Exception ex) { World.Log.Error($"{_sources[i].GetType().Name} failed to draw: {ex.Message}"); }
         }
-    }
-
-    private void SortInto(List<SpriteDraw> sorted)
-    {
-        int n = _collected.Count;
-        if (_keys.Length < n)
-        {
-            _keys = new DrawSortKey[Math.Max(n, _keys.Length * 2)];
-            _keysScratch = new DrawSortKey[_keys.Length];
-        }
-        var items = CollectionsMarshal.AsSpan(_collected);
-        for (int i = 0; i < n; i++) _keys[i] = new DrawSortKey { Primary = DrawSortKey.Pack(items[i]), Index = i };
-        var keys = DrawSortKey.Sort(_keys.AsSpan(0, n), _keysScratch, _radixCounts);
-        if (sorted.Capacity < n) sorted.Capacity = n;
-        for (int i = 0; i < n; i++) sorted.Add(items[keys[i].Index]);
     }
 
     private static Sprite MakeDot()

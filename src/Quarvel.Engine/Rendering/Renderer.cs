@@ -14,6 +14,9 @@ public abstract class Renderer : Behaviour
 
     internal bool _registered;
     internal int _sequence = -1;
+    internal int _orderMark;
+    // Cached so the per-frame pass touches the transform without going through the object.
+    internal Transform? _transform;
 
     /// <summary>World-space box around what the renderer draws.</summary>
     public abstract Bounds bounds { get; }
@@ -52,7 +55,11 @@ public abstract class Renderer : Behaviour
         set => material = value;
     }
 
-    protected internal override void OnEnable() => gameObject.world.GetSystem<RenderSystem>().Register(this);
+    protected internal override void OnEnable()
+    {
+        _transform = transform;
+        gameObject.world.GetSystem<RenderSystem>().Register(this);
+    }
 
     protected internal override void OnDisable()
     {
@@ -65,7 +72,4 @@ public abstract class Renderer : Behaviour
     /// returns whether something was added.
     /// </summary>
     protected internal abstract bool Collect(List<SpriteDraw> sprites, in Bounds view);
-
-    /// <summary>The world depth used to sort within a layer and order: farther (larger z) is drawn first.</summary>
-    protected float depth => transform.position.Z;
 }

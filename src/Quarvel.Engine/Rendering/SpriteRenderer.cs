@@ -56,7 +56,7 @@ public class SpriteRenderer : Renderer
 
     private void Place(Sprite s)
     {
-        var t = transform;
+        var t = _transform ?? transform;
         int shape = (flipX ? 1 : 0) | (flipY ? 2 : 0) | (drawMode == SpriteDrawMode.Tiled ? 4 : 0);
         if (t.version == _placedVersion && ReferenceEquals(t, _placedTransform) && ReferenceEquals(s, _placedSprite)
             && shape == _placedShape && _size == _placedSize) return;

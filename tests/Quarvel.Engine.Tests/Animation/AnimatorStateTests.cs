@@ -182,4 +182,20 @@ public class AnimatorStateTests
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Run"));
         Assert.Equal(1f / 60, a.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
     }
+
+    [Fact]
+    public void Swapping_the_controller_starts_the_new_one_from_its_default_state()
+    {
+        using var host = new HeadlessHost();
+        var a = Spawn(PlayerLike());
+        a.SetTrigger("smash");
+        host.Frames(3);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Smash"));
+        var puff = new AnimatorController("puff");
+        puff.AddState("Bull Nose Puff", Clips.MoveX("puff", 5, 6, 1f));
+        a.runtimeAnimatorController = puff;
+        host.Frame();
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("Bull Nose Puff"));
+        Assert.Equal(5f + 1f / 60, a.transform.localPosition.X, 3);
+    }
 }

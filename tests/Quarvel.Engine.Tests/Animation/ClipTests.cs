@@ -22,6 +22,31 @@ public class ClipTests
         Assert.Equal(expected, curve.Evaluate(t), 4);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.15f)] // the pass starts between two points
+    public void A_cycle_passes_through_its_points_and_joins_without_a_kink(float first)
+    {
+        const float period = 0.6f;
+        var points = new[] { (first, 40f), (first + 0.3f, -40f), (first + 0.45f, -10f) };
+        var c = AnimationCurve.Cycle(period, points);
+        foreach (var (t, v) in points) Assert.Equal(v, c.Evaluate(t % period), 3);
+        Assert.Equal(c.Evaluate(0f), c.Evaluate(period), 4);
+        const float h = 1e-4f;
+        float slopeEnd = (c.Evaluate(period) - c.Evaluate(period - h)) / h;
+        float slopeStart = (c.Evaluate(h) - c.Evaluate(0f)) / h;
+        Assert.InRange(slopeStart - slopeEnd, -2f, 2f); // a kink would differ by tens to hundreds of degrees per second
+    }
+
+    [Fact]
+    public void A_smooth_curve_slopes_each_inner_key_like_its_neighbours()
+    {
+        var c = AnimationCurve.Smooth((0f, 0f), (1f, 1f), (2f, 4f));
+        Assert.Equal(1f, c.Evaluate(1f), 5);
+        Assert.Equal(2f, c.keys[1].outTangent, 5);
+        Assert.Equal(0f, c.keys[0].outTangent);
+    }
+
     [Fact]
     public void Clip_poses_children_by_path_at_and_between_keys()
     {

@@ -40,6 +40,11 @@ public class SheetAndTemplateTests
         Assert.Equal("body", body.name);
         Assert.Equal(new Vector3(1.3f, 1.9f, 0), bull.transform.Find("body/head")!.position);
         Assert.Equal(new[] { ("body", (string?)"body", 7), ("head", "head", 8) }, dressed);
+        var plainBull = new GameObject("Bull");
+        plain.BuildRig(plainBull.transform);
+        var headRenderer = plainBull.transform.Find("body/head")!.GetComponent<SpriteRenderer>()!;
+        Assert.Same(plain.Find("head"), headRenderer.sprite);
+        Assert.Equal(8, headRenderer.sortingOrder);
 
         Assert.Empty(Resources.LoadAll("characters/Cow"));
         // By bare name the first sheet in path order wins; a path is exact.

@@ -42,6 +42,7 @@ public class BodyTests
     [Theory]
     [InlineData(20f)]
     [InlineData(60f)]
+    [InlineData(120f)] // launched at 150 units/s, beyond the engine's own per-step travel cap
     public void With_gravity_scale_zero_a_jump_follows_its_own_arc_exactly(float levelSpeed)
     {
         using var host = PhysicsScene.Host();
@@ -176,6 +177,17 @@ public class BodyTests
         Assert.NotEqual(0f, b.transform.eulerAngles.Z);
         rbB.AddTorque(10f, ForceMode2D.Impulse);
         Assert.True(rbB.angularVelocity > 0f);
+
+        // Placed by its transform and pushed in the same frame (a ragdoll laid over its character): the
+        // push acts on the new pose, here to the right of the centre, so it turns counter-clockwise.
+        var c = PhysicsScene.Box("c", new Vector2(-5, 0), Vector2.One);
+        var rbC = PhysicsScene.Body(c, gravityScale: 0f);
+        host.Frame();
+        c.transform.position = new Vector3(20, 0, 0);
+        rbC.AddForceAtPosition(new Vector2(0, 50), new Vector2(20.4f, 0));
+        host.Frame();
+        Assert.True(rbC.angularVelocity > 1f, $"angular velocity {rbC.angularVelocity}");
+        Assert.Equal(20f, rbC.position.X, 3);
     }
 
     [Fact]
@@ -188,6 +200,14 @@ public class BodyTests
         rb.AddForceAtPosition(new Vector2(0, 100), new Vector2(0.5f, 0));
         host.Frames(5);
         Assert.Equal(0f, rb.angularVelocity);
+
+        var slider = PhysicsScene.Box("slider", new Vector2(3, 0), Vector2.One);
+        var sb = PhysicsScene.Body(slider);
+        sb.constraints = RigidbodyConstraints2D.FreezePositionY;
+        sb.velocity = new Vector2(1, 4);
+        host.Frames(10);
+        Assert.Equal(0f, slider.transform.position.Y, 5);
+        Assert.True(slider.transform.position.X > 3.1f);
 
         var k = PhysicsScene.Box("k", new Vector2(0, 5), Vector2.One);
         var kb = PhysicsScene.Body(k);

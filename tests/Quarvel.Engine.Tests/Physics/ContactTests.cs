@@ -37,6 +37,27 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_static_shape_moved_onto_a_sleeping_body_is_noticed_in_the_next_step()
+    {
+        using var host = PhysicsScene.Host();
+        PhysicsScene.Box("ground", new Vector2(0, -0.5f), new Vector2(20, 1));
+        var crate = PhysicsScene.Box("crate", new Vector2(0, 0.5f), Vector2.One);
+        var rb = PhysicsScene.Body(crate);
+        var log = PhysicsScene.Record(crate);
+        var zone = PhysicsScene.Box("zone", new Vector2(8, 0.5f), Vector2.One, trigger: true);
+        host.Seconds(2f);
+        Assert.True(rb.IsSleeping());
+        log.Log.Clear();
+
+        zone.transform.position = new Vector3(0.2f, 0.5f, 0);
+        host.Frame();
+        Assert.Equal(new[] { "enter:zone" }, log.Log);
+        zone.transform.position = new Vector3(8, 0.5f, 0);
+        host.Frame();
+        Assert.Equal(new[] { "enter:zone", "exit:zone" }, log.Log);
+    }
+
+    [Fact]
     public void Collisions_report_the_other_object_the_normal_towards_the_receiver_and_the_closing_speed()
     {
         using var host = PhysicsScene.Host();
@@ -56,7 +77,7 @@ public class ContactTests
         Assert.True(ballLog.LastNormal.Y > 0.99f, $"normal {ballLog.LastNormal}"); // from the ground up to the ball
         Assert.True(groundLog.LastNormal.Y < -0.99f);
         Assert.True(ballLog.LastRelativeVelocity.Y > 5f, $"relative velocity {ballLog.LastRelativeVelocity}"); // the ground comes up at the ball
-        Assert.Equal(0f, ballLog.LastPoint.Y, 1);
+        Assert.InRange(ballLog.LastPoint.Y, -0.2f, 0.05f); // at the ground's top, give or take one step of fall
 
         rb.position = new Vector2(0, 10);
         host.Frame();

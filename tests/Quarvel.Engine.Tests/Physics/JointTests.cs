@@ -55,6 +55,26 @@ public class JointTests
     }
 
     [Fact]
+    public void A_hinge_whose_connected_body_is_destroyed_lets_go_and_can_be_switched_off()
+    {
+        using var host = PhysicsScene.Host();
+        var (a, b, hinge) = Pair(float.PositiveInfinity);
+        b.gravityScale = 1f;
+        a.bodyType = RigidbodyType2D.Static;
+        host.Frames(10);
+        float y = b.position.Y;
+        EngineObject.Destroy(a.gameObject);
+        host.Frames(25);
+        Assert.True(b.position.Y < y - 0.5f, "falls once the torso is gone");
+        Assert.Equal(Vector2.Zero, hinge.reactionForce);
+        hinge.enabled = false;
+        hinge.enabled = true;
+        b.gameObject.SetActive(false);
+        b.gameObject.SetActive(true);
+        host.Frames(3);
+    }
+
+    [Fact]
     public void A_hinge_without_a_connected_body_hangs_from_the_world()
     {
         using var host = PhysicsScene.Host();

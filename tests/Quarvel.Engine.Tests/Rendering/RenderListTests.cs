@@ -47,6 +47,27 @@ public class RenderListTests
     }
 
     [Fact]
+    public void The_order_stays_right_when_sprites_come_into_view_or_change_depth_after_frames_of_steady_play()
+    {
+        using var s = new RenderScene();
+        var back = s.Add("back", -1, 0, order: -1);
+        var front = s.Add("front", 1, 0, order: 1);
+        var middle = s.Add("middle", 40, 0, order: 0); // off screen at first
+        s.Host.Frames(3);
+        Assert.Equal(new[] { -1f, 1f }, s.Centres().Select(c => c.x));
+
+        middle.transform.position = new Vector3(0, 0, 0);
+        s.Host.Frame();
+        Assert.Equal(new[] { -1f, 0f, 1f }, s.Centres().Select(c => c.x));
+
+        front.sortingOrder = 0;
+        front.transform.position = new Vector3(1, 0, 5); // same order as middle, but farther: drawn before it
+        s.Host.Frames(2);
+        Assert.Equal(new[] { -1f, 1f, 0f }, s.Centres().Select(c => c.x));
+        Assert.True(back.isVisible && front.isVisible && middle.isVisible);
+    }
+
+    [Fact]
     public void Sorting_fields_fall_back_to_default_layer_and_changes_show_next_frame()
     {
         using var s = new RenderScene();
@@ -178,6 +199,24 @@ public class RenderListTests
     }
 
     [Fact]
+    public void Debug_lines_reach_the_list_only_while_the_debug_view_is_on()
+    {
+        using var s = new RenderScene();
+        s.System.DrawLine(Vector2.Zero, Vector2.One, Color.Red);
+        s.Host.Frame();
+        Assert.Empty(s.List.Lines);
+        Assert.False(s.List.DebugEnabled);
+
+        s.System.debugDraw = true;
+        s.System.DrawLine(Vector2.Zero, Vector2.One, Color.Red);
+        s.Host.Frame();
+        Assert.True(s.List.DebugEnabled);
+        Assert.Single(s.List.Lines);
+        s.Host.Frame();
+        Assert.Empty(s.List.Lines); // lines last one frame
+    }
+
+    [Fact]
     public void Destroyed_and_deactivated_renderers_leave_the_list()
     {
         using var s = new RenderScene();
@@ -204,7 +243,7 @@ public class RenderListTests
         var fx = new GameObject("fx").AddComponent<ParticleEffect>();
         fx.loop = true;
         fx.rate = 100;
-        s.Host.Frames(60);
+        s.Host.Frames(300); // long enough for pools, lists and the JIT to settle
         long before = GC.GetAllocatedBytesForCurrentThread();
         s.Host.Frames(120);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -26,6 +26,7 @@ public sealed class GalleryScene : ISceneSet
 
         var browserObject = new GameObject("Gallery");
         var browser = browserObject.AddComponent<GalleryBrowser>();
+        browser.scaler = canvas.GetComponent<CanvasScaler>();
         browser.header = UIFactory.Text(canvas, "Header", "", 28, "display", TextAnchor.MiddleCenter, Ink);
         var headerRect = browser.header.rectTransform;
         headerRect.anchoredPosition = new Vector2(0f, (GalleryLayout.ScreenHeight - layout.headerHeight) / 2 * CanvasPerUnit);
@@ -66,6 +67,35 @@ public sealed class GalleryScene : ISceneSet
             item.caption = caption;
         }
         browser.pageCount = layout.PageCount(named.Count);
+        AddRigPage(catalog, canvas, browser, browserObject.transform);
         ctx.World.Log.Info($"Gallery: {named.Count} sprites on {browser.pageCount} pages.");
+    }
+
+    /// <summary>A last page with each rigged character standing on a line, to check the rig against its parts.</summary>
+    private static void AddRigPage(AssetCatalog catalog, Canvas canvas, GalleryBrowser browser, Transform parent)
+    {
+        var sheets = catalog.spriteSheets.Where(s => s.rig.Count > 0).ToList();
+        if (sheets.Count == 0) return;
+        int page = browser.pageCount++;
+        const float groundY = -5f;
+        float slot = GalleryLayout.ScreenWidth / sheets.Count;
+        for (int i = 0; i < sheets.Count; i++)
+        {
+            var sheet = sheets[i];
+            var holder = new GameObject("Rig " + sheet.path);
+            holder.transform.SetParent(parent, false);
+            holder.transform.localPosition = new Vector3(-GalleryLayout.ScreenWidth / 2 + slot * (i + 0.5f), groundY, 0f);
+            sheet.BuildRig(holder.transform);
+            var motion = sheet.name switch { "player" => GalleryPreviewClips.PlayerRun(), "bull" => GalleryPreviewClips.BullTrot(), _ => null };
+            if (motion is not null) holder.AddComponent<Animator>().runtimeAnimatorController = motion;
+            var item = holder.AddComponent<GalleryItem>();
+            item.label = sheet.path + " (rig)";
+            item.page = page;
+            var caption = UIFactory.Text(canvas, "Label " + item.label, item.label, 24, "text", TextAnchor.MiddleCenter, Ink);
+            caption.rectTransform.anchoredPosition = new Vector2(holder.transform.localPosition.X, groundY - 0.8f) * CanvasPerUnit;
+            caption.rectTransform.sizeDelta = new Vector2(slot * CanvasPerUnit, 40f);
+            item.caption = caption;
+            browser.rigs.Add(item);
+        }
     }
 }

@@ -31,6 +31,8 @@ internal static class PlaceholderArt
             float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
             float alpha = Math.Clamp(r - d, 0f, 1f);
             var c = d > r - outline ? Outline : fill;
+            float sx = x + 0.5f - r * 0.6f, sy = y + 0.5f - r * 0.6f;
+            if (sx * sx + sy * sy < r * r * 0.04f) c = Color.Lerp(fill, Color.White, 0.45f); // a shine that shows the turn
             t.SetPixel(x, y, new Color(c.R, c.G, c.B, (byte)(alpha * 255)));
         }
         t.MarkChanged();
@@ -67,7 +69,7 @@ internal static class PlaceholderArt
         for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
         {
-            Color c = y < h / 8 ? grass : y < h / 8 + 4 ? Outline : dirt;
+            Color c = y < h / 14 ? grass : y < h / 14 + 3 ? Outline : dirt;
             int px = x % 64 - 20, py = y % 48 - 30;
             if (y > h / 4 && px * px + py * py * 2 < 40) c = dark;
             t.SetPixel(x, y, c);

@@ -31,7 +31,7 @@ public sealed class PlaceholderScenes : ISceneSet
             new Vector3(0f, -1.5f, 5f), new Vector2(48f, 6f), SortingLayer.Background);
         hills.AddComponent<PlaceholderScroller>().speed = 0.02f;
 
-        Strip("Lane", PlaceholderArt.Lane("placeholder-lane", 256, 256), new Vector3(0f, -8.5f, 0f), new Vector2(48f, 9f),
+        Strip("Lane", PlaceholderArt.Lane("placeholder-lane", 256, 256), new Vector3(0f, -11f, 0f), new Vector2(48f, 14f),
             SortingLayer.Default);
 
         foreach (var (name, center, color) in Shapes)
@@ -45,6 +45,9 @@ public sealed class PlaceholderScenes : ISceneSet
             float size = name switch { "Farmhand" => 3f, "CowBell" or "Heart" => 1.5f, _ => 2.5f };
             sr.sprite = Sprite.Create(tex, tex.height / size);
             sr.sortingOrder = 10;
+            if (name == "Roof") go.transform.localEulerAngles = new Vector3(0f, 0f, 8f);
+            if (name == "Heart") go.AddComponent<PlaceholderSpinner>();
+            if (name == "Crate") sr.flipX = true;
         }
 
         var dust = new GameObject("Dust");
