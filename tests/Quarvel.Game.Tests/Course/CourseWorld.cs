@@ -50,15 +50,23 @@ internal sealed class CourseWorld : IDisposable
     }
 
     /// <summary>A tile template <paramref name="width"/> wide, measured by its ground collider, that scrolls at the course speed and recycles.</summary>
-    public static GameObject TileTemplate(string name, float width)
+    public static GameObject TileTemplate(string name, float width, bool scrolls = true)
     {
         var t = GameObject.CreateTemplate(name);
         var ground = t.AddComponent<BoxCollider2D>();
         ground.size = new Vector2(width, 2f);
         t.AddComponent<PoolableObject>().BoundsBasedOn = BoundsSource.Collider2D;
-        t.AddComponent<MovingObject>().Speed = 5f;
+        if (scrolls) t.AddComponent<MovingObject>().Speed = 5f;
         t.AddComponent<OutOfBoundsRecycle>();
         return t;
+    }
+
+    /// <summary>Every active <typeparamref name="T"/> in the scene.</summary>
+    public static List<T> All<T>() where T : class
+    {
+        var list = new List<T>();
+        EngineObject.FindObjectsOfType(list);
+        return list;
     }
 
     public void Dispose() => Host.Dispose();
