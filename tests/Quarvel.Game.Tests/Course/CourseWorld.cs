@@ -9,10 +9,16 @@ internal sealed class CourseWorld : IDisposable
 {
     public readonly HeadlessHost Host;
 
-    public CourseWorld(float frameTime = 1f / 60f)
+    private readonly string? _data;
+
+    /// <param name="withArt">Gives the world a data folder of its own, for the art's page cache.</param>
+    public CourseWorld(float frameTime = 1f / 60f, bool withArt = false)
     {
-        Host = new HeadlessHost(frameTime: frameTime);
+        if (withArt) _data = Path.Combine(Path.GetTempPath(), "quarvel-course-" + Guid.NewGuid().ToString("N"));
+        Host = new HeadlessHost(new WorldOptions { DataDirectory = _data, LogToConsole = false, LogToFile = false, RethrowExceptions = true, RandomSeed = 1 }, frameTime);
     }
+
+    public AssetCatalog Catalog => Host.World.GetSystem<AssetCatalog>();
 
     public StandInLevelManager? Level { get; private set; }
     public TestPlayer? Player { get; private set; }
@@ -69,7 +75,12 @@ internal sealed class CourseWorld : IDisposable
         return list;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (_data is null) return;
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
 }
 
 /// <summary>
