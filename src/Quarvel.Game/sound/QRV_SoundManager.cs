@@ -19,9 +19,12 @@ public class QRV_SoundManager : QRV_Singleton<QRV_SoundManager>
     public List<QRV_SoundPlayer> queuedAmbients = new();
     private bool sceneLoadedEventAdded;
 
-    // A stored value other than 1 or 0 is not ours to guess at: the switch stays as it is.
+    // A copy about to be removed must not touch the shared mixer or the listener pause.
     protected override void RunDuringAwake()
     {
+        if (Instance != this) return;
+        // Scenes built in code may leave the mixer unset: the world's own mixer is the one every source feeds.
+        mixer ??= World.Current.GetSystem<AudioSystem>().mixer;
         UpdateStateFromDisk();
     }
 
@@ -29,12 +32,14 @@ public class QRV_SoundManager : QRV_Singleton<QRV_SoundManager>
 
     public int Disabled() => 0;
 
+    // A stored value other than 1 or 0 is not ours to guess at: the switch stays as it is.
     public void UpdateStateFromDisk()
     {
         if (!PlayerPrefs.HasKey(soundEnabledKeyName)) return;
-        int stored = PlayerPrefs.GetInt(soundEnabledKeyName, Enabled());
+        int stored = PlayerPrefs.GetInt(soundEnabledKeyName, int.MinValue);
         if (stored == Enabled()) TurnSoundOn(false);
         else if (stored == Disabled()) TurnSoundOff(false);
+        else Debug.LogWarning($"The stored sound switch ({soundEnabledKeyName}) is neither 1 nor 0; the sound stays {(soundOn ? "on" : "off")}.");
     }
 
     public void TurnSoundOn(bool commitToDisk)
@@ -50,11 +55,13 @@ public class QRV_SoundManager : QRV_Singleton<QRV_SoundManager>
         StartQueuedAmbients();
     }
 
+    // Only a switch from on saves the master: switched off twice, the second call would save the silence.
     public void TurnSoundOff(bool commitToDisk)
     {
+        bool wasOn = soundOn;
         soundOn = false;
         AudioListener.pause = true;
-        if (mixer is not null && mixer.GetFloat(masterVolumeName, out float current)) previousVolume = current;
+        if (wasOn && mixer is not null && mixer.GetFloat(masterVolumeName, out float current)) previousVolume = current;
         mixer?.SetFloat(masterVolumeName, silentVolume);
         if (commitToDisk)
         {
@@ -118,7 +125,9 @@ public class QRV_SoundManager : QRV_Singleton<QRV_SoundManager>
 
     protected override void OnDestroy()
     {
-        if (sceneLoadedEventAdded) SceneManager.sceneLoaded -= OnLevelLoaded;
+        if (!sceneLoadedEventAdded) return;
+        SceneManager.sceneLoaded -= OnLevelLoaded;
+        sceneLoadedEventAdded = false;
     }
 
     private void OnLevelLoaded(Scene scene, LoadSceneMode mode)

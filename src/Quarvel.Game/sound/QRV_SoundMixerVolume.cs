@@ -9,12 +9,16 @@ public class QRV_SoundMixerVolume : Behaviour
     public float targetVolume;
     private float startingVolume;
     private bool sceneUnloadedEventAdded;
+    // Only a value actually read is given back: without it the group would be forced to 0 dB on unload.
+    private bool startingVolumeRead;
 
     protected override void Start()
     {
         var mixer = QRV_SoundManager.Instance?.mixer;
         if (string.IsNullOrEmpty(mixerName) || mixer is null) return;
-        if (mixer.GetFloat(mixerName, out float current)) startingVolume = current;
+        if (!mixer.GetFloat(mixerName, out float current)) return;
+        startingVolume = current;
+        startingVolumeRead = true;
         mixer.SetFloat(mixerName, targetVolume);
     }
 
@@ -28,7 +32,7 @@ public class QRV_SoundMixerVolume : Behaviour
     private void OnSceneUnloaded(Scene scene)
     {
         var mixer = QRV_SoundManager.Instance?.mixer;
-        if (!string.IsNullOrEmpty(mixerName) && mixer is not null) mixer.SetFloat(mixerName, startingVolume);
+        if (startingVolumeRead && mixer is not null) mixer.SetFloat(mixerName, startingVolume);
         SceneManager.sceneUnloaded -= OnSceneUnloaded;
         sceneUnloadedEventAdded = false;
     }

@@ -8,11 +8,14 @@ namespace Quarvel;
 /// play time, a delay, a fade-in of its mixer group and a fade-out, a slow volume drift for ambience,
 /// intermittent playing, and it obeys the sound switch and the game's pause.
 /// </summary>
-public class QRV_SoundPlayer : Behaviour
+public partial class QRV_SoundPlayer : Behaviour
 {
+    private const float SilentDecibels = -80f;
+    // A delayed source may start a frame after game time says it should; until then silence is not an ending.
+    private const float StartGrace = 0.1f;
+
     private AudioSource[] clips = Array.Empty<AudioSource>();
     /// <summary>When the last play began sounding: call time plus the delay.</summary>
-#pragma warning disable CS0169, CS0414, CS0649 // working state of the steps still to be written; drop this once they use it
     private float timeStarted;
     public bool playOnStart;
     public float delay;
@@ -50,11 +53,17 @@ public class QRV_SoundPlayer : Behaviour
     public float intermittentInterval = 25f;
     public float intermittentVariance = 10f;
     private Coroutine? playIntermittentlyRoutine;
-#pragma warning restore CS0169, CS0414, CS0649
     /// <summary>Keep quiet while the registered player is off the ground.</summary>
     public bool soundIsPlayerFootstep;
     private QRV_PlayerController? playerController;
     public QRV_SoundPlayer? soundTwo;
+
+    private Coroutine? stopSoundRoutine;
+    private bool startingStateTaken;
+    // Per-source cycle state of the fluctuation, kept between plays so a play allocates no arrays.
+    private float[] cycleLengths = Array.Empty<float>();
+    private float[] cycleOffsets = Array.Empty<float>();
+    private float[] cycleTimers = Array.Empty<float>();
 
     /// <summary>The ambience has started once and is never queued again.</summary>
     internal bool ambientStarted => ambientHasBeenStarted;
@@ -66,7 +75,21 @@ public class QRV_SoundPlayer : Behaviour
 
     protected override void Start()
     {
-        throw new NotImplementedException("QRV_SoundPlayer.Start");
+        TakeStartingState();
+        PlayStartupSound();
+    }
+
+    // Deactivation (or the end of its scene) stops the routines mid-way: hand the group and the sources back
+    // their levels, or the next scene's music would take a half-faded group for its normal level.
+    protected override void OnDisable()
+    {
+        if (continueFadingIn) SetMixerVolume(fadeEndingVolume);
+        continueFadingIn = false;
+        continueFluctuating = false;
+        fluctuationRoutine = null;
+        stopSoundRoutine = null;
+        playIntermittentlyRoutine = null;
+        ResetVolume();
     }
 
     public void PlaySound() => PlaySound(false);
@@ -74,17 +97,49 @@ public class QRV_SoundPlayer : Behaviour
     /// <summary>Plays, unless refused; <paramref name="ignorePause"/> keeps it sounding through the listener pause.</summary>
     public void PlaySound(bool ignorePause)
     {
-        throw new NotImplementedException("QRV_SoundPlayer.PlaySound");
+        if (!AllowedToPlay(ignorePause)) return;
+        // Played before its first frame (by an object that started earlier): the volumes are still the scene's.
+        TakeStartingState();
+        timeStarted = Time.time + delay;
+        if (stopSoundRoutine is not null)
+        {
+            StopCoroutine(stopSoundRoutine);
+            stopSoundRoutine = null;
+        }
+        ResetVolume();
+
+        if (selectRandomClip)
+        {
+            int chosen = ChooseClip();
+            if (chosen < 0) return;
+            StartSource(clips[chosen], ignorePause);
+        }
+        else
+        {
+            for (int i = 0; i < clips.Length; i++) StartSource(clips[i], ignorePause);
+        }
+
+        if (soundIsAmbient) ambientHasBeenStarted = true;
+        FluctuateVolume();
     }
 
     public void PlaySoundTwo()
     {
-        if (soundTwo is not null) soundTwo.PlaySound(false);
+        if (soundTwo) soundTwo!.PlaySound(false);
     }
 
     public void StopSound()
     {
-        throw new NotImplementedException("QRV_SoundPlayer.StopSound");
+        if (!IsPlaying()) return;
+        if (fadeOutDuration > 0f && gameObject.activeInHierarchy)
+        {
+            if (stopSoundRoutine is not null) StopCoroutine(stopSoundRoutine);
+            stopSoundRoutine = StartCoroutine(StopSoundCo());
+        }
+        else
+        {
+            StopSoundImmediate();
+        }
     }
 
     public bool IsPlaying()
@@ -103,7 +158,9 @@ public class QRV_SoundPlayer : Behaviour
 
     public void PlayStartupSound()
     {
-        throw new NotImplementedException("QRV_SoundPlayer.PlayStartupSound");
+        if (playOnStart && !soundIsIntermittent) PlaySound(false);
+        if (playOnStart && soundIsIntermittent) PlaySoundIntermittently();
+        QueueAmbients();
     }
 
     public void PlayQueuedAmbients()
@@ -117,12 +174,58 @@ public class QRV_SoundPlayer : Behaviour
 
     private void FindSources()
     {
-        throw new NotImplementedException("QRV_SoundPlayer.FindSources");
+        var found = new List<AudioSource>();
+        GetComponents(found);
+        clips = found.ToArray();
+        cycleLengths = new float[clips.Length];
+        cycleOffsets = new float[clips.Length];
+        cycleTimers = new float[clips.Length];
+    }
+
+    private void TakeStartingState()
+    {
+        if (startingStateTaken) return;
+        startingStateTaken = true;
+        GetStartingVolumes();
+        UpdateMixerVolume();
     }
 
     private bool AllowedToPlay(bool ignorePause)
     {
-        throw new NotImplementedException("QRV_SoundPlayer.AllowedToPlay");
+        if (soundIsPlayerFootstep && playerController && !playerController!._grounded) return false;
+        bool mayRestart = Time.time - timeStarted > minDuration || !IsPlaying();
+        var manager = QRV_SoundManager.Instance;
+        return mayRestart && manager is not null && manager.AllowedToPlay(ignorePause);
+    }
+
+    // -1 when the repeat limit rules out the only candidate left.
+    private int ChooseClip()
+    {
+        clipsAllowed.Clear();
+        for (int i = 0; i < clips.Length; i++) clipsAllowed.Add(i);
+        if (maxConsecutivePlays > 0 && currentConsecutivePlays >= maxConsecutivePlays) clipsAllowed.Remove(lastClipPlayed);
+        if (clipsAllowed.Count == 0) return -1;
+        int chosen = clipsAllowed[Random.Range(0, clipsAllowed.Count)];
+        if (chosen == lastClipPlayed)
+        {
+            currentConsecutivePlays++;
+        }
+        else
+        {
+            currentConsecutivePlays = 1;
+            lastClipPlayed = chosen;
+        }
+        return chosen;
+    }
+
+    private void StartSource(AudioSource source, bool ignorePause)
+    {
+        if (!source) return;
+        source.ignoreListenerPause = ignorePause;
+        source.pitch = Random.Range(1f - pitchVariance, 1f + pitchVariance);
+        if (randomStartPoint && source.clip is not null) source.time = Random.Range(0f, source.clip.length);
+        if (delay > 0f) source.PlayDelayed(delay);
+        else source.Play();
     }
 
     private void QueueAmbients()
@@ -130,74 +233,44 @@ public class QRV_SoundPlayer : Behaviour
         if (soundIsAmbient && !ambientHasBeenStarted) QRV_SoundManager.Instance?.QueueAmbientSound(this);
     }
 
+    // Runs on real frame time: a stop asked for while game time is frozen (a game over) must still end.
     private IEnumerator StopSoundCo()
     {
-        throw new NotImplementedException("QRV_SoundPlayer.StopSoundCo");
+        float t = 0f;
+        while (t <= fadeOutDuration)
+        {
+            float k = t / fadeOutDuration;
+            for (int i = 0; i < clips.Length && i < startingVolumes.Length; i++)
+            {
+                if (clips[i]) clips[i].volume = MathHelper.Lerp(startingVolumes[i], 0f, k);
+            }
+            yield return null;
+            t += Time.unscaledDeltaTime;
+        }
+        stopSoundRoutine = null;
+        StopSoundImmediate();
+        ResetVolume();
     }
 
     private void StopSoundImmediate()
     {
-        for (int i = 0; i < clips.Length; i++) clips[i].Stop();
-    }
-
-    private void SetMixerVolume(float newVolume)
-    {
-        if (string.IsNullOrEmpty(fadeInVolumeName)) return;
-        QRV_SoundManager.Instance?.mixer?.SetFloat(fadeInVolumeName, newVolume);
-    }
-
-    private void UpdateMixerVolume()
-    {
-        if (string.IsNullOrEmpty(fadeInVolumeName)) return;
-        var mixer = QRV_SoundManager.Instance?.mixer;
-        if (mixer is not null && mixer.GetFloat(fadeInVolumeName, out float value)) fadeEndingVolume = value;
+        for (int i = 0; i < clips.Length; i++)
+        {
+            if (clips[i]) clips[i].Stop();
+        }
     }
 
     private void GetStartingVolumes()
     {
-        throw new NotImplementedException("QRV_SoundPlayer.GetStartingVolumes");
+        startingVolumes = new float[clips.Length];
+        for (int i = 0; i < clips.Length; i++) startingVolumes[i] = clips[i] ? clips[i].volume : 0f;
     }
 
     private void ResetVolume()
     {
-        for (int i = 0; i < clips.Length && i < startingVolumes.Length; i++) clips[i].volume = startingVolumes[i];
+        for (int i = 0; i < clips.Length && i < startingVolumes.Length; i++)
+        {
+            if (clips[i]) clips[i].volume = startingVolumes[i];
+        }
     }
-
-    private void FluctuateVolume()
-    {
-        throw new NotImplementedException("QRV_SoundPlayer.FluctuateVolume");
-    }
-
-    private IEnumerator FluctuateVolumeCo(bool fluctuate, bool fade)
-    {
-        throw new NotImplementedException("QRV_SoundPlayer.FluctuateVolumeCo");
-    }
-
-    private void PlaySoundIntermittently()
-    {
-        throw new NotImplementedException("QRV_SoundPlayer.PlaySoundIntermittently");
-    }
-
-    private void StopIntermittentSound()
-    {
-        if (playIntermittentlyRoutine is not null) StopCoroutine(playIntermittentlyRoutine);
-    }
-
-    private IEnumerator PlaySoundIntermittentlyCo()
-    {
-        throw new NotImplementedException("QRV_SoundPlayer.PlaySoundIntermittentlyCo");
-    }
-
-    private float NewIntermittenceInterval() => Random.Range(intermittentInterval - intermittentVariance, intermittentInterval + intermittentVariance);
-
-    private bool SoundFluctuates() => soundIsAmbient && fluctuateVolume;
-
-    private bool SoundFadesIn() => fadeInDuration > 0f && !string.IsNullOrEmpty(fadeInVolumeName);
-
-    private static bool GameIsPaused() => QRV_SoundManager.Instance?.GameIsPaused() ?? false;
-
-    /// <summary>-80 dB for silence, else 20·log10.</summary>
-    private static float LinearToDecibel(float linear) => linear == 0f ? -80f : 20f * MathF.Log10(linear);
-
-    private static float DecibelToLinear(float dB) => MathF.Pow(10f, dB / 20f);
 }

@@ -1,0 +1,57 @@
+using System.Globalization;
+using Microsoft.Xna.Framework.Input;
+
+namespace Quarvel;
+
+/// <summary>
+/// A smoothed frames-per-second readout for checking performance on the device. The average weighs the
+/// newest frame by 0.1, so it starts from zero (reading too high) and settles over the first few dozen frames.
+/// <para>
+/// The readout is for developers: it starts hidden (see <see cref="readoutShown"/>) and <see cref="toggleKey"/>
+/// (F2) shows or hides it; the average keeps running while hidden, so it is already settled when shown.
+/// Without a text of its own the counter builds one in the top-left corner of the screen.
+/// </para>
+/// </summary>
+public class QRV_FrameRateCounter : Behaviour
+{
+    public Text? fpsText;
+    protected float deltaTime;
+    protected float fps;
+
+    public Keys toggleKey = Keys.F2;
+    public bool readoutShown;
+
+    /// <summary>The smoothed rate the readout shows.</summary>
+    public float framesPerSecond => fps;
+
+    protected override void Awake()
+    {
+        if (fpsText is null || !fpsText) fpsText = BuildReadout();
+        fpsText.enabled = readoutShown;
+    }
+
+    protected override void Update()
+    {
+        deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
+        fps = 1f / deltaTime;
+
+        if (Input.GetKeyDown(toggleKey)) SetReadoutShown(!readoutShown);
+        // Formatting makes a new string, so only a visible readout pays for it.
+        if (readoutShown && fpsText) fpsText!.text = fps.ToString("G7", CultureInfo.CurrentCulture);
+    }
+
+    public void SetReadoutShown(bool shown)
+    {
+        readoutShown = shown;
+        if (fpsText) fpsText!.enabled = shown;
+    }
+
+    private Text BuildReadout()
+    {
+        var canvas = UIFactory.Canvas("FrameRateCanvas", 1000);
+        canvas.transform.SetParent(transform, false);
+        var text = UIFactory.Text(canvas, "FrameRate", "", 32, alignment: TextAnchor.UpperLeft, color: Color.White);
+        text.rectTransform.Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(16f, -12f), new Vector2(300f, 48f), new Vector2(0f, 1f));
+        return text;
+    }
+}
