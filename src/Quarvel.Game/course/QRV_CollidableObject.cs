@@ -68,10 +68,9 @@ public class QRV_CollidableObject : Behaviour
         // A miss does not block: the player may still run into an object it has already passed.
         if (playerHitByMe || iHaveBeenSmashed) return;
         if (other == null || !other.CompareTag("Player")) return;
-        var character = other.GetComponent<PlayableCharacter>();
-        if (character == null) return;
-        player = character;
-        var controller = PlayerControllerOf(character);
+        player = other.GetComponent<PlayableCharacter>();
+        if (player == null) return;
+        var controller = PlayerControllerOf(player);
         playerIsSmashing = controller is not null && controller._smashing;
         ActionToTakeOn_ObjectTriggered();
     }
