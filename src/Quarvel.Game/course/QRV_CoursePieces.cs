@@ -72,8 +72,8 @@ internal static class QRV_CoursePieces
         var obstacle = go.AddComponent<QRV_ObstacleHitByPlayer>();
         obstacle.objectIsDestructible = kind.destructible;
         if (kind.destructible) obstacle.collisionEffect = splinters;
-        obstacle.playerHitSound = Sound(go.transform, catalog, "Hit sound", SoundNames.ObstacleHit);
-        if (kind.destructible) obstacle.obstacleSmashedSound = Sound(go.transform, catalog, "Smash sound", SoundNames.SmashWood);
+        obstacle.playerHitSound = Sound(go.transform, "Hit sound", SoundNames.ObstacleHit);
+        if (kind.destructible) obstacle.obstacleSmashedSound = Sound(go.transform, "Smash sound", SoundNames.SmashWood);
         return obstacle;
     }
 
@@ -92,7 +92,7 @@ internal static class QRV_CoursePieces
         circle.radius = 0.45f;
         var pickup = go.AddComponent<T>();
         pickup.collisionEffect = sparkle;
-        pickup.obstacleSmashedSound = Sound(go.transform, catalog, "Collect sound", sound);
+        pickup.obstacleSmashedSound = Sound(go.transform, "Collect sound", sound);
         return pickup;
     }
 
@@ -119,14 +119,7 @@ internal static class QRV_CoursePieces
         return t;
     }
 
-    // Only where the game's sounds are registered (not in bare test worlds, which have no sound library).
-    private static QRV_SoundPlayer? Sound(Transform parent, AssetCatalog catalog, string name, string clip)
-    {
-        if (!catalog.HasAsset(clip)) return null;
-        var go = Child(name, parent, Vector3.Zero);
-        var source = go.AddComponent<AudioSource>();
-        source.playOnAwake = false;
-        source.clip = catalog.LoadClip<AudioClip>(clip);
-        return go.AddComponent<QRV_SoundPlayer>();
-    }
+    // Each sound on its own child, so an obstacle's hit and smash never cut each other off.
+    private static QRV_SoundPlayer Sound(Transform parent, string name, string clip)
+        => QRV_SoundSetup.AddEffect(Child(name, parent, Vector3.Zero), clip);
 }

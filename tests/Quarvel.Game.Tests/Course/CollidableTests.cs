@@ -38,6 +38,32 @@ public class CollidableTests
         Assert.Equal(outcome == "smashed" ? y - 100f : y, obstacle.transform.position.Y, 3);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_smash_leaves_its_effect_and_sound_a_hit_its_hit_sound(bool smashing)
+    {
+        using var world = new CourseWorld();
+        world.AddLevel(speed: 8f);
+        world.Player!.smashing = smashing;
+        QRV_SoundSetup.CreateSoundManager();
+        var splinters = GameObject.CreateTemplate("Splinters");
+        var (_, obstacle) = Carry<RecordingObstacle>(1f, o =>
+        {
+            o.objectIsDestructible = true;
+            o.collisionEffect = splinters;
+            o.playerHitSound = QRV_SoundSetup.AddEffect(new GameObject("Hit"), SoundNames.ObstacleHit);
+            o.obstacleSmashedSound = QRV_SoundSetup.AddEffect(new GameObject("Smash"), SoundNames.SmashWood);
+        });
+        world.Host.Seconds(0.75f); // just past the contact
+
+        Assert.Equal(smashing, obstacle.obstacleSmashedSound!.IsPlaying());
+        Assert.Equal(!smashing, obstacle.playerHitSound!.IsPlaying());
+        var effect = CourseWorld.All<Transform>().Where(t => t.name.StartsWith("Splinters")).ToList();
+        Assert.Equal(smashing ? 1 : 0, effect.Count);
+        if (smashing) Assert.Equal(0f, effect[0].position.Z);
+    }
+
     [Fact]
     public void A_smashed_obstacle_in_a_reused_tile_is_back_in_place_and_counts_again()
     {

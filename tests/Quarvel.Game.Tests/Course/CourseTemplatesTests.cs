@@ -50,6 +50,8 @@ public class CourseTemplatesTests
         }
         Assert.Contains(obstacles, o => o.objectIsDestructible && o.collisionEffect is not null);
         Assert.Contains(obstacles, o => !o.objectIsDestructible);
+        Assert.All(obstacles, o => Assert.NotNull(o.playerHitSound));
+        Assert.All(obstacles, o => Assert.Equal(o.objectIsDestructible, o.obstacleSmashedSound is not null));
 
         var start = world.Catalog.Load(QRV_CourseTemplates.StartingTileName)!;
         Assert.Equal(16f, start.GetComponent<PoolableObject>()!.GetBounds().size.X, 4);
