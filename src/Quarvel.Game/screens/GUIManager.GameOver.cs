@@ -3,10 +3,20 @@ namespace Quarvel;
 // The game-over and goal screens. Only the entry points the rest of the level calls are here so far.
 public partial class GUIManager
 {
-    /// <summary>Builds the full game-over screen and, when <paramref name="fade"/>, fades it in.</summary>
+    /// <summary>
+    /// Shows the full game-over screen with the run's result. For now it neither files the score nor fades
+    /// nor plays a sound: it only makes sure a finished level ends on a screen that says so.
+    /// </summary>
     public virtual void SetGameOverScreen(bool fade)
     {
-        throw new NotImplementedException("GUIManager.SetGameOverScreen");
+        if (!FullGameOverScreen) return;
+        FullGameOverScreen!.SetActive(true);
+        var scoreText = FullGameOverScreen.transform.Find("Score Text")?.gameObject.GetComponent<Text>();
+        var pm = QRV_PointsManager.Instance;
+        if (scoreText is null || pm is null) return;
+        scoreText.text = "YOUR SCORE : " + (pm.scoreType == ScoreType.Timer
+            ? QRV_Tools.ConvertTime(pm.levelTimer)
+            : QRV_Tools.ConvertScore(pm.currentPoints));
     }
 
     public void SetGoalReachedScreen()

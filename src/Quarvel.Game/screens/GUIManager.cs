@@ -1,4 +1,4 @@
-using System.Collections;
+using System.Globalization;
 
 namespace Quarvel;
 
@@ -55,7 +55,6 @@ public partial class GUIManager : Behaviour
     public Text? PointsText;
     public GameObject? newHighScoreEffect;
     public Image? newHighScoreMessage;
-#pragma warning disable CS0169, CS0414, CS0649 // working state of the steps still to be written; drop this once they use it
     private QRV_PulsateSprite? newHighScoreMessage_PulsateScript;
     /// <summary>Each ticker number lands at a random point inside this area.</summary>
     public RectTransform? PointsTickerArea;
@@ -66,7 +65,6 @@ public partial class GUIManager : Behaviour
     public float PointsTickerTimeout = 2f;
     private float PointsTickerTimer;
     private bool displayPointsTicker;
-#pragma warning restore CS0169, CS0414, CS0649
     public GameObject? clockMultiplierIcon;
     public Transform? clockMultiplierHand;
     /// <summary>z angle that points the hand at the clock's zero.</summary>
@@ -95,6 +93,10 @@ public partial class GUIManager : Behaviour
     private bool DEBUG_useOriginalReSkin;
 
     private readonly Action _onGameStart;
+    private readonly Vector3[] _tickerCorners = new Vector3[4];
+    private readonly List<Transform> _oldHearts = new();
+    private readonly List<ReSkinAnimation> _reSkinners = new();
+    private Coroutine? _faderRoutine;
 
     public GUIManager()
     {
@@ -119,18 +121,83 @@ public partial class GUIManager : Behaviour
     /// <summary>Ticker timeout and the clock hand, both on the physics step.</summary>
     protected override void FixedUpdate()
     {
-        throw new NotImplementedException("GUIManager.FixedUpdate");
+        float step = Time.fixedDeltaTime;
+        PointsTickerTimer -= step;
+        if (PointsTickerTimer <= 0f && displayPointsTicker && PointsTickerTextObject)
+        {
+            PointsTickerTextObject!.SetActive(false);
+        }
+
+        // One clockwise turn per clock interval, in step with the multiplier's rises. Only ever turned by
+        // relative amounts, because the points manager turns it back by the elapsed part after a hit.
+        var pm = QRV_PointsManager.Instance;
+        var lm = LevelManager.Instance;
+        if (pm is null || lm is null || !pm.useClockMultiplier || lm.currentLives <= 0) return;
+        if (pm.cmInterval <= 0f || !clockMultiplierHand) return;
+        clockMultiplierHand!.Rotate(-(360f / pm.cmInterval * step));
     }
 
     public virtual void Initialize()
     {
-        throw new NotImplementedException("GUIManager.Initialize");
+        RefreshPoints();
+        RefreshMultipliers();
+        InitializeLives();
+        if (CountdownText) CountdownText!.enabled = false;
+        if (RunMessage) RunMessage!.SetActive(true);
+        if (clockMultiplierHand) clockMultiplierHand!.Rotate(clockMultiplierHandOffset);
+        PointsTickerText = PointsTickerTextObject ? PointsTickerTextObject!.GetComponent<Text>() : null;
+        var pm = QRV_PointsManager.Instance;
+        displayPointsTicker = pm is not null && pm.scoreType == ScoreType.Points;
+        newHighScoreMessage_PulsateScript = newHighScoreMessage ? newHighScoreMessage!.GetComponent<QRV_PulsateSprite>() : null;
     }
 
     /// <summary>Rebuilds the hearts, or the number when there are more lives than hearts fit.</summary>
     public virtual void InitializeLives()
     {
-        throw new NotImplementedException("GUIManager.InitializeLives");
+        if (!HeartsContainer) return;
+        var lm = LevelManager.Instance;
+        if (lm is not null && lm.hideLivesOnHud)
+        {
+            DisableLivesOnHUD();
+            return;
+        }
+        int lives = lm?.currentLives ?? 0;
+        int total = lm?.TotalLives ?? 0;
+        var container = HeartsContainer!;
+        if (lives > maxLivesToDisplay)
+        {
+            container.SetActive(false);
+            livesIcon?.SetActive(true);
+            if (livesNumber is not null)
+            {
+                livesNumber.gameObject.SetActive(true);
+                livesNumber.text = lives.ToString(CultureInfo.CurrentCulture);
+            }
+            return;
+        }
+
+        container.SetActive(true);
+        livesIcon?.SetActive(false);
+        livesNumber?.gameObject.SetActive(false);
+        // Old hearts leave the row at once (destroying only takes effect at the end of the frame), so
+        // the row and its child order show the new count straight away.
+        var t = container.transform;
+        _oldHearts.Clear();
+        for (int i = 0; i < t.childCount; i++) _oldHearts.Add(t.GetChild(i));
+        foreach (var old in _oldHearts)
+        {
+            old.gameObject.SetActive(false);
+            old.SetParent(null, false);
+            Destroy(old.gameObject);
+        }
+        _oldHearts.Clear();
+
+        int n = Math.Min(maxLivesToDisplay, total);
+        for (int k = n; k >= 1; k--)
+        {
+            var template = k <= lives ? fullHeart : emptyHeart;
+            if (template) Instantiate(template!, t);
+        }
     }
 
     public void DisableLivesOnHUD()
@@ -169,9 +236,22 @@ public partial class GUIManager : Behaviour
         if (cowBellMultiplierText is not null) cowBellMultiplierText.text = defaultCBtext + QRV_Tools.FloatToText(pm.GetCowBellMultiplier() - 1f);
     }
 
+    /// <summary>Shows the amount gained or lost at a random point of the ticker area; a new one replaces it.</summary>
     public void DisplayPointsTicker(float points, bool positive)
     {
-        throw new NotImplementedException("GUIManager.DisplayPointsTicker");
+        if (!displayPointsTicker) return;
+        if (PointsTickerText is not null)
+        {
+            PointsTickerText.text = QRV_Tools.FloatToText(points);
+            PointsTickerText.color = positive ? PointsTickerPositive : PointsTickerNegative;
+        }
+        PointsTickerArea!.GetWorldCorners(_tickerCorners);
+        float x = Random.Range(_tickerCorners[0].X, _tickerCorners[2].X);
+        float y = Random.Range(_tickerCorners[0].Y, _tickerCorners[2].Y);
+        var ticker = PointsTickerTextObject!.transform;
+        ticker.position = new Vector3(x, y, ticker.position.Z);
+        PointsTickerTimer = PointsTickerTimeout;
+        PointsTickerTextObject.SetActive(true);
     }
 
     public void DisableClockMultiplierHUD()
@@ -255,93 +335,5 @@ public partial class GUIManager : Behaviour
         if (pulsater is not null && pulsater && pulsater.enabled) pulsater.StopPulsater(false);
         else newHighScoreMessage!.gameObject.SetActive(false);
         newHighScoreEffect!.SetActive(false);
-    }
-
-    public void TriggerScreenFlash(Color colour, float duration)
-    {
-        if (screenFlash is not null) StartCoroutine(FlashScreen(colour, duration));
-    }
-
-    protected IEnumerator FlashScreen(Color colour, float duration)
-    {
-        throw new NotImplementedException("GUIManager.FlashScreen");
-    }
-
-    public virtual void SetLevelName(string name)
-    {
-        if (LevelText is not null) LevelText.text = name;
-    }
-
-    /// <summary>To black (<paramref name="state"/> true) or from black, on unscaled time so it runs while paused.</summary>
-    public virtual void FaderOn(bool state, float duration)
-    {
-        throw new NotImplementedException("GUIManager.FaderOn");
-    }
-
-    public virtual void FaderTo(Color newColor, float duration)
-    {
-        throw new NotImplementedException("GUIManager.FaderTo");
-    }
-
-    public void ActivateScreenBorder()
-    {
-        if (ScreenBorder is null)
-        {
-            ScreenBorder = GameObject.Find("Parallax Background")?.transform.Find("Canvas/Screen Border")?.gameObject;
-        }
-        ScreenBorder!.SetActive(true);
-    }
-
-    public void EnableInput() => SetInput(true);
-
-    public void DisableInput() => SetInput(false);
-
-    /// <summary>Blocks UI input for <paramref name="duration"/> real seconds; the first block to end lets input back.</summary>
-    public void DisableInput(float duration)
-    {
-        if (duration > 0f) StartCoroutine(DisableInputCo(duration));
-    }
-
-    private IEnumerator DisableInputCo(float duration)
-    {
-        SetInput(false);
-        float noted = Time.realtimeSinceStartup;
-        while (duration >= Time.realtimeSinceStartup - noted)
-        {
-            yield return null;
-        }
-        SetInput(true);
-    }
-
-    protected void SetInput(bool enable) => eventSystemObject?.SetActive(enable);
-
-    /// <summary>A hook for derived screens; the HUD itself has nothing to do at the start.</summary>
-    public virtual void OnGameStart()
-    {
-    }
-
-    public void DEBUG_DisableHits()
-    {
-        var lm = LevelManager.Instance;
-        if (lm is null) return;
-        lm.DEBUGDisableHits = !lm.DEBUGDisableHits;
-        if (DEBUG_hitsText is not null) DEBUG_hitsText.text = "DEBUG_DisableHits = " + (lm.DEBUGDisableHits ? "True" : "False");
-    }
-
-    public void DEBUG_UseNormalUpdateJump()
-    {
-        throw new NotImplementedException("GUIManager.DEBUG_UseNormalUpdateJump");
-    }
-
-    public void DEBUG_ShowLevelSpeed()
-    {
-        var lm = LevelManager.Instance;
-        if (lm is not null && DEBUG_levelSpeedText is not null) DEBUG_levelSpeedText.text = QRV_Tools.FloatToText(lm.Speed);
-    }
-
-    public void DEBUG_UseOriginalReSkin()
-    {
-        DEBUG_useOriginalReSkin = !DEBUG_useOriginalReSkin;
-        throw new NotImplementedException("GUIManager.DEBUG_UseOriginalReSkin");
     }
 }

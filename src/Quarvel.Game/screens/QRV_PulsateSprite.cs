@@ -34,29 +34,69 @@ public class QRV_PulsateSprite : Behaviour
     /// <summary>A stop still shows at least this many cycles.</summary>
     public int minimumCycles;
 
+    private bool _prepared;
+
     protected override void Start()
     {
-        throw new NotImplementedException("QRV_PulsateSprite.Start");
+        Prepare();
+        image?.SetAlpha(0f);
+        firstActivationTime = Time.time;
     }
+
+    // First-frame clean-up of the settings. A pulse may be asked for before the first frame (the message is
+    // shown by the HUD while still inactive), so the pulse routine makes sure of it too.
+    private void Prepare()
+    {
+        if (_prepared) return;
+        _prepared = true;
+        image ??= GetComponent<Image>();
+        if (cycleDuration <= 0f) cycleDuration = 1f;
+        if (delay < 0f) delay = 0f;
+        if (minimumCycles > numberOfCycles) minimumCycles = numberOfCycles;
+        pulseCurve ??= DefaultCurve();
+    }
+
+    /// <summary>Up and back down in one cycle, for sprites set up without a curve of their own.</summary>
+    private static AnimationCurve DefaultCurve() => new(new Keyframe(0f, 0f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f));
 
     protected override void OnEnable()
     {
-        throw new NotImplementedException("QRV_PulsateSprite.OnEnable");
+        firstActivationTime = Time.time;
+        stopCycling = false;
+        image?.SetAlpha(0f);
     }
 
     protected override void OnDisable()
     {
-        throw new NotImplementedException("QRV_PulsateSprite.OnDisable");
+        if (!retainDelayOnReturn) delayCancelled = true;
+        pulsaterIsRunning = false;
+        stopCycling = true;
+        if (disableAfterFirstUse) disabledForever = true;
     }
 
     protected override void Update()
     {
-        throw new NotImplementedException("QRV_PulsateSprite.Update");
+        if ((delayCancelled || Time.time > firstActivationTime + delay) && !pulsaterIsRunning) Pulsate();
+        if (allowInputOverride || !disableAfterInput) return;
+        if (Input.touchCount > 0 || Input.GetMouseButtonDown(0))
+        {
+            pulsaterIsRunning = false;
+            stopCycling = true;
+            disabledForever = true;
+        }
     }
 
+    /// <summary>Starts a pulse (the object shows itself) unless stopped or disabled for good.</summary>
     public void Pulsate()
     {
-        throw new NotImplementedException("QRV_PulsateSprite.Pulsate");
+        if (stopCycling || disabledForever) return;
+        gameObject.SetActive(true);
+        if (pulsaterIsRunning)
+        {
+            StopCoroutine(pulsater);
+            pulsaterIsRunning = false;
+        }
+        pulsater = StartCoroutine(PulsateCo());
     }
 
     public void Pulsate(bool restart)
@@ -75,8 +115,29 @@ public class QRV_PulsateSprite : Behaviour
 
     public void StopPulsater() => StopPulsater(true);
 
+    /// <summary>
+    /// Cycles on game time. The count runs one ahead of the cycles shown, so a stop request ends the pulse
+    /// once more than <see cref="minimumCycles"/> have begun; an endless pulse stays at 1 and ends at once.
+    /// </summary>
     protected IEnumerator PulsateCo()
     {
-        throw new NotImplementedException("QRV_PulsateSprite.PulsateCo");
+        Prepare();
+        pulsaterIsRunning = true;
+        int cycle = 1;
+        bool stop = false;
+        while (!stop && (numberOfCycles == -1 || cycle <= numberOfCycles))
+        {
+            if (numberOfCycles != -1) cycle++;
+            float timer = 0f;
+            while (timer <= cycleDuration)
+            {
+                float a = Math.Clamp(pulseCurve!.Evaluate(timer / cycleDuration), 0f, 1f);
+                image?.SetAlpha(a);
+                timer += Time.deltaTime;
+                yield return null;
+            }
+            if (stopCycling && cycle > minimumCycles) stop = true;
+        }
+        gameObject.SetActive(false);
     }
 }
