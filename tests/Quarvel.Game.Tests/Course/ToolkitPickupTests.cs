@@ -43,4 +43,37 @@ public class ToolkitPickupTests
         var burst = Assert.Single(CourseWorld.All<Transform>(), t => t.name.StartsWith("Boom"));
         Assert.Equal(new Vector3(drawn.min.X, drawn.center.Y, 0f), burst.position);
     }
+
+    [Fact]
+    public void The_watershark_template_explodes_once_and_its_burst_clears_itself_away()
+    {
+        using var world = new CourseWorld(withArt: true);
+        world.AddLevel();
+        QRV_CourseTemplates.RegisterTemplates(world.Catalog);
+        QRV_ToolkitPickupTemplates.RegisterTemplates(world.Catalog);
+        var shark = EngineObject.Instantiate(world.Catalog.Load(QRV_ToolkitPickupTemplates.WatersharkName)!, new Vector3(0.5f, 0.5f, 0f), Quaternion.Identity);
+        world.Host.Frames(3);
+
+        Assert.False(shark.activeSelf);
+        var burst = Assert.Single(CourseWorld.All<Animator>(), a => a.name.StartsWith(QRV_ToolkitPickupTemplates.ExplosionName));
+        Assert.True(burst.GetBool("Explode"));
+        world.Host.Seconds(1.5f);
+        Assert.DoesNotContain(CourseWorld.All<Animator>(), a => a.name.StartsWith(QRV_ToolkitPickupTemplates.ExplosionName));
+    }
+
+    [Theory]
+    [InlineData(QRV_ToolkitPickupTemplates.CoinName)]
+    [InlineData(QRV_ToolkitPickupTemplates.SpeedBonusName)]
+    public void A_toolkit_pickup_template_is_picked_by_the_player_with_its_sparkle(string template)
+    {
+        using var world = new CourseWorld(withArt: true);
+        world.AddLevel();
+        QRV_CourseTemplates.RegisterTemplates(world.Catalog);
+        QRV_ToolkitPickupTemplates.RegisterTemplates(world.Catalog);
+        var pickup = EngineObject.Instantiate(world.Catalog.Load(template)!, new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        Assert.NotNull(pickup.GetComponent<PickableObject>()!.PickSoundFx);
+        world.Host.Frames(3);
+        Assert.False(pickup.activeSelf);
+        Assert.Single(CourseWorld.All<ParticleEffect>(), p => p.name.StartsWith(QRV_CourseTemplates.SparkleName));
+    }
 }
