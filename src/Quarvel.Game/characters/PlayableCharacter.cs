@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Quarvel;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Quarvel;
 /// with a push, and the input and contact hooks (empty here). The level manager creates each character and
 /// then tells it where it started.
 /// </summary>
-public class PlayableCharacter : Behaviour, IRunnerInputHooks
+public partial class PlayableCharacter : Behaviour, IRunnerInputHooks
 {
     /// <summary>The character's animator; its parameters are written every frame.</summary>
     public Animator? characterAnimations;
@@ -34,7 +32,7 @@ public class PlayableCharacter : Behaviour, IRunnerInputHooks
     /// <summary>Result of the last ground test; the footstep sound reads it.</summary>
     public bool _grounded { get; protected set; }
     /// <summary>The toolkit's rigid-body adapter (velocity, collider switch) found at creation.</summary>
-    protected Behaviour? _rigidbodyInterface;
+    protected RigidbodyInterface? _rigidbodyInterface;
     protected float _distanceToTheGroundRaycastLength = 50f;
     protected float _groundDistanceTolerance = 0.05f;
     protected Coroutine? moveCharacterRoutine;
@@ -42,6 +40,8 @@ public class PlayableCharacter : Behaviour, IRunnerInputHooks
     protected bool freeMoveInProgress;
     /// <summary>Bounds of the 2D collider at creation; half its height is taken off the ground distance.</summary>
     protected Bounds characterBounds;
+
+    private int _groundMask;
 
     protected override void Awake()
     {
@@ -63,13 +63,57 @@ public class PlayableCharacter : Behaviour, IRunnerInputHooks
     /// <summary>Creation: prepares the ragdoll, finds the rigid-body adapter and measures the collider.</summary>
     protected virtual void Initialize()
     {
-        throw new NotImplementedException("PlayableCharacter.Initialize");
+        PrepareRagdoll();
+        // A character built without the adapter still gets one, so its velocity and collider can be driven.
+        _rigidbodyInterface = GetComponent<RigidbodyInterface>() ?? gameObject.AddComponent<RigidbodyInterface>();
+        characterBounds = _rigidbodyInterface.ColliderBounds;
+        _groundMask = LayerMask.GetMask("Ground");
     }
 
     /// <summary>Creates the inactive ragdoll and pairs its parts with the body's by name.</summary>
     protected void PrepareRagdoll()
     {
-        throw new NotImplementedException("PlayableCharacter.PrepareRagdoll");
+        if (!ragdollTemplate) return;
+        ragdoll = Instantiate(ragdollTemplate!, transform.position, Quaternion.Identity);
+        var ragdollScript = ragdoll.GetComponent<QRV_PlayerRagdoll>();
+        if (ragdollScript is not null) ragdollScript.playerControllerScript = this;
+        ragdoll.SetActive(false);
+
+        var bodyParts = new List<Transform>();
+        if (characterMainBody) CollectHierarchy(characterMainBody!.transform, bodyParts);
+        characterBodyParts = bodyParts.ToArray();
+
+        var candidates = new List<Transform>();
+        var partsRoot = ragdollScript?.bodyPartsRootObject ?? ragdoll.GetComponent<QRV_Ragdoll>()?.bodyPartsRootObject;
+        if (partsRoot) CollectHierarchy(partsRoot!.transform, candidates);
+
+        ragdollBodyParts = new Transform[characterBodyParts.Length];
+        for (int i = 0; i < characterBodyParts.Length; i++)
+        {
+            string partName = characterBodyParts[i].name;
+            foreach (var candidate in candidates)
+            {
+                if (candidate.name == partName) ragdollBodyParts[i] = candidate;
+            }
+            if (ragdollBodyParts[i] is null)
+            {
+                Debug.LogError($"{name}: the ragdoll has no part named '{partName}'; that part stays behind at the swap.");
+                continue;
+            }
+            var rb = ragdollBodyParts[i].GetComponent<Rigidbody2D>();
+            if (rb is not null) rb.simulated = true;
+        }
+        ragdollRB = ragdollBodyParts.Length > 0 ? ragdollBodyParts[0]?.GetComponent<Rigidbody2D>() : null;
+
+        var lm = LevelManager.Instance;
+        if (lm is not null) lm.playerRagdoll = ragdoll;
+    }
+
+    /// <summary>The root, then its descendants depth first, inactive ones included.</summary>
+    private static void CollectHierarchy(Transform root, List<Transform> into)
+    {
+        into.Add(root);
+        for (int i = 0; i < root.childCount; i++) CollectHierarchy(root.GetChild(i), into);
     }
 
     public virtual void SetInitialPosition(Vector3 initialPosition) => _initialPosition = initialPosition;
@@ -77,7 +121,10 @@ public class PlayableCharacter : Behaviour, IRunnerInputHooks
     /// <summary>Casts down against "Ground"; a miss keeps the last distance.</summary>
     protected virtual void ComputeDistanceToTheGround()
     {
-        throw new NotImplementedException("PlayableCharacter.ComputeDistanceToTheGround");
+        var p = transform.position;
+        var hit = RayCastHelpers.Raycast(new Vector2(p.X, p.Y), -Vector2.UnitY, _distanceToTheGroundRaycastLength, _groundMask, Color.Yellow);
+        if (hit) DistanceToTheGround = hit.distance;
+        _grounded = DistanceToTheGround - characterBounds.extents.Y < _groundDistanceTolerance;
     }
 
     /// <summary>Removes the character when it has left the death bounds. Nothing schedules this in the game.</summary>
@@ -93,7 +140,11 @@ public class PlayableCharacter : Behaviour, IRunnerInputHooks
     /// <summary>Bounds of the 3D collider, else the 2D collider, else the renderer.</summary>
     public virtual Bounds GetPlayableCharacterBounds()
     {
-        throw new NotImplementedException("PlayableCharacter.GetPlayableCharacterBounds");
+        var collider = GetComponent<Collider2D>();
+        if (collider is not null) return collider.bounds;
+        var renderer = GetComponent<Renderer>();
+        if (renderer is not null) return renderer.bounds;
+        return new Bounds(transform.position, Vector3.Zero);
     }
 
     /// <summary>Writes "levelSpeed", except during a free run, which sets its own.</summary>
@@ -101,7 +152,7 @@ public class PlayableCharacter : Behaviour, IRunnerInputHooks
     {
         var lm = LevelManager.Instance;
         if (characterAnimations is null || lm is null || freeMoveInProgress) return;
-        characterAnimations.SetFloat("levelSpeed", lm.Speed);
+        AnimatorHelpers.UpdateAnimatorFloat(characterAnimations, "levelSpeed", lm.Speed);
     }
 
     protected virtual void UpdateAllAnimators()
@@ -111,23 +162,18 @@ public class PlayableCharacter : Behaviour, IRunnerInputHooks
     /// <summary>While grounded, steers the x velocity back towards the start x.</summary>
     protected virtual void ResetPosition()
     {
-        if (!ShouldResetPosition || !_grounded) return;
-        throw new NotImplementedException("PlayableCharacter.ResetPosition");
+        if (!ShouldResetPosition || !_grounded || _rigidbodyInterface is null) return;
+        var v = _rigidbodyInterface.Velocity;
+        _rigidbodyInterface.Velocity = new Vector3((_initialPosition.X - transform.position.X) * ResetPositionSpeed, v.Y, v.Z);
     }
 
     public virtual void Disable() => gameObject.SetActive(false);
 
     public virtual void Die() => Destroy(gameObject);
 
-    public virtual void DisableCollisions()
-    {
-        throw new NotImplementedException("PlayableCharacter.DisableCollisions");
-    }
+    public virtual void DisableCollisions() => _rigidbodyInterface?.DisableBoxCollider();
 
-    public virtual void EnableCollisions()
-    {
-        throw new NotImplementedException("PlayableCharacter.EnableCollisions");
-    }
+    public virtual void EnableCollisions() => _rigidbodyInterface?.EnableBoxCollider();
 
     public virtual void MainActionStart() { }
     public virtual void MainActionEnd() { }
@@ -156,44 +202,33 @@ public class PlayableCharacter : Behaviour, IRunnerInputHooks
     protected virtual void TriggerEnter(GameObject other) { }
     protected virtual void TriggerExit(GameObject other) { }
 
-    /// <summary>Moves to the knock-back position for the lives left now, replacing any move under way.</summary>
-    public void InitiateMoveCharacter(float duration, bool characterIsPlayer, AnimationCurve moveCurve)
-    {
-        if (moveCharacterIsRunning)
-        {
-            StopCoroutine(moveCharacterRoutine);
-            moveCharacterIsRunning = false;
-        }
-        moveCharacterRoutine = StartCoroutine(MoveCharacterCo(duration, characterIsPlayer, moveCurve));
-    }
-
-    protected IEnumerator MoveCharacterCo(float duration, bool characterIsPlayer, AnimationCurve moveCurve)
-    {
-        throw new NotImplementedException("PlayableCharacter.MoveCharacterCo");
-    }
-
-    /// <summary>Speeds up to <paramref name="maxSpeed"/> and runs until x reaches <paramref name="targetX"/>; ignored while one runs.</summary>
-    public void InitiateFreeMove(float targetX, float maxSpeed, float timeToMaxSpeed, AnimationCurve moveCurve)
-    {
-        if (freeMoveInProgress) return;
-        StartCoroutine(FreeMoveCo(targetX, maxSpeed, timeToMaxSpeed, moveCurve));
-    }
-
-    protected IEnumerator FreeMoveCo(float targetX, float maxSpeed, float timeToMaxSpeed, AnimationCurve moveCurve)
-    {
-        throw new NotImplementedException("PlayableCharacter.FreeMoveCo");
-    }
-
     /// <summary>Shows the ragdoll in the character's place, posed like the body when <paramref name="mapToCharacter"/>.</summary>
     public void SwitchToRagdoll(bool mapToCharacter)
     {
-        throw new NotImplementedException("PlayableCharacter.SwitchToRagdoll");
+        if (!ragdoll || ragdollBodyParts.Length == 0) return;
+        ragdoll!.SetActive(true);
+        if (mapToCharacter)
+        {
+            for (int i = 0; i < ragdollBodyParts.Length; i++)
+            {
+                var part = ragdollBodyParts[i];
+                if (part is null) continue;
+                var source = characterBodyParts[i];
+                part.position = source.position;
+                part.rotation = source.rotation;
+                part.localScale = source.localScale;
+            }
+        }
+        gameObject.SetActive(false);
     }
 
     /// <summary>The swap, then one force on the ragdoll's main body at an offset from the body's root.</summary>
     public void SwitchToRagdoll(bool mapToCharacter, Vector2 deathForceMagnitude, Vector2 deathForcePosition)
     {
-        throw new NotImplementedException("PlayableCharacter.SwitchToRagdoll");
+        SwitchToRagdoll(mapToCharacter);
+        if (ragdollRB is null || characterBodyParts.Length == 0) return;
+        var root = characterBodyParts[0].position;
+        ragdollRB.AddForceAtPosition(deathForceMagnitude, new Vector2(root.X + deathForcePosition.X, root.Y + deathForcePosition.Y), ForceMode2D.Force);
     }
 
     /// <summary>dividend ÷ half the level speed, or 1 when the level stands still; no lower limit.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using Microsoft.Xna.Framework.Input;
 
 namespace Quarvel;
 
@@ -36,12 +37,28 @@ public class QRV_BullController : PlayableCharacter
 
     protected override void Start()
     {
-        throw new NotImplementedException("QRV_BullController.Start");
+        base.Start();
+        nosePuffAnimator = nosePuffObject ? nosePuffObject!.GetComponent<Animator>() : null;
+        _pawing = false;
+        _lastPawTime = float.NegativeInfinity;
+        _charging = false;
+        if (!useFixedDuration) chargeDuration = 0f;
+        _lastChargeTime = float.NegativeInfinity;
+        PlanNextSnort();
     }
 
     protected override void Update()
     {
-        throw new NotImplementedException("QRV_BullController.Update");
+        base.Update();
+        float now = Time.time;
+        if (_pawing && now >= _lastPawTime + pawDuration) _pawing = false;
+        if (_charging && now >= _lastChargeTime + chargeDuration)
+        {
+            _charging = false;
+            if (headbutter is not null) headbutter.simulated = false;
+        }
+        if (allowSnorting && now > nextSnortTime) Snort();
+        if (DEBUG_MODE && Input.GetKeyDown(Keys.D)) Charge();
     }
 
     protected override void UpdateAnimator()
@@ -49,10 +66,10 @@ public class QRV_BullController : PlayableCharacter
         base.UpdateAnimator();
         var animator = characterAnimations;
         if (animator is null) return;
-        animator.SetBool("pawing", _pawing);
-        animator.SetFloat("paw_speed", 1f / pawDuration);
-        animator.SetBool("charging", _charging);
-        animator.SetFloat("charge_speed", 1f / chargeDuration);
+        AnimatorHelpers.UpdateAnimatorBool(animator, "pawing", _pawing);
+        AnimatorHelpers.UpdateAnimatorFloat(animator, "paw_speed", 1f / pawDuration);
+        AnimatorHelpers.UpdateAnimatorBool(animator, "charging", _charging);
+        AnimatorHelpers.UpdateAnimatorFloat(animator, "charge_speed", 1f / chargeDuration);
     }
 
     public virtual float GetChargeDuration() => useFixedDuration ? chargeDuration : DivideByLevelSpeed(chargeDurationDividend);
@@ -60,7 +77,10 @@ public class QRV_BullController : PlayableCharacter
     /// <summary>The headbutt; the charge animation carries the head into the player.</summary>
     public void Charge()
     {
-        throw new NotImplementedException("QRV_BullController.Charge");
+        _lastChargeTime = Time.time;
+        _charging = true;
+        chargeDuration = GetChargeDuration();
+        if (headbutter is not null) headbutter.simulated = true;
     }
 
     public void Paw()
@@ -79,24 +99,53 @@ public class QRV_BullController : PlayableCharacter
     // Held back while the victory moo plays.
     protected void Snort()
     {
-        throw new NotImplementedException("QRV_BullController.Snort");
+        var moo = QRV_SoundRefs_Level.Instance?.bullVictoryMoo;
+        if (moo is not null && moo.IsPlaying()) return;
+        StartCoroutine(SnortCo());
     }
 
     protected IEnumerator SnortCo()
     {
-        throw new NotImplementedException("QRV_BullController.SnortCo");
+        PlanNextSnort();
+        if (nosePuffObject)
+        {
+            nosePuffObject!.SetActive(true);
+            if (nosePuffAnimator is not null)
+            {
+                nosePuffAnimator.speed = 1f / snortDuration;
+                nosePuffAnimator.Play(NosePuffState, 0, 0f);
+            }
+        }
+        QRV_SoundRefs_Level.Instance?.bullSnort?.PlaySound(false);
+        yield return new WaitForSeconds(snortDuration);
+        if (nosePuffObject) nosePuffObject!.SetActive(false);
     }
+
+    /// <summary>The nose puff's animator state that one snort plays.</summary>
+    public const string NosePuffState = "Bull Nose Puff";
 
     /// <summary>The player was hit: close in, if the level moves the bull.</summary>
     public void PlayerHit()
     {
-        throw new NotImplementedException("QRV_BullController.PlayerHit");
+        if (!MovesWithThePlayer()) return;
+        AdvanceBull();
     }
 
     /// <summary>The player healed: drop back, if the level moves the bull.</summary>
     public void PlayerHealed()
     {
-        throw new NotImplementedException("QRV_BullController.PlayerHealed");
+        if (!MovesWithThePlayer()) return;
+        RetreatBull();
+    }
+
+    // The player's hit switch silences the bull too, so a debug run keeps both characters where they are.
+    private static bool MovesWithThePlayer()
+    {
+        var lm = LevelManager.Instance;
+        if (lm is null) return false;
+        var first = lm.CurrentPlayableCharacters.Count > 0 ? lm.CurrentPlayableCharacters[0] : null;
+        if (first is QRV_PlayerController player && player && player.DEBUGDisableHits) return false;
+        return lm.bullAdvancesOnHit;
     }
 
     public void AdvanceBull()

@@ -8,6 +8,19 @@ public class QRV_BullHeadbutter : Behaviour
 {
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        throw new NotImplementedException("QRV_BullHeadbutter.OnTriggerEnter2D");
+        if (!other.CompareTag("Player")) return;
+        var lm = LevelManager.Instance;
+        var gui = GUIManager.Instance;
+        if (gui is not null && lm is not null) gui.DisableInput(lm.ragdollHeadbuttInputDelay);
+
+        var sounds = QRV_SoundRefs_Level.Instance;
+        sounds?.headbutt?.PlaySound(false);
+        sounds?.deathScream?.PlaySound(false);
+
+        // The swap switches the player off, so this contact cannot come round again.
+        var character = other.GetComponent<PlayableCharacter>() ?? other.GetComponentInParent<PlayableCharacter>();
+        if (character is null) return;
+        if (lm is not null) character.SwitchToRagdoll(true, lm.headbuttForceMagnitude, lm.headbuttForcePosition);
+        else character.SwitchToRagdoll(true);
     }
 }

@@ -53,9 +53,37 @@ public class QRV_PlayerController : PlayableCharacter
     /// <summary>Toggled from the HUD; the arc is advanced in the physics step either way.</summary>
     public bool DEBUGUseNormalUpdateJump;
 
+    // The take-off frame still reads the ground test from before the jump; this keeps it from refilling the jumps.
+    private const float LandingGrace = 0.02f;
+
+    // From take-off to the next landing the arc owns the vertical speed, even in the physics steps that run
+    // before the ground test has noticed the player left the ground; otherwise the peak would depend on the
+    // frame rate. The first step of the arc takes half the gravity, which makes the sampled heights lie on the
+    // exact parabola, so the peak is jumpHeight and the landing comes after jumpTime at any level speed.
+    private bool _arcInProgress;
+    private bool _arcFirstStep;
+
     protected override void Start()
     {
-        throw new NotImplementedException("QRV_PlayerController.Start");
+        base.Start();
+        footstepSounds = transform.childCount > 0 ? transform.GetChild(0).GetComponent<QRV_SoundPlayer>() : null;
+        footstepSounds?.RegisterPlayerController(this);
+        InheritLevelManagerSettings();
+
+        _playerHasLanded = true;
+        jumpCooldown = 0f;
+        _lastJumpTime = float.NegativeInfinity;
+        _smashing = false;
+        smashDuration = 0f;
+        smashCooldown = 0f;
+        _lastSmashTime = float.NegativeInfinity;
+        EndStumble();
+
+        if (DEBUGHidePlayer)
+        {
+            var p = transform.position;
+            transform.position = new Vector3(18.5f, p.Y, p.Z);
+        }
     }
 
     /// <summary>Copies the level's tuning; jump count and ground-only jumping stay the player's own.</summary>
@@ -80,7 +108,16 @@ public class QRV_PlayerController : PlayableCharacter
 
     protected override void Update()
     {
-        throw new NotImplementedException("QRV_PlayerController.Update");
+        base.Update();
+        float now = Time.time;
+        if (_grounded && now - _lastJumpTime > LandingGrace)
+        {
+            _numberOfJumpsLeft = NumberOfJumpsAllowed;
+            _arcInProgress = false;
+        }
+        _playerHasLanded = _grounded;
+        if (_smashing && now >= _lastSmashTime + smashDuration) _smashing = false;
+        if (_stumbling && now >= _lastStumbleTime + stumbleDuration) _stumbling = false;
     }
 
     // The arc runs in the physics step so it is the same at any frame rate.
@@ -95,12 +132,12 @@ public class QRV_PlayerController : PlayableCharacter
         base.UpdateAnimator();
         var animator = characterAnimations;
         if (animator is null) return;
-        animator.SetBool("jumping", !_grounded);
-        animator.SetFloat("jump_speed", 1f / jumpTime);
-        animator.SetBool("smashing", _smashing);
-        animator.SetFloat("smash_speed", 1f / smashDuration);
-        animator.SetBool("stumbling", _stumbling);
-        animator.SetFloat("stumble_speed", 1f / stumbleDuration);
+        AnimatorHelpers.UpdateAnimatorBool(animator, "jumping", !_grounded);
+        AnimatorHelpers.UpdateAnimatorFloat(animator, "jump_speed", 1f / jumpTime);
+        AnimatorHelpers.UpdateAnimatorBool(animator, "smashing", _smashing);
+        AnimatorHelpers.UpdateAnimatorFloat(animator, "smash_speed", 1f / smashDuration);
+        AnimatorHelpers.UpdateAnimatorBool(animator, "stumbling", _stumbling);
+        AnimatorHelpers.UpdateAnimatorFloat(animator, "stumble_speed", 1f / stumbleDuration);
     }
 
     protected override void UpdateAllAnimators()
@@ -127,18 +164,61 @@ public class QRV_PlayerController : PlayableCharacter
     /// <summary>Takes off on the arc; refused during cooldowns, stumbles and smashes as the level allows.</summary>
     public virtual void Jump()
     {
-        throw new NotImplementedException("QRV_PlayerController.Jump");
+        if (_smashing && !simultaneousJumpAndSmashAllowed) return;
+        if (_stumbling && stumbleBlocksActions) return;
+        if (JumpsAllowedWhenGroundedOnly && !_grounded) return;
+        if (_numberOfJumpsLeft <= 0) return;
+
+        // The cooldown only spaces the jumps of a multi-jump: the first jump after a landing is never held back.
+        jumpCooldown = GetJumpCooldown();
+        if (Time.time - _lastJumpTime < jumpCooldown && _numberOfJumpsLeft != NumberOfJumpsAllowed) return;
+
+        jumpTime = GetJumpDuration();
+        jumpTimeToPeak = jumpTime * 0.5f;
+        float g = 2f * jumpHeight / (jumpTimeToPeak * jumpTimeToPeak);
+        jumpGravity = -g;
+        jumpLaunchVelocity = g * jumpTimeToPeak;
+        if (_rigidbodyInterface is not null) _rigidbodyInterface.Velocity = new Vector3(0f, jumpLaunchVelocity, 0f);
+        _arcInProgress = true;
+        _arcFirstStep = true;
+
+        _lastJumpTime = Time.time;
+        _numberOfJumpsLeft--;
+        EndStumble();
+        QRV_SoundRefs_Level.Instance?.playerJump?.PlaySound(false);
     }
 
     /// <summary>Gravity of the arc while airborne, once per physics step.</summary>
     protected virtual void TrajectoryJumpUpdate()
     {
-        throw new NotImplementedException("QRV_PlayerController.TrajectoryJumpUpdate");
+        if ((_grounded && !_arcInProgress) || _rigidbodyInterface is null) return;
+        float share = _arcFirstStep ? 0.5f : 1f;
+        _arcFirstStep = false;
+        var v = _rigidbodyInterface.Velocity;
+        _rigidbodyInterface.Velocity = new Vector3(v.X, v.Y + jumpGravity * Time.fixedDeltaTime * share, v.Z);
     }
 
     public virtual void Smash()
     {
-        throw new NotImplementedException("QRV_PlayerController.Smash");
+        if (_smashing) return;
+        if (!_grounded && !simultaneousJumpAndSmashAllowed) return;
+        if (_stumbling && stumbleBlocksActions) return;
+
+        smashCooldown = GetSmashCooldown();
+        if (Time.time < _lastSmashTime + smashDuration + smashCooldown) return;
+
+        _lastSmashTime = Time.time;
+        _smashing = true;
+        smashDuration = GetSmashDuration();
+        EndStumble();
+    }
+
+    // A jump or a smash picks the player up out of a stumble at once.
+    private void EndStumble()
+    {
+        _stumbling = false;
+        stumbleDuration = 0f;
+        _lastStumbleTime = float.NegativeInfinity;
     }
 
     public virtual void Stumble()
@@ -152,13 +232,27 @@ public class QRV_PlayerController : PlayableCharacter
     /// <summary>An obstacle hit the player: a life, the knock-back, a stumble, the flash, and the death on the last life.</summary>
     public virtual void PlayerHit()
     {
-        throw new NotImplementedException("QRV_PlayerController.PlayerHit");
+        var lm = LevelManager.Instance;
+        if (DEBUGDisableHits || lm is null || !lm.PlayerIsAlive()) return;
+        lm.LoseLives(1);
+        if (lm.playerFallsBackOnHit) RetreatPlayer();
+        if (playerStumbles) Stumble();
+        bool alive = lm.PlayerIsAlive();
+        if (lm.flashScreenWhenLifeLost && (alive || lm.displayDeathSequence))
+        {
+            GUIManager.Instance?.TriggerScreenFlash(lm.flashColour, lm.flashDuration);
+        }
+        if (!alive) lm.PlayerIsDead(this);
     }
 
     /// <summary>A heart reached the player; nothing happens at full lives.</summary>
     public virtual void PlayerHealed()
     {
-        throw new NotImplementedException("QRV_PlayerController.PlayerHealed");
+        var lm = LevelManager.Instance;
+        if (DEBUGDisableHits || lm is null || lm.currentLives >= lm.TotalLives) return;
+        lm.AddLives(1);
+        QRV_SoundRefs_Hud.Instance?.lifeGained?.PlaySound(false);
+        if (lm.playerFallsBackOnHit) AdvancePlayer();
     }
 
     public virtual float GetSmashDuration() => DivideByLevelSpeed(smashDurationDividend);
