@@ -134,10 +134,14 @@ public class QRV_PickupSpawner : Behaviour
         currentPickup = null;
     }
 
+    // A point switched on but not yet active is one the tile's activation has still to reach.
     private bool SpawnPointsAreLive()
     {
         for (int p = 0; p < pickups.Count; p++)
-            if (pickups[p].spawnPoint && !pickups[p].spawnPoint.activeInHierarchy) return false;
+        {
+            var point = pickups[p].spawnPoint;
+            if (point && point.activeSelf && !point.activeInHierarchy) return false;
+        }
         return true;
     }
 
