@@ -64,9 +64,10 @@ public static class QRV_CharacterTemplates
     }
 
     /// <summary>
-    /// The player's ragdoll: the same parts, each with a rigid body (stored out of the simulation until the
-    /// swap) and a collider on "RagdollColliders", joined to its parent part by a hinge at its pivot; the hat's
-    /// hinge is weak so it flies off first. Ragdoll parts are set not to collide with one another.
+    /// The player's ragdoll: the same parts, each with a dynamic rigid body (stored out of the simulation until
+    /// the swap or the first tap) and a collider on "RagdollColliders", joined to its parent part by a breakable
+    /// hinge at its pivot, with a blood emitter waiting on each side of every joint; the hat's hinge is weak so
+    /// it flies off first. Ragdoll parts are set not to collide with one another.
     /// </summary>
     public static GameObject CreatePlayerRagdollTemplate()
     {
@@ -79,6 +80,7 @@ public static class QRV_CharacterTemplates
         ragdoll.bodyPartsRootObject = torso?.gameObject;
         ragdoll.mainBody = torso?.GetComponent<Rigidbody2D>();
         root.AddComponent<QRV_Ragdoll>().bodyPartsRootObject = torso?.gameObject;
+        if (torso is not null) QRV_RagdollParts.AddJointBreaks(torso.gameObject, ragdoll);
         // Limbs overlap the torso in the standing pose; colliding with each other they would burst apart.
         Physics2D.IgnoreLayerCollision(PhysicsLayers.RagdollColliders, PhysicsLayers.RagdollColliders);
         return root;

@@ -1,23 +1,47 @@
 namespace Quarvel;
 
-/// <summary>Physics of the ragdoll's parts: masses, colliders fitted to the sprites and the hinges between parts.</summary>
+/// <summary>
+/// Physics of the ragdoll's parts: masses, colliders fitted to the sprites, the breakable hinges between
+/// parts and the blood that waits on both sides of each hinge.
+/// </summary>
 internal static class QRV_RagdollParts
 {
     /// <summary>A force that snaps the hat off in the first rough landing, well before any limb lets go.</summary>
     public const float HatBreakForce = 400f;
 
-    // Heavy enough that the level's headbutt and trip forces (tens of thousands, for one step) fling the
-    // body a few units rather than off the screen.
-    private static float Mass(string part) => part switch
+    /// <summary>Name of the blood emitters, so they are never taken for body parts.</summary>
+    public const string BloodEmitterName = "BloodEmitter";
+    public const string BloodSpriteName = "blood_drop";
+    /// <summary>Blood draws over every part of the body.</summary>
+    public const int BloodSortingOrder = QRV_CharacterTemplates.PlayerSortingBase + 40;
+    public const float RagdollFriction = 0.9f;
+
+    // About 35 kg in all: a tap (9000 x 13500 for one step) lifts the body a metre or two, the level's
+    // headbutt (up to 30000 upwards) throws it most of the screen's height, and the trip tumbles it forward.
+    public static float Mass(string part) => part switch
     {
-        "torso" => 20f,
-        "head" => 6f,
-        "hat" => 0.5f,
-        "upper_arm_l" or "upper_arm_r" => 3f,
-        "lower_arm_l" or "lower_arm_r" => 2f,
-        "thigh_l" or "thigh_r" => 5f,
-        "shin_l" or "shin_r" => 4f,
-        _ => 2f,
+        "torso" => 12f,
+        "head" => 4f,
+        "hat" => 0.3f,
+        "upper_arm_l" or "upper_arm_r" => 1.8f,
+        "lower_arm_l" or "lower_arm_r" => 1.2f,
+        "thigh_l" or "thigh_r" => 3f,
+        "shin_l" or "shin_r" => 2.2f,
+        _ => 1.2f,
+    };
+
+    // Set about a quarter above the largest pull each joint sees when a single tap, the level's headbutt or the
+    // trip flings a body from rest, so those leave the limbs on (the hat excepted); a tap that catches the
+    // body already flying, a push from far off that sets it spinning, or a harder push tears them off.
+    public static float BreakForce(string part) => part switch
+    {
+        "hat" => HatBreakForce,
+        "head" => 8000f,
+        "upper_arm_l" or "upper_arm_r" => 3600f,
+        "lower_arm_l" or "lower_arm_r" => 2300f,
+        "thigh_l" or "thigh_r" => 10000f,
+        "shin_l" or "shin_r" => 5500f,
+        _ => 2100f,
     };
 
     // Joint ranges relative to the standing pose; parts not listed swing freely.
@@ -37,12 +61,16 @@ internal static class QRV_RagdollParts
     {
         part.layer = PhysicsLayers.RagdollColliders;
         var rb = part.AddComponent<Rigidbody2D>();
-        // Stored still: the character switches the parts into the simulation when it hands over.
+        rb.bodyType = RigidbodyType2D.Dynamic;
+        // Stored still: the character switches the parts into the simulation when it hands over, and a
+        // respawned ragdoll waits for the first tap.
         rb.simulated = false;
         rb.mass = Mass(part.name);
         rb.gravityScale = QRV_CharacterTemplates.RagdollGravityScale;
         rb.drag = 0.1f;
-        rb.angularDrag = 0.5f;
+        rb.angularDrag = 2f;
+        // Grippy, so a landing body tumbles to a stop instead of skating off the screen.
+        rb.sharedMaterial = new PhysicsMaterial2D("Ragdoll", RagdollFriction, 0.05f);
 
         var box = part.AddComponent<BoxCollider2D>();
         if (sprite is not null)
@@ -66,6 +94,60 @@ internal static class QRV_RagdollParts
             hinge.useLimits = true;
             hinge.limits = limits;
         }
-        if (part.name == "hat") hinge.breakForce = HatBreakForce;
+        hinge.breakForce = BreakForce(part.name);
+    }
+
+    /// <summary>
+    /// Gives every part with a hinge its break notice, and puts a blood emitter at the hinge on both sides:
+    /// one on the part, one on the part it hangs from.
+    /// </summary>
+    public static void AddJointBreaks(GameObject bodyRoot, QRV_PlayerRagdoll ragdoll)
+    {
+        var blood = Resources.Catalog.GetSprite(BloodSpriteName);
+        var hinges = new List<HingeJoint2D>();
+        bodyRoot.GetComponentsInChildren(hinges, true);
+        foreach (var hinge in hinges)
+        {
+            var part = hinge.gameObject;
+            var parent = part.transform.parent;
+            if (parent is null) continue;
+            var breaker = part.AddComponent<QRV_PlayerJointBreak>();
+            breaker.playerRagdollScript = ragdoll;
+            breaker.thisBloodEmitter = BloodEmitter(part.transform, Vector3.Zero, blood);
+            // The hinge sits at the part's pivot, which is where the part hangs in its parent's space.
+            breaker.connectedBloodEmitter = BloodEmitter(parent, part.transform.localPosition, blood);
+        }
+    }
+
+    private static GameObject BloodEmitter(Transform under, Vector3 localPosition, Sprite? sprite)
+    {
+        var go = new GameObject(BloodEmitterName);
+        go.transform.SetParent(under, false);
+        go.transform.localPosition = localPosition;
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.sprite = sprite;
+        fx.playOnAwake = true;
+        fx.loop = false;
+        // A gush, then a short dribble while the wound swings about.
+        fx.burstCount = 14;
+        fx.rate = 24f;
+        fx.duration = 0.6f;
+        fx.maxParticles = 40;
+        fx.lifetime = 0.9f;
+        fx.startSpeed = 4.5f;
+        fx.speedRandomness = 0.6f;
+        fx.direction = 90f;
+        fx.spreadAngle = 140f;
+        fx.gravity = new Vector2(0f, -9.81f * QRV_CharacterTemplates.RagdollGravityScale);
+        fx.startSize = 0.3f;
+        fx.endSize = 0.12f;
+        fx.startColor = Color.White;
+        fx.endColor = new Color(255, 255, 255, 0);
+        fx.angularSpeed = 180f;
+        fx.simulateInWorldSpace = true;
+        fx.stopAction = ParticleStopAction.Disable;
+        fx.sortingOrder = BloodSortingOrder;
+        go.SetActive(false);
+        return go;
     }
 }

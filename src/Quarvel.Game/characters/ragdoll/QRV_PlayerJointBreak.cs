@@ -1,0 +1,27 @@
+namespace Quarvel;
+
+/// <summary>
+/// On a ragdoll part whose joint can break: a break is counted by the ragdoll, bleeds from both sides of the
+/// joint and plays the big maim sound; any knock against something plays the small one.
+/// </summary>
+public class QRV_PlayerJointBreak : Behaviour
+{
+    public QRV_PlayerRagdoll? playerRagdollScript;
+    /// <summary>Blood on this part's side of the joint, kept inactive until the break.</summary>
+    public GameObject? thisBloodEmitter;
+    /// <summary>Blood on the connected part's side of the joint.</summary>
+    public GameObject? connectedBloodEmitter;
+
+    protected override void OnJointBreak2D(Joint2D brokenJoint)
+    {
+        if (playerRagdollScript) playerRagdollScript!.JointHasBroken();
+        if (thisBloodEmitter) thisBloodEmitter!.SetActive(true);
+        if (connectedBloodEmitter) connectedBloodEmitter!.SetActive(true);
+        QRV_SoundRefs_Level.Instance?.maimBig?.PlaySound(false);
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        QRV_SoundRefs_Level.Instance?.maimSmall?.PlaySound(false);
+    }
+}
