@@ -27,6 +27,14 @@ public static class LevelSceneBuilder
 
         var points = new GameObject("Points Manager").AddComponent<QRV_PointsManager>();
         points.scoreType = settings.scoreType;
+        points.pointsPerSecond = settings.pointsPerSecond;
+        points.ppsUseMultipliers = true;
+        points.objectiveMode = settings.objectiveMode;
+        points.scoreGoal = settings.scoreGoal;
+        points.unlockCodes = settings.unlockCodes;
+        points.goalReachedMessage = settings.goalReachedMessage;
+        points.goalReachedLine1 = settings.goalLine1;
+        points.goalReachedLine2 = settings.goalLine2;
 
         QRV_CourseTemplates.BuildCourseSpawner(catalog);
         QRV_SoundSetup.CreateLevelSoundHolders();

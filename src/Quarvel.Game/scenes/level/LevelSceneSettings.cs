@@ -4,6 +4,15 @@ namespace Quarvel;
 public sealed class LevelSceneSettings
 {
     public ScoreType scoreType = ScoreType.Points;
+    /// <summary>Points added each second of play (multiplied like the rest), so a careful run still scores.</summary>
+    public float pointsPerSecond = 5f;
+    /// <summary>A tutorial's goal: reaching it stores <see cref="unlockCodes"/> and shows the goal screen.</summary>
+    public bool objectiveMode;
+    public float scoreGoal;
+    public string[] unlockCodes = Array.Empty<string>();
+    public GoalReachedMessage goalReachedMessage = GoalReachedMessage.Custom;
+    public string goalLine1 = "";
+    public string goalLine2 = "";
     public bool dusk;
     public bool showInstructionsAtStart = true;
     public int startCountdown;
