@@ -55,6 +55,9 @@ public static class LevelSceneBuilder
         levelObject.SetActive(true);
 
         new GameObject("Input Router").AddComponent<InputRouter>();
+        var platform = new GameObject("Platform");
+        platform.AddComponent<QRV_GlobalOptimisations>();
+        platform.AddComponent<QRV_FrameRateCounter>();
         return level;
     }
 
