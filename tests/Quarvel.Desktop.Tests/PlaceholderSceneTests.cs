@@ -7,7 +7,7 @@ public class PlaceholderSceneTests
     {
         using var host = new HeadlessHost();
         GameScenes.RegisterAll(host.World.Scenes);
-        host.Load(GameScenes.FirstScene);
+        host.Load(PlaceholderScenes.SceneName);
         host.Seconds(0.5f);
         var list = host.World.GetSystem<RenderSystem>().List;
 

@@ -9,8 +9,19 @@ public sealed partial class UISystem
         if (f is not null && (!f.IsInteractable() || !f.IsNavigable())) f = _focused = null;
         if (input.GetButtonDown("Submit"))
         {
-            // With nothing focused the first press only shows where focus is, so it never fires blindly.
-            if (f is null) SetFocus(FirstFocus(es));
+            // With nothing focused the first press only shows where focus is, so it never fires blindly;
+            // the first press on a screen that names its default control (the instructions' start) takes it at once.
+            if (f is null)
+            {
+                bool frameWasShown = keyboardFocusVisible;
+                var first = FirstFocus(es);
+                SetFocus(first);
+                if (first is not null && !frameWasShown && ReferenceEquals(first.gameObject, es.firstSelectedGameObject))
+                {
+                    keyboardFocusVisible = true;
+                    first.OnSubmit();
+                }
+            }
             else
             {
                 keyboardFocusVisible = true;

@@ -20,13 +20,11 @@ public class QRV_CollidableObject : Behaviour
     protected bool playerIsSmashing;
     protected PlayableCharacter? player;
     // World units a smashed object drops below its place.
-#pragma warning disable CS0169, CS0414, CS0649 // working state of the steps still to be written; drop this once they use it
     private int removalOffset;
     private Collider2D? playerCollider;
     private Collider2D? objectCollider;
     private float playerLeftMostEdge;
     private float objectRightMostEdge;
-#pragma warning restore CS0169, CS0414, CS0649
 
     public QRV_CollidableObject()
     {
@@ -64,21 +62,37 @@ public class QRV_CollidableObject : Behaviour
     protected virtual void ActionToTakeOn_ObjectSmashed() { }
     protected virtual void ActionToTakeOn_ObjectMissed() { }
 
-    /// <summary>The contact test: only the player's first touch counts, and only until an outcome is set.</summary>
+    /// <summary>The contact test: only the player's first touch counts, and only until it was hit or smashed.</summary>
     protected sealed override void OnTriggerEnter2D(Collider2D other)
     {
-        throw new NotImplementedException("QRV_CollidableObject.OnTriggerEnter2D");
+        // A miss does not block: the player may still run into an object it has already passed.
+        if (playerHitByMe || iHaveBeenSmashed) return;
+        if (other == null || !other.CompareTag("Player")) return;
+        player = other.GetComponent<PlayableCharacter>();
+        if (player == null) return;
+        var controller = PlayerControllerOf(player);
+        playerIsSmashing = controller is not null && controller._smashing;
+        ActionToTakeOn_ObjectTriggered();
     }
 
     /// <summary>Takes the player's and its own collider, once, while the player is alive.</summary>
     protected void GetColliders()
     {
-        throw new NotImplementedException("QRV_CollidableObject.GetColliders");
+        var lm = LevelManager.Instance;
+        if (lm is null || !lm.PlayerIsAlive() || lm.CurrentPlayableCharacters.Count == 0) return;
+        var character = lm.CurrentPlayableCharacters[0];
+        if (character == null) return;
+        playerCollider = character.GetComponent<Collider2D>() ?? character.GetComponentInChildren<Collider2D>();
+        objectCollider = GetComponent<Collider2D>();
     }
 
+    /// <summary>Refreshes the two edges the miss test compares; after the player's death they keep their last values.</summary>
     protected void UpdateColliderEdges()
     {
-        throw new NotImplementedException("QRV_CollidableObject.UpdateColliderEdges");
+        var lm = LevelManager.Instance;
+        if (lm is null || !lm.PlayerIsAlive()) return;
+        if (playerCollider) playerLeftMostEdge = playerCollider!.bounds.min.X;
+        if (objectCollider) objectRightMostEdge = objectCollider!.bounds.max.X;
     }
 
     protected void RemoveObject()
@@ -91,36 +105,52 @@ public class QRV_CollidableObject : Behaviour
         transform.position += Vector3.UnitY * removalOffset;
     }
 
+    /// <summary>Breaks or collects the object: effect, sound, out of view, then the subclass's outcome.</summary>
     protected void SmashObject()
     {
-        throw new NotImplementedException("QRV_CollidableObject.SmashObject");
+        iHaveBeenSmashed = true;
+        if (collisionEffect)
+        {
+            var p = transform.position;
+            Instantiate(collisionEffect!, new Vector3(p.X, p.Y, 0f), Quaternion.Identity);
+        }
+        if (obstacleSmashedSound) obstacleSmashedSound!.PlaySound(false);
+        RemoveObject();
+        ActionToTakeOn_ObjectSmashed();
     }
 
     /// <summary>Counts the object as passed once the player's left edge is strictly beyond its right edge.</summary>
     protected void CheckIfObjectIsMissed()
     {
         if (playerHitByMe || iHaveBeenSmashed || iHaveBeenMissed) return;
-        throw new NotImplementedException("QRV_CollidableObject.CheckIfObjectIsMissed");
+        UpdateColliderEdges();
+        if (playerLeftMostEdge > objectRightMostEdge)
+        {
+            iHaveBeenMissed = true;
+            ActionToTakeOn_ObjectMissed();
+        }
     }
 
     protected void HitThePlayer()
     {
-        throw new NotImplementedException("QRV_CollidableObject.HitThePlayer");
+        if (playerHitSound) playerHitSound!.PlaySound(false);
+        playerHitByMe = true;
+        PlayerControllerOf(player)?.PlayerHit();
     }
 
     protected void HealThePlayer()
     {
-        throw new NotImplementedException("QRV_CollidableObject.HealThePlayer");
+        PlayerControllerOf(player)?.PlayerHealed();
     }
 
     protected void AdvanceTheBull()
     {
-        throw new NotImplementedException("QRV_CollidableObject.AdvanceTheBull");
+        BullController()?.PlayerHit();
     }
 
     protected void RetreatTheBull()
     {
-        throw new NotImplementedException("QRV_CollidableObject.RetreatTheBull");
+        BullController()?.PlayerHealed();
     }
 
     protected void ResetObject()
@@ -129,5 +159,17 @@ public class QRV_CollidableObject : Behaviour
         iHaveBeenSmashed = false;
         iHaveBeenMissed = false;
         playerIsSmashing = false;
+    }
+
+    private static QRV_PlayerController? PlayerControllerOf(PlayableCharacter? character)
+    {
+        if (character == null) return null;
+        return character as QRV_PlayerController ?? character.GetComponent<QRV_PlayerController>();
+    }
+
+    private static QRV_BullController? BullController()
+    {
+        var bull = LevelManager.Instance?.bullInstance;
+        return bull ? bull!.GetComponent<QRV_BullController>() : null;
     }
 }

@@ -25,12 +25,24 @@ public class QRV_DistanceSpawner : DistanceSpawnerBase
 
     protected override void Start()
     {
-        throw new NotImplementedException("QRV_DistanceSpawner.Start");
+        _objectPooler = GetComponent<QRV_StartingTilePooler>();
+        SpawnStartingTiles();
+        _objectPooler = GetComponent<QRV_MultipleObjectPooler>();
     }
 
     /// <summary>Fills the visible course, left edge to right edge, before play begins.</summary>
     protected void SpawnStartingTiles()
     {
-        throw new NotImplementedException("QRV_DistanceSpawner.SpawnStartingTiles");
+        if (!(tileWidth > 0f))
+        {
+            Debug.LogWarning($"{name}: tileWidth must be above 0 to lay starting tiles; none were laid.");
+            return;
+        }
+        float x0 = -screenSizeInUnits.X * 0.5f;
+        // Every call passes the same place: the placer lays each tile after the one before.
+        for (float c = x0; c <= MathF.Abs(x0); c += tileWidth)
+        {
+            DistanceSpawn(new Vector3(x0, 0f, 0f));
+        }
     }
 }

@@ -2,16 +2,8 @@ namespace Quarvel;
 
 /// <summary>
 /// The pool of the level's tile mix. It fills itself on creation, so the course never creates a tile
-/// during play. Built on the toolkit's multiple-template object pool once that lands.
+/// during play; its order setting decides whether the tiles come in turn or at random.
 /// </summary>
-public class QRV_MultipleObjectPooler : Behaviour
+public class QRV_MultipleObjectPooler : MultipleObjectPooler
 {
-    protected override void Awake()
-    {
-        throw new NotImplementedException("QRV_MultipleObjectPooler.Awake");
-    }
-
-    protected override void Start()
-    {
-    }
 }

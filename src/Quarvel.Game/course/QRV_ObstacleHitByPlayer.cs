@@ -9,9 +9,17 @@ public class QRV_ObstacleHitByPlayer : QRV_CollidableObject
     /// <summary>A smashing player breaks it instead of being hit.</summary>
     public bool objectIsDestructible;
 
+    // Solid obstacles hurt even a smashing player.
     protected override void ActionToTakeOn_ObjectTriggered()
     {
-        throw new NotImplementedException("QRV_ObstacleHitByPlayer.ActionToTakeOn_ObjectTriggered");
+        if (objectIsDestructible && playerIsSmashing)
+        {
+            SmashObject();
+            return;
+        }
+        QRV_PointsManager.Instance?.ObstacleHit();
+        HitThePlayer();
+        AdvanceTheBull();
     }
 
     protected override void ActionToTakeOn_ObjectSmashed()

@@ -7,24 +7,38 @@ namespace Quarvel;
 /// </summary>
 public class QRV_PickupSpawner : Behaviour
 {
-    /// <summary>Spawn point (a direct child) to its candidate pickups, in child order; built once.</summary>
-    protected Dictionary<GameObject, List<QRV_Pickup>> pickups = new();
+    /// <summary>
+    /// Each spawn point (a direct child) with its candidate pickups, both in child order; built once. A list
+    /// rather than a map, so the points are always drawn in the same order.
+    /// </summary>
+    protected List<(GameObject spawnPoint, List<QRV_Pickup> candidates)> pickups = new();
     protected float chanceToSpawnNothing;
     protected bool permanentlyDisabled;
-#pragma warning disable CS0169, CS0414, CS0649 // working state of the steps still to be written; drop this once they use it
     private float totalWeight;
     private float pickupToSpawn;
     private float selectionWeight;
     private QRV_Pickup? currentPickup;
-#pragma warning restore CS0169, CS0414, CS0649
+    private bool drawPending;
 
     protected override void Awake()
     {
-        throw new NotImplementedException("QRV_PickupSpawner.Awake");
+        var lm = LevelManager.Instance;
+        chanceToSpawnNothing = lm is null ? 100f : 100f - (lm.chanceToSpawnCowBell + lm.chanceToSpawnHeart);
+        BuildDictionary();
+        lm?.listOfSpawners.Add(this);
     }
 
     protected override void OnEnable()
     {
+        SpawnPickups();
+    }
+
+    // A tile switches its children on after this spawner's enable step, so the draw waits for the first
+    // frame step after it; the tile is still off screen then.
+    protected override void Update()
+    {
+        if (!drawPending) return;
+        drawPending = false;
         SpawnPickups();
     }
 
@@ -43,21 +57,94 @@ public class QRV_PickupSpawner : Behaviour
 
     protected void BuildDictionary()
     {
-        throw new NotImplementedException("QRV_PickupSpawner.BuildDictionary");
+        var root = transform;
+        for (int i = 0; i < root.childCount; i++)
+        {
+            var point = root.GetChild(i);
+            for (int j = 0; j < point.childCount; j++)
+            {
+                var pickup = point.GetChild(j).GetComponent<QRV_Pickup>();
+                if (pickup is not null) AddPickup(point.gameObject, pickup);
+            }
+        }
     }
 
     protected void AddPickup(GameObject spawnPoint, QRV_Pickup newPickup)
     {
-        if (!pickups.TryGetValue(spawnPoint, out var list))
+        for (int i = 0; i < pickups.Count; i++)
         {
-            list = new List<QRV_Pickup>();
-            pickups.Add(spawnPoint, list);
+            if (pickups[i].spawnPoint == spawnPoint)
+            {
+                pickups[i].candidates.Add(newPickup);
+                return;
+            }
         }
-        list.Add(newPickup);
+        pickups.Add((spawnPoint, new List<QRV_Pickup> { newPickup }));
     }
 
     protected void SpawnPickups()
     {
-        throw new NotImplementedException("QRV_PickupSpawner.SpawnPickups");
+        if (permanentlyDisabled)
+        {
+            gameObject.SetActive(false);
+            return;
+        }
+        if (!SpawnPointsAreLive())
+        {
+            drawPending = true;
+            return;
+        }
+        totalWeight = 0f;
+        pickupToSpawn = 0f;
+        selectionWeight = 0f;
+        var lm = LevelManager.Instance;
+        bool hurt = lm is not null && lm.PlayerIsHurt();
+
+        for (int p = 0; p < pickups.Count; p++)
+        {
+            var candidates = pickups[p].candidates;
+            totalWeight = chanceToSpawnNothing;
+            for (int i = 0; i < candidates.Count; i++)
+            {
+                currentPickup = candidates[i];
+                if (currentPickup == null) continue;
+                // On and off at once: it has loaded its chance and, if it was collected last time, is back in place.
+                currentPickup.gameObject.SetActive(true);
+                currentPickup.gameObject.SetActive(false);
+                if (currentPickup is QRV_Pickup_Heart)
+                    currentPickup.chanceToSpawn = hurt ? lm!.chanceToSpawnHeart : 0f;
+                totalWeight += currentPickup.chanceToSpawn;
+            }
+
+            pickupToSpawn = DrawPickupNumber(totalWeight);
+            selectionWeight = 0f;
+            // "Nothing" is the share left after the last candidate.
+            for (int i = 0; i < candidates.Count; i++)
+            {
+                currentPickup = candidates[i];
+                if (currentPickup == null) continue;
+                selectionWeight += currentPickup.chanceToSpawn;
+                if (selectionWeight > pickupToSpawn)
+                {
+                    currentPickup.gameObject.SetActive(true);
+                    break;
+                }
+            }
+        }
+        currentPickup = null;
     }
+
+    // A point switched on but not yet active is one the tile's activation has still to reach.
+    private bool SpawnPointsAreLive()
+    {
+        for (int p = 0; p < pickups.Count; p++)
+        {
+            var point = pickups[p].spawnPoint;
+            if (point && point.activeSelf && !point.activeInHierarchy) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The draw of one spawn point: uniform between 0 and <paramref name="weight"/>, both ends possible.</summary>
+    protected virtual float DrawPickupNumber(float weight) => Random.Range(0f, weight);
 }

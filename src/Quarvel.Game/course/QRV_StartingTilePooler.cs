@@ -1,17 +1,9 @@
 namespace Quarvel;
 
 /// <summary>
-/// The pool of the tiles that fill the screen at the start. It fills itself on creation, so the spawner's
-/// first frame always finds it full. Built on the toolkit's simple object pool once that lands.
+/// The pool of the tiles that fill the screen at the start. Like every toolkit pool it fills itself on
+/// creation, so the spawner's first frame always finds it full.
 /// </summary>
-public class QRV_StartingTilePooler : Behaviour
+public class QRV_StartingTilePooler : SimpleObjectPooler
 {
-    protected override void Awake()
-    {
-        throw new NotImplementedException("QRV_StartingTilePooler.Awake");
-    }
-
-    protected override void Start()
-    {
-    }
 }

@@ -1,6 +1,6 @@
 namespace Quarvel;
 
-/// <summary>Drops an object onto the ground below it every time it comes into play, so pooled props never float.</summary>
+/// <summary>Lifts an object onto the ground above it every time it comes into play, so pooled props never sink.</summary>
 public class RepositionOnStart2D : Behaviour
 {
     /// <summary>Added to the ground object's position.</summary>
@@ -10,7 +10,10 @@ public class RepositionOnStart2D : Behaviour
 
     protected override void OnEnable()
     {
-        throw new NotImplementedException("RepositionOnStart2D.OnEnable");
+        var p = transform.position;
+        var hit = Physics2D.Raycast(new Vector2(p.X, p.Y), Vector2.UnitY, RaycastLength, LayerMask.GetMask("Ground"));
+        // The ground object's origin, not the hit point: props line up with their tile whatever the collider's shape.
+        if (hit) Reposition(hit.collider!.transform.position);
     }
 
     protected virtual void Reposition(Vector3 origin)

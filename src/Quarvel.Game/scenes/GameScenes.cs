@@ -4,7 +4,7 @@ namespace Quarvel;
 public static class GameScenes
 {
     /// <summary>The scene the game opens with when none is asked for.</summary>
-    public static string FirstScene { get; set; } = "Placeholder";
+    public static string FirstScene { get; set; } = LevelScenes.Level01;
 
     public static void RegisterAll(SceneSystem scenes)
     {
@@ -14,5 +14,6 @@ public static class GameScenes
             .OrderBy(t => t.FullName, StringComparer.Ordinal);
         foreach (var t in sets)
             ((ISceneSet)Activator.CreateInstance(t)!).Register(scenes);
+        if (!scenes.Exists(LoadingSceneManager.LoadingScreenSceneName)) LoadingScene.Register(scenes);
     }
 }

@@ -25,9 +25,11 @@ public static partial class QRV_Tools
         long minutes = totalMs / 60000 % 60;
         long secs = totalMs / 1000 % 60;
         long ms = totalMs % 1000;
+        // Interpolation with a culture formats without boxing; the HUD asks for this every frame.
+        var culture = CultureInfo.CurrentCulture;
         return seconds < 60d
-            ? string.Format(CultureInfo.CurrentCulture, "{0:D2}.{1:D3}", secs, ms)
-            : string.Format(CultureInfo.CurrentCulture, "{0:D2}:{1:D2}.{2:D3}", minutes, secs, ms);
+            ? string.Create(culture, $"{secs:D2}.{ms:D3}")
+            : string.Create(culture, $"{minutes:D2}:{secs:D2}.{ms:D3}");
     }
 
     public static string SerializeStringArray(string[] array, string delimiter) => string.Join(delimiter, array);

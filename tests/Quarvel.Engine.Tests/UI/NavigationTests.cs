@@ -122,4 +122,14 @@ public class NavigationTests
         Key(f, Keys.Enter);
         Assert.Empty(g.Clicks);
     }
+
+    [Fact]
+    public void The_first_enter_on_a_screen_presses_its_named_default_control()
+    {
+        using var f = new UiFixture();
+        var g = new Grid(f);
+        EventSystem.current!.firstSelectedGameObject = g.Buttons[3].gameObject;
+        Key(f, Keys.Enter);
+        Assert.Equal(new[] { "Quit" }, g.Clicks);
+    }
 }

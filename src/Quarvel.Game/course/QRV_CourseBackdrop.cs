@@ -1,0 +1,56 @@
+namespace Quarvel;
+
+/// <summary>
+/// The level's background, back to front on the "Background" sorting layer: a still sky, clouds drifting by
+/// texture offset, and mountains, hills, farm and props as endless <see cref="Parallax"/> strips. The course
+/// itself moves at factor 5 (half the level speed), so the layers run at fractions of that: the farther, the
+/// slower. Each strip is one screen (32) wide; its clone continues it.
+/// </summary>
+public static class QRV_CourseBackdrop
+{
+    /// <summary>Each strip: sprite, bottom (or, for sky and clouds, centre) height relative to the surface, speed factor.</summary>
+    public static IReadOnlyList<(string sprite, float y, float speed)> Strips { get; } = Array.AsReadOnly(new[]
+    {
+        ("bg_mountains", 1.9f, 0.5f),
+        ("bg_hills", 1.2f, 1.2f),
+        ("bg_farm", 0.5f, 2.5f),
+        ("bg_props", -0.12f, 4f),
+    });
+
+    /// <summary>Texture-offset factor of the clouds: about 0.4 units a second at the starting level speed.</summary>
+    public const float CloudSpeed = 0.2f;
+
+    /// <summary>Builds the backdrop as scene objects under one "Backdrop" object; <paramref name="dusk"/> picks the evening art.</summary>
+    public static GameObject Build(AssetCatalog catalog, bool dusk = false, Transform? parent = null)
+    {
+        string suffix = dusk ? "_dusk" : "";
+        var root = new GameObject("Backdrop");
+        if (parent is not null) root.transform.SetParent(parent, false);
+        int order = 0;
+
+        var sky = Layer(root.transform, catalog, "bg_sky" + suffix, new Vector3(0f, 0f, 0f), order++);
+        sky.name = "Sky";
+
+        // Clouds: bottom 6.3 above the surface, 5 tall, scrolled inside their own texture.
+        var clouds = Layer(root.transform, catalog, "bg_clouds" + suffix, new Vector3(0f, QRV_CourseTemplates.SurfaceY + 6.3f + 2.5f, 0f), order++);
+        clouds.AddComponent<ParallaxOffset>().Speed = CloudSpeed;
+
+        foreach (var (sprite, y, speed) in Strips)
+        {
+            var strip = Layer(root.transform, catalog, sprite + suffix, new Vector3(0f, QRV_CourseTemplates.SurfaceY + y, 0f), order++);
+            strip.AddComponent<Parallax>().ParallaxSpeed = speed;
+        }
+        return root;
+    }
+
+    private static GameObject Layer(Transform parent, AssetCatalog catalog, string sprite, Vector3 position, int order)
+    {
+        var go = new GameObject(sprite);
+        go.SetActive(false);
+        go.transform.SetParent(parent, false);
+        go.transform.position = position;
+        QRV_CoursePieces.Draw(go, catalog, sprite, order, SortingLayer.Background);
+        go.SetActive(true);
+        return go;
+    }
+}

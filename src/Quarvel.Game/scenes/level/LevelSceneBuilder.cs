@@ -1,0 +1,87 @@
+namespace Quarvel;
+
+/// <summary>
+/// Builds a level scene: the long-lived managers, camera and backdrop, the game manager, the HUD, the points
+/// manager, the course spawner, the sounds, the start markers and finally the level manager, which reads all
+/// of them when it wakes. Everything is created inside the scene's wake batch, so the order below is the
+/// order the managers wake in.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    /// <summary>Height of a character's origin (its collider centre) above the lane.</summary>
+    private const float CharacterOriginAboveSurface = 1.4f;
+
+    public static LevelManager Build(SceneContext context, LevelSceneSettings settings)
+    {
+        var world = context.World;
+        var catalog = world.GetSystem<AssetCatalog>();
+
+        CreateLongLivedManagers();
+        CreateCamera();
+        QRV_CourseBackdrop.Build(catalog, settings.dusk);
+        if (catalog.Load(QRV_CourseTemplates.StartingTileName) is null) QRV_CourseTemplates.RegisterTemplates(catalog);
+
+        var gameManager = new GameObject("Game Manager").AddComponent<GameManager>();
+        gameManager.showInstructionsAtStart = settings.showInstructionsAtStart;
+        var gui = QRV_HudBuilder.Build(gameManager, context.SceneName, settings.mainMenuScene);
+
+        var points = new GameObject("Points Manager").AddComponent<QRV_PointsManager>();
+        points.scoreType = settings.scoreType;
+        points.pointsPerSecond = settings.pointsPerSecond;
+        points.ppsUseMultipliers = true;
+        points.objectiveMode = settings.objectiveMode;
+        points.scoreGoal = settings.scoreGoal;
+        points.unlockCodes = settings.unlockCodes;
+        points.goalReachedMessage = settings.goalReachedMessage;
+        points.goalReachedLine1 = settings.goalLine1;
+        points.goalReachedLine2 = settings.goalLine2;
+
+        QRV_CourseTemplates.BuildCourseSpawner(catalog);
+        QRV_SoundSetup.CreateLevelSoundHolders();
+
+        float y = QRV_CourseTemplates.SurfaceY + CharacterOriginAboveSurface;
+        var playerStart = Marker("Player Start", new Vector3(settings.playerStartX, y, 0f));
+        var bullStart = Marker("Bull Start", new Vector3(settings.bullStartX, y, 0f));
+
+        var levelObject = new GameObject("Level Manager");
+        levelObject.SetActive(false);
+        var level = levelObject.AddComponent<LevelManager>();
+        level.playerCharacter = QRV_CharacterTemplates.CreatePlayerTemplate();
+        level.bullCharacter = QRV_CharacterTemplates.CreateBullTemplate();
+        level.playerStart = playerStart;
+        level.bullStart = bullStart;
+        level.StartCountdown = settings.startCountdown;
+        level.StartText = settings.startText;
+        levelObject.SetActive(true);
+
+        new GameObject("Input Router").AddComponent<InputRouter>();
+        var platform = new GameObject("Platform");
+        platform.AddComponent<QRV_GlobalOptimisations>();
+        platform.AddComponent<QRV_FrameRateCounter>();
+        return level;
+    }
+
+    /// <summary>The stores and the sound manager: the first scene's copies live on, later copies remove themselves.</summary>
+    private static void CreateLongLivedManagers()
+    {
+        new GameObject("Local Scores").AddComponent<QRV_LocalScoresManager>();
+        new GameObject("Unlocks").AddComponent<QRV_UnlocksManager>();
+        new GameObject("Rewards").AddComponent<QRV_RewardsManager>();
+        QRV_SoundSetup.CreateSoundManager();
+    }
+
+    private static void CreateCamera()
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        go.transform.position = new Vector3(0f, 0f, -10f);
+        var camera = go.AddComponent<Camera>();
+        camera.backgroundColor = new Color(0x8E, 0xC9, 0xF0);
+    }
+
+    private static GameObject Marker(string name, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        return go;
+    }
+}
