@@ -2,70 +2,11 @@ using System.Collections;
 
 namespace Quarvel;
 
-// How a level ends: the death sequence on the last life, the goal reached, and the bounds questions that
-// decide when course objects are recycled and when a character has left the playing area.
+// How a level ends besides the death sequence (LevelManager.DeathSequence.cs): the ragdoll holding back the
+// menu, the goal reached, and the bounds questions that decide when course objects are recycled and when a
+// character has left the playing area.
 public partial class LevelManager
 {
-    /// <summary>
-    /// The player lost the last life. Until the headbutt and trip sequences (<see cref="PlayerIsDeadCo"/>) are
-    /// written, every death ends the level the way a level without a death sequence does: time stops, the
-    /// game is over and the full game-over screen is asked for.
-    /// </summary>
-    public virtual void PlayerIsDead(PlayableCharacter player)
-    {
-        StopLevelAtDeath();
-    }
-
-    // The parts of the death routine that do not depend on the sequence: sounds, pickups, bonuses, status.
-    private void StopLevelAtDeath()
-    {
-        var levelSounds = QRV_SoundRefs_Level.Instance;
-        if (levelSounds is not null && levelSounds.music) levelSounds.music!.StopSound();
-        var hudSounds = QRV_SoundRefs_Hud.Instance;
-        if (hudSounds is not null && hudSounds.gameOver) hudSounds.gameOver!.PlaySound(false);
-        for (int i = 0; i < listOfSpawners.Count; i++)
-        {
-            if (listOfSpawners[i]) listOfSpawners[i].PermanentlyDisable();
-        }
-        SetAllActive(listOfGlows, false);
-        SpendRewards();
-        GameManager.Instance?.GameOverTimeScale(true);
-        SetAllActive(listOfExplosions, false);
-        var gui = GUIManager.Instance;
-        if (gui is not null && gui.GoToPartialGameOverScreenButton) gui.GoToPartialGameOverScreenButton!.SetActive(false);
-        InitiateGameOverState(false);
-    }
-
-    // Each bonus applied in this level costs one level of its duration, in a fixed order.
-    private void SpendRewards()
-    {
-        var rewards = QRV_RewardsManager.Instance;
-        if (rewards is null) return;
-        if (reward_ClockUsed) rewards.ModifyRewardDuration("clock", -1);
-        if (reward_HeartUsed) rewards.ModifyRewardDuration("heart", -1);
-        if (reward_BellUsed) rewards.ModifyRewardDuration("bell", -1);
-    }
-
-    private static void SetAllActive(List<GameObject> objects, bool active)
-    {
-        for (int i = 0; i < objects.Count; i++)
-        {
-            if (objects[i]) objects[i].SetActive(active);
-        }
-    }
-
-    /// <summary>Headbutt or trip, slow the course to a stop, then the menus. Waits are in game time.</summary>
-    protected IEnumerator PlayerIsDeadCo(PlayableCharacter player)
-    {
-        throw new NotImplementedException("LevelManager.PlayerIsDeadCo");
-    }
-
-    /// <summary>The bull paws twice and runs off screen, unless a ragdoll touch cut the wait short.</summary>
-    protected IEnumerator BullLeavesScreen()
-    {
-        throw new NotImplementedException("LevelManager.BullLeavesScreen");
-    }
-
     /// <summary>The player touched the ragdoll: hold back the automatic full menu, or restart its delay.</summary>
     public void InterruptFullGameOverScreen()
     {
