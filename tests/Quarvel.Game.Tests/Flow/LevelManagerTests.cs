@@ -234,6 +234,7 @@ public sealed class LevelManagerTests
         scene.Load();
         scene.Seconds(10f);
         var level = scene.Level;
+        level.displayDeathSequence = false;
         float speed = level.Speed;
 
         level.LoseLives(level.currentLives);

@@ -71,7 +71,7 @@ public sealed class LevelWithHudTests
     [Fact]
     public void A_countdown_runs_on_the_hud_and_the_last_hit_ends_on_the_game_over_screen()
     {
-        using var scene = Level(level: l => { l.StartCountdown = 2; l.StartText = "Go"; });
+        using var scene = Level(level: l => { l.StartCountdown = 2; l.StartText = "Go"; l.displayDeathSequence = false; });
         var countdown = scene.Hud!.CountdownText!;
         scene.Frame();
         Assert.True(countdown.enabled);
