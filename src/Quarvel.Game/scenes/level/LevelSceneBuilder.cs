@@ -52,6 +52,8 @@ public static class LevelSceneBuilder
         level.bullStart = bullStart;
         level.StartCountdown = settings.startCountdown;
         level.StartText = settings.startText;
+        // The charge waits for the last knock-back move to end: a bull still closing in would miss the runner.
+        level.headbuttStartDelay = 1f;
         levelObject.SetActive(true);
 
         new GameObject("Input Router").AddComponent<InputRouter>();
