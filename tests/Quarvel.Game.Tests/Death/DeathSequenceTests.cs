@@ -66,6 +66,30 @@ public class DeathSequenceTests
     }
 
     [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Either_knock_back_flag_means_a_headbutt_timed_by_the_longer_move_moving_or_not(bool playerFallsBack, bool bullAdvances)
+    {
+        using var level = OnLastLife(lm =>
+        {
+            lm.playerFallsBackOnHit = playerFallsBack;
+            lm.bullAdvancesOnHit = bullAdvances;
+            lm.playerFallBackDividend = 20f;
+            lm.headbuttStartDelay = 1f;
+        });
+        var lm = level.Level;
+        LastHit(level);
+        float charge = lm.GetPlayerFallBackDuration();
+        Assert.True(charge > lm.GetBullAdvanceDuration());
+        var tl = new DeathTimeline(level);
+        tl.Run(charge + 0.2f);
+
+        Near(charge, tl.Charge, "charge");
+        Assert.False(tl.Ragdoll < tl.Charge, "the runner tripped before the charge");
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void A_ragdoll_touch_in_the_delay_holds_back_the_menu_or_restarts_its_delay(bool touchCancels)
