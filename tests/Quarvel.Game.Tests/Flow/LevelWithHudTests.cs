@@ -138,4 +138,35 @@ public sealed class LevelWithHudTests
         Assert.Equal(GameStatus.GameOver, scene.Game.Status);
         Assert.Contains("event GameOver", scene.Log);
     }
+
+    [Fact]
+    public void A_tutorial_goal_unlocks_the_next_tutorial_and_shows_its_lines_on_the_goal_screen()
+    {
+        using var scene = new LevelScene
+        {
+            RealHud = true,
+            WithSounds = true,
+            ConfigurePoints = p =>
+            {
+                p.objectiveMode = true;
+                p.scoreType = ScoreType.Points;
+                p.scoreGoal = 20f;
+                p.unlockCodes = new[] { "Level02_Tutorial" };
+                p.goalReachedMessage = GoalReachedMessage.NextTutorial;
+            },
+        };
+        var unlocks = new GameObject("Unlocks").AddComponent<QRV_UnlocksManager>();
+        scene.Load();
+        scene.Frame();
+
+        scene.Points.ObstacleJumped();
+        scene.Points.ObstacleSmashed();
+        scene.Frame();
+
+        Assert.True(unlocks.IsUnlocked("Level02_Tutorial"));
+        Assert.Equal(GameStatus.GameOver, scene.Game.Status);
+        Assert.Equal(0f, scene.TimeScale);
+        Assert.True(scene.Hud!.GoalReachedScreen!.activeInHierarchy);
+        Assert.Equal(unlocks.NextTutorialLine1, scene.Points.goalReachedLine1);
+    }
 }
