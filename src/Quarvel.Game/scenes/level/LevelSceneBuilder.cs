@@ -54,7 +54,9 @@ public static class LevelSceneBuilder
         level.StartText = settings.startText;
         levelObject.SetActive(true);
 
-        new GameObject("Input Router").AddComponent<InputRouter>();
+        var input = new GameObject("Input Router");
+        input.AddComponent<InputRouter>();
+        input.AddComponent<QRV_PauseKey>();
         var platform = new GameObject("Platform");
         platform.AddComponent<QRV_GlobalOptimisations>();
         platform.AddComponent<QRV_FrameRateCounter>();
