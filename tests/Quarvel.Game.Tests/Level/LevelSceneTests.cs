@@ -51,3 +51,27 @@ public class LevelFairnessTests
         Assert.Equal(GameStatus.GameOver, level.Game.Status);
     }
 }
+
+[Collection("level scenes")]
+public class PauseKeyTests
+{
+    [Fact]
+    public void Escape_pauses_a_running_level_and_resumes_it_but_never_skips_the_instructions()
+    {
+        using var level = new LevelWorld();
+        level.Host.Frame();
+        level.Host.TapKey(Microsoft.Xna.Framework.Input.Keys.Escape);
+        level.Host.Frames(2);
+        Assert.True(GUIManager.Instance!.InstructionsScreen!.activeInHierarchy);
+
+        level.Game.Begin();
+        level.Host.TapKey(Microsoft.Xna.Framework.Input.Keys.Escape);
+        level.Host.Frames(2);
+        Assert.Equal(GameStatus.Paused, level.Game.Status);
+        Assert.True(GUIManager.Instance.PauseScreen!.activeInHierarchy);
+        level.Host.TapKey(Microsoft.Xna.Framework.Input.Keys.P);
+        level.Host.Frames(2);
+        Assert.Equal(GameStatus.GameInProgress, level.Game.Status);
+        Assert.Equal(1f, Time.timeScale);
+    }
+}

@@ -56,7 +56,9 @@ public static class LevelSceneBuilder
         level.headbuttStartDelay = 1f;
         levelObject.SetActive(true);
 
-        new GameObject("Input Router").AddComponent<InputRouter>();
+        var input = new GameObject("Input Router");
+        input.AddComponent<InputRouter>();
+        input.AddComponent<QRV_PauseKey>();
         var platform = new GameObject("Platform");
         platform.AddComponent<QRV_GlobalOptimisations>();
         platform.AddComponent<QRV_FrameRateCounter>();
