@@ -30,10 +30,11 @@ public sealed class SettingsCrashTests : IDisposable
 
             var log = new List<string>();
             var store = new SettingsStore(_folder.Path, log.Add);
-            Assert.Empty(log);
+            Assert.True(log.Count == 0, $"round {round}: the store complained: {string.Join(" | ", log)}");
             int generation = store.GetInt(StoreCrashFormat.GenerationKey);
-            Assert.InRange(generation, lastSaved, lastSaved + 1);
-            Assert.Equal(Keys + 1, store.Count);
+            Assert.True(generation >= lastSaved && generation <= lastSaved + 1,
+                $"round {round}: generation {generation} on disk, last reported save {lastSaved}");
+            Assert.True(store.Count == Keys + 1, $"round {round}: {store.Count} keys on disk");
             for (int i = 0; i < Keys; i++)
             {
                 Assert.Equal(StoreCrashFormat.Value(generation, i), store.GetString(StoreCrashFormat.Key(i)));
@@ -85,7 +86,8 @@ public sealed class SettingsCrashTests : IDisposable
         process.BeginErrorReadLine();
         try
         {
-            Assert.True(firstSave.Wait(TimeSpan.FromSeconds(30)), "the crash child never saved");
+            // Generous: on a machine busy with builds the child can take long to start.
+            Assert.True(firstSave.Wait(TimeSpan.FromSeconds(120)), "the crash child never saved");
             Thread.Sleep(delayMs);
         }
         finally
@@ -93,7 +95,7 @@ public sealed class SettingsCrashTests : IDisposable
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
         }
-        Assert.Empty(errors);
+        Assert.True(errors.Count == 0, "the crash child wrote errors: " + string.Join(" | ", errors));
         return Volatile.Read(ref lastSaved);
     }
 }
