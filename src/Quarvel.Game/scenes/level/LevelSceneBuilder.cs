@@ -48,6 +48,8 @@ public static class LevelSceneBuilder
         var level = levelObject.AddComponent<LevelManager>();
         level.playerCharacter = QRV_CharacterTemplates.CreatePlayerTemplate();
         level.bullCharacter = QRV_CharacterTemplates.CreateBullTemplate();
+        AddShadow(level.playerCharacter, catalog, 0.8f);
+        AddShadow(level.bullCharacter, catalog, 2f);
         level.playerStart = playerStart;
         level.bullStart = bullStart;
         level.StartCountdown = settings.startCountdown;
@@ -80,6 +82,22 @@ public static class LevelSceneBuilder
         go.transform.position = new Vector3(0f, 0f, -10f);
         var camera = go.AddComponent<Camera>();
         camera.backgroundColor = new Color(0x8E, 0xC9, 0xF0);
+    }
+
+    /// <summary>A soft shadow on the lane under a character, shrinking as it leaves the ground.</summary>
+    private static void AddShadow(GameObject characterTemplate, AssetCatalog catalog, float width)
+    {
+        var sprite = catalog.GetSprite("shadow");
+        if (sprite is null) return;
+        var template = GameObject.CreateTemplate("Shadow");
+        var renderer = template.AddComponent<SpriteRenderer>();
+        renderer.sprite = sprite;
+        renderer.sortingOrder = 40; // under both characters, over the lane
+        float scale = width / MathF.Max(0.01f, sprite.size.X);
+        template.transform.localScale = new Vector3(scale, scale, 1f);
+        var shadow = characterTemplate.AddComponent<Shadow>();
+        shadow.ShadowTemplate = template;
+        shadow.GroundMask = LayerMask.GetMask("Ground");
     }
 
     private static GameObject Marker(string name, Vector3 position)
