@@ -68,7 +68,7 @@ public static class LevelSceneBuilder
     }
 
     /// <summary>The stores and the sound manager: the first scene's copies live on, later copies remove themselves.</summary>
-    private static void CreateLongLivedManagers()
+    internal static void CreateLongLivedManagers()
     {
         new GameObject("Local Scores").AddComponent<QRV_LocalScoresManager>();
         new GameObject("Unlocks").AddComponent<QRV_UnlocksManager>();

@@ -20,10 +20,7 @@ public sealed class MenuPlaceholderScenes : ISceneSet
     private static void Build(SceneContext context)
     {
         var catalog = context.World.GetSystem<AssetCatalog>();
-        new GameObject("Local Scores").AddComponent<QRV_LocalScoresManager>();
-        new GameObject("Unlocks").AddComponent<QRV_UnlocksManager>();
-        new GameObject("Rewards").AddComponent<QRV_RewardsManager>();
-        QRV_SoundSetup.CreateSoundManager();
+        LevelSceneBuilder.CreateLongLivedManagers();
 
         var camera = new GameObject("Main Camera") { tag = "MainCamera" };
         camera.transform.position = new Vector3(0f, 0f, -10f);
