@@ -11,6 +11,8 @@ public static class Measure
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        var trace = AllocationTrace.StartIfAsked();
+        if (trace is not null) samples *= 20; // ticks come once per ~100 KB: run long enough to see some
         var times = new double[samples];
         long before = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
@@ -22,6 +24,7 @@ public static class Measure
             t0 = t1;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        trace?.Report(Console.Out);
         Array.Sort(times);
         double median = times[samples / 2];
         double p99 = times[Math.Min(samples - 1, (int)(samples * 0.99))];

@@ -161,8 +161,7 @@ public sealed partial class PhysicsSystem2D
     {
         BeforeQuery();
         SetMaskFilter(layerMask);
-        _circle.Radius = PhysicsUnits.ToSim(MathF.Max(radius, 1e-4f));
-        _circle.Position = Vector2.Zero;
+        _circle.Radius = PhysicsUnits.ToSim(MathF.Max(radius, 1e-4f)); // centred on the shape's origin from its creation
         var xf = new AetherTransform(PhysicsUnits.ToSim(point), 0f);
         return RunShapeQuery(_circle, xf, results, limit, null, null);
     }
