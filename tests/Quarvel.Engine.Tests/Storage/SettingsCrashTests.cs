@@ -11,6 +11,9 @@ public sealed class SettingsCrashTests : IDisposable
 {
     private const int Keys = 3000;
     private const int Rounds = 24;
+    // Kills land at random moments; on a fast disk few of them fall inside a write, so keep going (up to this
+    // many rounds) until some have, rather than pass without proving anything.
+    private const int MaxRounds = 240;
     private readonly TempFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
@@ -20,7 +23,7 @@ public sealed class SettingsCrashTests : IDisposable
     {
         var random = new System.Random(20261223);
         int killsDuringAWrite = 0;
-        for (int round = 0; round < Rounds; round++)
+        for (int round = 0; round < MaxRounds && (round < Rounds || killsDuringAWrite == 0); round++)
         {
             int lastSaved = RunAndKill(random.Next(0, 25));
             if (File.Exists(_folder[SettingsStore.FileName + ".tmp"]))
@@ -41,7 +44,7 @@ public sealed class SettingsCrashTests : IDisposable
             }
         }
         // Proves the kills really landed inside saves rather than between them.
-        Assert.True(killsDuringAWrite > 0, "no kill interrupted a save");
+        Assert.True(killsDuringAWrite > 0, $"no kill in {MaxRounds} rounds interrupted a save");
     }
 
     /// <summary>Starts the child, lets it save at least once, kills it; returns the last save it reported.</summary>
