@@ -1,4 +1,5 @@
 using System.Diagnostics.Tracing;
+using System.Runtime.InteropServices;
 
 namespace Quarvel.Bench;
 
@@ -14,10 +15,18 @@ public sealed class AllocationTrace : EventListener
     private readonly Dictionary<string, int> _ticks = new(StringComparer.Ordinal);
     private readonly object _gate = new();
     private volatile bool _recording;
+    private DateTime _since;
+    private long _thread = -1;
 
     public static bool Requested => Environment.GetEnvironmentVariable("QUARVEL_ALLOC_TRACE") == "1";
 
-    public void Start() => _recording = true;
+    /// <summary>Counts ticks from now on, of the calling thread only where its id can be had (not the listener's own).</summary>
+    public void Start()
+    {
+        _since = DateTime.UtcNow;
+        _thread = OsThreadId();
+        _recording = true;
+    }
 
     public void Stop() => _recording = false;
 
@@ -29,9 +38,22 @@ public sealed class AllocationTrace : EventListener
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
         if (!_recording || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal)) return;
+        // Ticks arrive late: one from before Start, or from another thread, is not the measured code's.
+        if (e.TimeStamp.ToUniversalTime() < _since || (_thread >= 0 && e.OSThreadId != _thread)) return;
         int at = e.PayloadNames?.IndexOf("TypeName") ?? -1;
         string type = at >= 0 && e.Payload?[at] is string s ? s : "?";
         lock (_gate) _ticks[type] = _ticks.GetValueOrDefault(type) + 1;
+    }
+
+    [DllImport("libc", EntryPoint = "gettid")]
+    private static extern int GetTid();
+
+    private static long OsThreadId()
+    {
+        if (!OperatingSystem.IsLinux()) return -1;
+        try { return GetTid(); }
+        catch (EntryPointNotFoundException) { return -1; }
+        catch (DllNotFoundException) { return -1; }
     }
 
     /// <summary>Types by tick count, most first, one line.</summary>

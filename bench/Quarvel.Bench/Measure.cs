@@ -8,7 +8,8 @@ namespace Quarvel.Bench;
 /// </summary>
 public static class Measure
 {
-    public static string Line(string name, int warmup, int samples, Action step)
+    /// <param name="note">Appended to the figures (e.g. how the warm-up went), before any trace line.</param>
+    public static string Line(string name, int warmup, int samples, Action step, string? note = null)
     {
         for (int i = 0; i < warmup; i++) step();
         using var trace = AllocationTrace.Requested ? new AllocationTrace() : null;
@@ -33,6 +34,7 @@ public static class Measure
         double median = times[samples / 2];
         double p99 = times[Math.Min(samples - 1, (int)(samples * 0.99))];
         string line = $"{name} median_us={median:F2} p99_us={p99:F2} bytes_per_frame={bytes / (double)samples:F0}";
+        if (!string.IsNullOrEmpty(note)) line += " " + note;
         return trace is null ? line : line + Environment.NewLine + trace.Report();
     }
 }
