@@ -1,4 +1,3 @@
-using System.Collections;
 using Microsoft.Xna.Framework.Input;
 
 namespace Quarvel;
