@@ -1,44 +1,71 @@
 using System.Diagnostics.Tracing;
+using System.Runtime.InteropServices;
 
 namespace Quarvel.Bench;
 
 /// <summary>
-/// With QUARVEL_ALLOC_TRACE=1 in the environment, samples the runtime's allocation ticks (one per ~100 KB)
-/// while a benchmark measures and prints which types were being allocated. Answers "what are those bytes
-/// per frame?" without a profiler.
+/// With QUARVEL_ALLOC_TRACE=1 a measured run also names what it allocates: the runtime reports one
+/// allocation tick per ~100 KB (per allocating thread), with the type that crossed the mark, so the counts
+/// are a sample weighted by bytes. The measurement runs 20x longer then, so rare allocations show up.
 /// </summary>
 public sealed class AllocationTrace : EventListener
 {
-    private readonly Dictionary<string, int> _types = new(StringComparer.Ordinal);
-    private bool _on;
+    private const string RuntimeSource = "Microsoft-Windows-DotNETRuntime";
+    private const EventKeywords GcKeyword = (EventKeywords)0x1;
+    private readonly Dictionary<string, int> _ticks = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+    private volatile bool _recording;
+    private DateTime _since;
+    private long _thread = -1;
 
-    public static AllocationTrace? StartIfAsked() =>
-        Environment.GetEnvironmentVariable("QUARVEL_ALLOC_TRACE") == "1" ? new AllocationTrace { _on = true } : null;
+    public static bool Requested => Environment.GetEnvironmentVariable("QUARVEL_ALLOC_TRACE") == "1";
+
+    /// <summary>Counts ticks from now on, of the calling thread only where its id can be had (not the listener's own).</summary>
+    public void Start()
+    {
+        _since = DateTime.UtcNow;
+        _thread = OsThreadId();
+        _recording = true;
+    }
+
+    public void Stop() => _recording = false;
 
     protected override void OnEventSourceCreated(EventSource source)
     {
-        if (source.Name == "Microsoft-Windows-DotNETRuntime")
-            EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1); // GC keyword: AllocationTick
+        if (source.Name == RuntimeSource) EnableEvents(source, EventLevel.Verbose, GcKeyword);
     }
 
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
-        if (!_on || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null)
-            return;
-        int index = e.PayloadNames?.IndexOf("TypeName") ?? -1;
-        string type = index >= 0 ? e.Payload[index]?.ToString() ?? "?" : "?";
-        lock (_types) _types[type] = _types.GetValueOrDefault(type) + 1;
+        if (!_recording || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal)) return;
+        // Ticks arrive late: one from before Start, or from another thread, is not the measured code's.
+        if (e.TimeStamp.ToUniversalTime() < _since || (_thread >= 0 && e.OSThreadId != _thread)) return;
+        int at = e.PayloadNames?.IndexOf("TypeName") ?? -1;
+        string type = at >= 0 && e.Payload?[at] is string s ? s : "?";
+        lock (_gate) _ticks[type] = _ticks.GetValueOrDefault(type) + 1;
     }
 
-    public void Report(TextWriter output)
+    [DllImport("libc", EntryPoint = "gettid")]
+    private static extern int GetTid();
+
+    private static long OsThreadId()
     {
-        _on = false;
-        lock (_types)
+        if (!OperatingSystem.IsLinux()) return -1;
+        try { return GetTid(); }
+        catch (EntryPointNotFoundException) { return -1; }
+        catch (DllNotFoundException) { return -1; }
+    }
+
+    /// <summary>Types by tick count, most first, one line.</summary>
+    public string Report()
+    {
+        // Ticks are delivered on the listener's own thread, a little after the allocation.
+        Thread.Sleep(1500);
+        lock (_gate)
         {
-            output.WriteLine(_types.Count == 0 ? "alloc-trace: no allocation ticks" : "alloc-trace (ticks of ~100 KB by type):");
-            foreach (var (type, count) in _types.OrderByDescending(p => p.Value))
-                output.WriteLine($"  {count,5}  {type}");
+            if (_ticks.Count == 0) return "alloc_trace: no ticks";
+            var parts = _ticks.OrderByDescending(p => p.Value).ThenBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} ({p.Value})");
+            return "alloc_trace: " + string.Join(", ", parts);
         }
-        Dispose();
     }
 }

@@ -23,12 +23,41 @@ public sealed class LevelBench : IBenchmark
             var player = (QRV_PlayerController)LevelManager.Instance!.CurrentPlayableCharacters[0];
             player.DEBUGDisableHits = true;
             GameManager.Instance!.Begin();
-            // Warm-up covers the first tiles of every kind, so steady running reuses pooled objects only.
-            return Measure.Line(Name, warmup: 1800, samples: 3600, () => world.Step(1f / 60f));
+            int warmed = WarmUp(world);
+            return Measure.Line(Name, warmup: 0, samples: 3600, () => world.Step(1f / 60f), $"warmup_frames={warmed}");
         }
         finally
         {
             try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
+
+    /// <summary>
+    /// Two minutes of play, and on until every pooled tile has been laid at least once (and a moment more).
+    /// Firsts happen once per run and are not what steady running costs: a tile's first appearance wakes its
+    /// parts (bodies, particle buffers, sounds), and the HUD's first minute field and multiplier values meet
+    /// new glyphs and letter pairs that the font library then keeps. Tiles are drawn at random, so the last
+    /// one can take a while.
+    /// </summary>
+    private static int WarmUp(World world)
+    {
+        var spawner = QRV_DistanceSpawner.Instance!;
+        var pooler = spawner.GetComponent<QRV_MultipleObjectPooler>()!;
+        var container = GameObject.Find("[MultipleObjectPooler] " + pooler.name)!.transform;
+        var tiles = new List<GameObject>();
+        for (int i = 0; i < container.childCount; i++) tiles.Add(container.GetChild(i).gameObject);
+        var seen = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        int frames = 0, lastNew = 0;
+        while (frames < MinimumWarmUp || frames < lastNew + Settle || (seen.Count < tiles.Count && frames < MaximumWarmUp))
+        {
+            world.Step(1f / 60f);
+            frames++;
+            foreach (var tile in tiles)
+                if (tile.activeSelf && seen.Add(tile)) lastNew = frames;
+        }
+        return frames;
+    }
+
+    // A newly laid tile draws its pickups on the following frames; Settle lets that happen inside the warm-up.
+    private const int MinimumWarmUp = 60 * 120, Settle = 120, MaximumWarmUp = 60 * 60 * 5;
 }

@@ -2,18 +2,23 @@ using System.Diagnostics;
 
 namespace Quarvel.Bench;
 
-/// <summary>Times a step many times after a warm-up and reports median, 99th percentile and allocation per step.</summary>
+/// <summary>
+/// Times a step many times after a warm-up and reports median, 99th percentile and allocation per step;
+/// with <see cref="AllocationTrace.Requested"/> it also names the allocated types (on a second line).
+/// </summary>
 public static class Measure
 {
-    public static string Line(string name, int warmup, int samples, Action step)
+    /// <param name="note">Appended to the figures (e.g. how the warm-up went), before any trace line.</param>
+    public static string Line(string name, int warmup, int samples, Action step, string? note = null)
     {
         for (int i = 0; i < warmup; i++) step();
+        using var trace = AllocationTrace.Requested ? new AllocationTrace() : null;
+        if (trace is not null) samples *= 20;
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        var trace = AllocationTrace.StartIfAsked();
-        if (trace is not null) samples *= 20; // ticks come once per ~100 KB: run long enough to see some
         var times = new double[samples];
+        trace?.Start();
         long before = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         for (int i = 0; i < samples; i++)
@@ -24,10 +29,12 @@ public static class Measure
             t0 = t1;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        trace?.Report(Console.Out);
+        trace?.Stop();
         Array.Sort(times);
         double median = times[samples / 2];
         double p99 = times[Math.Min(samples - 1, (int)(samples * 0.99))];
-        return $"{name} median_us={median:F2} p99_us={p99:F2} bytes_per_frame={bytes / (double)samples:F0}";
+        string line = $"{name} median_us={median:F2} p99_us={p99:F2} bytes_per_frame={bytes / (double)samples:F0}";
+        if (!string.IsNullOrEmpty(note)) line += " " + note;
+        return trace is null ? line : line + Environment.NewLine + trace.Report();
     }
 }

@@ -3,7 +3,7 @@ namespace Quarvel.Bench;
 /// <summary>
 /// The render benchmark's world: 2000 small sprites in four textures (one sorting order per texture, so the
 /// sorted list batches as a real scene would), a camera swaying sideways so culling and the screen mapping
-/// change every frame, and ten lines of twenty characters of text. The sprites stand still: moving them is
+/// change every frame, and ten lines of twenty characters of text (half of them drawn from a character buffer). The sprites stand still: moving them is
 /// game logic, not drawing, and the bare loop it is compared with does no game logic either.
 /// </summary>
 internal static class RenderBenchScene
@@ -18,14 +18,23 @@ internal static class RenderBenchScene
             => transform.position = new Vector3(0.5f * MathF.Sin(Time.time), 0f, -10f);
     }
 
+    // Every other line comes from a character buffer, as the HUD's numbers do, so both text paths are drawn.
     private sealed class TextSource : IRenderSource
     {
+        private readonly System.Text.StringBuilder _buffer = new(Line);
+
         public int RenderOrder => 0;
 
         public void AppendTo(RenderList list, Camera? camera)
         {
             for (int i = 0; i < TextLines; i++)
-                list.Ui.Add(new UiDraw { Kind = UiDrawKind.Text, Text = Line, Font = "text", FontSize = 28f, Position = new Vector2(20f, 20f + 34f * i), Color = Color.Black });
+            {
+                list.Ui.Add(new UiDraw
+                {
+                    Kind = UiDrawKind.Text, Text = i % 2 == 0 ? Line : null, TextBuffer = i % 2 == 0 ? null : _buffer,
+                    Font = "text", FontSize = 28f, Position = new Vector2(20f, 20f + 34f * i), Color = Color.Black,
+                });
+            }
         }
     }
 

@@ -102,11 +102,13 @@ internal sealed class RenderListDrawer : IDisposable
             var color = Premultiply(d.Color);
             if (d.Kind == UiDrawKind.Text)
             {
-                if (string.IsNullOrEmpty(d.Text)) continue;
+                if (d.TextLength == 0) continue;
                 var font = Fonts.Get(d.Font, d.FontSize);
+                if (font is null) continue;
                 // Zoomed UI keeps its line breaks: the glyphs scale, and turn with the element.
                 var scale = d.TextScale.X > 0f && d.TextScale.Y > 0f ? d.TextScale : Vector2.One;
-                font?.DrawText(_batch, d.Text, d.Position, color, d.Rotation, Vector2.Zero, scale);
+                if (d.TextBuffer is not null) font.DrawText(_batch, d.TextBuffer, d.Position, color, d.Rotation, Vector2.Zero, scale);
+                else font.DrawText(_batch, d.Text, d.Position, color, d.Rotation, Vector2.Zero, scale);
                 continue;
             }
             Texture2D tex;

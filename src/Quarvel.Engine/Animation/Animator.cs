@@ -128,9 +128,13 @@ public sealed partial class Animator : Behaviour
         var old = _paramController;
         var (oldFloats, oldInts, oldBools) = (_floats, _ints, _bools);
         int n = c.parameters.Count;
-        _floats = new float[n];
-        _ints = new int[n];
-        _bools = new bool[n];
+        // Same count: the arrays are refilled in place, so re-enabling an animator (a reset) makes no garbage.
+        if (_floats.Length != n)
+        {
+            _floats = new float[n];
+            _ints = new int[n];
+            _bools = new bool[n];
+        }
         // Parameters are only ever added, so the values set so far keep their indices.
         int kept = ReferenceEquals(old, c) ? oldFloats.Length : 0;
         for (int i = 0; i < n; i++)

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Quarvel.Engine;
 
 /// <summary>
@@ -86,13 +88,25 @@ public struct UiDraw
     public Color Color;
     /// <summary>Clip rectangle in screen pixels; empty for none.</summary>
     public Rectangle Clip;
+    /// <summary>Text only: the line, unless it is in <see cref="TextBuffer"/>.</summary>
     public string? Text;
+    /// <summary>
+    /// Text only, instead of <see cref="Text"/>: the line when it is a UI text's own character buffer (numbers that
+    /// change every frame). It is the live buffer, not a copy: draw it as the list is drawn, do not keep it.
+    /// </summary>
+    public StringBuilder? TextBuffer;
     /// <summary>Text only: a name registered in the UI's font registry (null when no font is loaded at all).</summary>
     public string? Font;
     /// <summary>Text only: pixel size the line was laid out at.</summary>
     public float FontSize;
     /// <summary>Text only: extra glyph scale on top of <see cref="FontSize"/> (an element zoomed by its transform); (1, 1) when none.</summary>
     public Vector2 TextScale;
+
+    /// <summary>Text only: the characters drawn, from either field, as a new string (for tools and tests, not per frame).</summary>
+    public readonly string? TextString() => Text ?? TextBuffer?.ToString();
+
+    /// <summary>Text only: how many characters the line has, from either field.</summary>
+    public readonly int TextLength => Text?.Length ?? TextBuffer?.Length ?? 0;
 }
 
 /// <summary>A debug line in world units (or screen pixels, origin top-left, when <see cref="ScreenSpace"/>).</summary>

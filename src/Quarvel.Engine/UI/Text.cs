@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Quarvel.Engine;
 
 /// <summary>
@@ -5,10 +7,12 @@ namespace Quarvel.Engine;
 /// in its rectangle by <see cref="alignment"/>, wrapped at the rectangle's width unless
 /// <see cref="horizontalOverflow"/> says otherwise, and with best fit choosing the largest size between
 /// <see cref="resizeTextMinSize"/> and <see cref="resizeTextMaxSize"/> that fits.
+/// Numbers that change every frame go through <see cref="SetText(ReadOnlySpan{char})"/>: the characters land
+/// in a buffer the text keeps, and a one-line text is drawn straight from it, so no string is made per change.
 /// </summary>
 public sealed class Text : Graphic
 {
-    [SerializeField] private string _text = "";
+    [SerializeField] private string? _text = "";
     public string font = "text";
     public int fontSize = 14;
     public TextAnchor alignment = TextAnchor.UpperLeft;
@@ -20,10 +24,63 @@ public sealed class Text : Graphic
     public int resizeTextMaxSize = 40;
 
     private TextLayout? _layout, _measure;
+    // Holds the content while it was last written as characters; _text is then made from it on first read.
+    private StringBuilder? _buffer;
+    private bool _inBuffer;
+    private int _textVersion;
 
     public Text() => color = new Color(50, 50, 50);
 
-    public string text { get => _text; set => _text = value ?? ""; }
+    /// <summary>The content. Setting the text it already shows changes nothing (the layout is kept).</summary>
+    public string text
+    {
+        get
+        {
+            if (_inBuffer && _text is null) _text = _buffer!.ToString();
+            return _text!;
+        }
+        set
+        {
+            value ??= "";
+            if (_inBuffer ? _buffer!.Equals(value.AsSpan()) : string.Equals(value, _text, StringComparison.Ordinal))
+            {
+                _text = value; // same characters: at most the string a buffered content was waiting for
+                return;
+            }
+            _text = value;
+            _inBuffer = false;
+            _textVersion++;
+        }
+    }
+
+    /// <summary>
+    /// Replaces the content with <paramref name="chars"/> without making a string: they are copied into a
+    /// buffer this text keeps (and nothing at all happens when they equal what it shows). Reading
+    /// <see cref="text"/> afterwards makes the string once.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (_inBuffer ? _buffer!.Equals(chars) : chars.SequenceEqual(_text.AsSpan())) return;
+        _buffer ??= new StringBuilder(Math.Max(16, chars.Length));
+        _buffer.Clear().Append(chars);
+        _inBuffer = true;
+        _text = null;
+        _textVersion++;
+    }
+
+    /// <summary>Goes up by one whenever the content really changes, and only then.</summary>
+    public int textVersion => _textVersion;
+
+    /// <summary>The characters last given to <see cref="SetText(ReadOnlySpan{char})"/>, or null when the content is a string.</summary>
+    internal StringBuilder? contentBuffer => _inBuffer ? _buffer : null;
+
+    internal int contentLength => _inBuffer ? _buffer!.Length : _text!.Length;
+
+    protected internal override void OnCopied(Component source)
+    {
+        // The buffer is this text's own; a copy starts from the content as a string.
+        if (source is Text t && t._inBuffer) _text = t.text;
+    }
 
     /// <summary>Width of the longest line, unwrapped, in canvas units.</summary>
     public override float preferredWidth
@@ -72,7 +129,7 @@ public sealed class Text : Graphic
     internal override void Draw(UIDrawContext ctx, float groupAlpha)
     {
         var col = FinalColor(groupAlpha);
-        if (col.A == 0 || _text.Length == 0) return;
+        if (col.A == 0 || contentLength == 0) return;
         var r = rectTransform.rect;
         float k = ctx.CanvasScale;
         var layout = _layout ??= new TextLayout();
@@ -99,7 +156,10 @@ public sealed class Text : Graphic
                 1 => r.xMin + (r.width - lw) * 0.5f,
                 _ => r.xMax - lw,
             };
-            ctx.TextLine(m, new Vector2(x, top - i * lh), new Vector2(lw, lh), layout.Lines[i], layout.Font, layout.SizePx, col);
+            var line = layout.Lines[i];
+            var at = new Vector2(x, top - i * lh);
+            if (line.Buffer is not null) ctx.TextLine(m, at, new Vector2(lw, lh), line.Buffer, layout.Font, layout.SizePx, col);
+            else ctx.TextLine(m, at, new Vector2(lw, lh), line.Text!, layout.Font, layout.SizePx, col);
         }
     }
 

@@ -5,18 +5,23 @@ namespace Quarvel.Engine;
 /// <summary>
 /// The lines of one text, broken and measured at the size it is drawn on screen, and redone only when the
 /// text, font, size, box or wrapping changes. A text that fits on one line is kept as it is (no copy), so
-/// numbers that change every frame cost a measurement and nothing else.
+/// numbers that change every frame cost a measurement and nothing else: a content written as characters
+/// is then drawn from the text's own buffer. Breaking such a content into lines makes its string first.
 /// </summary>
 internal sealed class TextLayout
 {
-    public readonly List<string> Lines = new(2);
+    /// <summary>One laid-out line: a string, or the text's character buffer when that is the whole content.</summary>
+    public readonly record struct Line(string? Text, StringBuilder? Buffer);
+
+    public readonly List<Line> Lines = new(2);
     public readonly List<float> Widths = new(2);
     public float LineHeight;
     public float SizePx;
     public string? Font;
 
     private readonly StringBuilder _sb = new(64);
-    private string? _text;
+    private Text? _owner;
+    private int _textVersion;
     private string? _fontName;
     private float _sizeKey, _boxW, _boxH, _spacing;
     private int _minSize, _maxSize, _fontsVersion = -1;
@@ -25,21 +30,18 @@ internal sealed class TextLayout
     /// <summary>Lays out again when an input changed; sizes are in pixels, the font sizes in canvas units times <paramref name="scale"/>.</summary>
     public void Update(FontRegistry fonts, Text t, float scale, float boxW, float boxH)
     {
-        string text = t.text;
         bool wrap = t.horizontalOverflow == HorizontalWrapMode.Wrap;
         bool truncate = t.verticalOverflow == VerticalWrapMode.Truncate;
         float sizeKey = t.fontSize * scale;
-        if (ReferenceEquals(text, _text) || string.Equals(text, _text, StringComparison.Ordinal))
+        if (ReferenceEquals(t, _owner) && t.textVersion == _textVersion && _fontName == t.font && _sizeKey == sizeKey
+            && _boxW == boxW && _boxH == boxH && _wrap == wrap && _truncate == truncate && _spacing == t.lineSpacing
+            && _bestFit == t.resizeTextForBestFit && _minSize == t.resizeTextMinSize && _maxSize == t.resizeTextMaxSize
+            && _fontsVersion == fonts.version)
         {
-            if (_fontName == t.font && _sizeKey == sizeKey && _boxW == boxW && _boxH == boxH && _wrap == wrap
-                && _truncate == truncate && _spacing == t.lineSpacing && _bestFit == t.resizeTextForBestFit
-                && _minSize == t.resizeTextMinSize && _maxSize == t.resizeTextMaxSize && _fontsVersion == fonts.version)
-            {
-                _text = text;
-                return;
-            }
+            return;
         }
-        _text = text;
+        _owner = t;
+        _textVersion = t.textVersion;
         _fontName = t.font;
         _sizeKey = sizeKey;
         _boxW = boxW;
@@ -53,11 +55,11 @@ internal sealed class TextLayout
         _fontsVersion = fonts.version;
         Font = fonts.Resolve(t.font);
 
-        SizePx = _bestFit ? BestFit(fonts, text, scale) : sizeKey;
-        Break(fonts, text, SizePx, _truncate);
+        SizePx = _bestFit ? BestFit(fonts, t, scale) : sizeKey;
+        Break(fonts, t, SizePx, _truncate);
     }
 
-    private float BestFit(FontRegistry fonts, string text, float scale)
+    private float BestFit(FontRegistry fonts, Text text, float scale)
     {
         int lo = Math.Max(1, Math.Min(_minSize, _maxSize)), hi = Math.Max(lo, _maxSize);
         int best = lo;
@@ -79,13 +81,19 @@ internal sealed class TextLayout
         return true;
     }
 
-    private void Break(FontRegistry fonts, string text, float size, bool truncate)
+    private void Break(FontRegistry fonts, Text t, float size, bool truncate)
     {
         Lines.Clear();
         Widths.Clear();
         LineHeight = fonts.LineHeight(Font, size) * (_spacing > 0 ? _spacing : 1f);
-        if (text.Length == 0) return;
-        if (text.IndexOf('\n') < 0)
+        if (t.contentLength == 0) return;
+        if (t.contentBuffer is { } buffer && !Contains(buffer, '\n'))
+        {
+            float w = fonts.Width(Font, size, buffer);
+            if (!_wrap || w <= _boxW) { Add(new Line(null, buffer), w); return; }
+        }
+        string text = t.text;
+        if (t.contentBuffer is null && text.IndexOf('\n') < 0)
         {
             float w = fonts.Width(Font, size, text);
             if (!_wrap || w <= _boxW) { Add(text, w); return; }
@@ -139,10 +147,19 @@ internal sealed class TextLayout
         if (_sb.Length > 0) Add(_sb.ToString(), lineW);
     }
 
-    private void Add(string line, float width)
+    private void Add(string line, float width) => Add(new Line(line, null), width);
+
+    private void Add(Line line, float width)
     {
         Lines.Add(line);
         Widths.Add(width);
+    }
+
+    private static bool Contains(StringBuilder sb, char c)
+    {
+        foreach (var chunk in sb.GetChunks())
+            if (chunk.Span.IndexOf(c) >= 0) return true;
+        return false;
     }
 
     private void Truncate()

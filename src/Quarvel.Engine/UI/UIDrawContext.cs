@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Quarvel.Engine;
 
 /// <summary>What graphics need while drawing one canvas: the list to fill and how canvas units map to pixels.</summary>
@@ -42,7 +44,17 @@ internal sealed class UIDrawContext
     /// <summary>One laid-out line of text whose box has its top-left corner at <paramref name="topLeft"/> (element space); a rotation turns it about that corner.</summary>
     public void TextLine(in Matrix m, Vector2 topLeft, Vector2 size, string line, string? font, float sizePx, Color color)
     {
-        if (line.Length == 0) return;
+        if (line.Length > 0) AddTextLine(m, topLeft, size, line, null, font, sizePx, color);
+    }
+
+    /// <summary>As above for a line that is a text's whole character buffer: the host draws the buffer itself, no copy.</summary>
+    public void TextLine(in Matrix m, Vector2 topLeft, Vector2 size, StringBuilder line, string? font, float sizePx, Color color)
+    {
+        if (line.Length > 0) AddTextLine(m, topLeft, size, null, line, font, sizePx, color);
+    }
+
+    private void AddTextLine(in Matrix m, Vector2 topLeft, Vector2 size, string? line, StringBuilder? buffer, string? font, float sizePx, Color color)
+    {
         if (EffectColor is { } ec) color = Tinted(ec, color);
         topLeft += EffectOffset;
         var tl = Vector3.Transform(new Vector3(topLeft.X, topLeft.Y, 0), m);
@@ -55,6 +67,7 @@ internal sealed class UIDrawContext
             Rotation = RotationOf(m),
             Color = color,
             Text = line,
+            TextBuffer = buffer,
             Font = font,
             FontSize = sizePx,
             TextScale = new Vector2(sx / CanvasScale, sy / CanvasScale),

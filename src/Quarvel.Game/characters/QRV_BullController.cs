@@ -1,4 +1,3 @@
-using System.Collections;
 using Microsoft.Xna.Framework.Input;
 
 namespace Quarvel;
@@ -32,6 +31,9 @@ public class QRV_BullController : PlayableCharacter
     public Vector2 snortIntervalRange = new(1f, 10f);
     public float nextSnortTime;
     protected float _lastSnortTime;
+    /// <summary>A snort is showing its puff, until <see cref="_snortEndTime"/>.</summary>
+    public bool _snorting { get; protected set; }
+    protected float _snortEndTime;
     /// <summary>The key "d" starts a charge.</summary>
     public bool DEBUG_MODE;
 
@@ -57,6 +59,7 @@ public class QRV_BullController : PlayableCharacter
             _charging = false;
             if (headbutter is not null) headbutter.simulated = false;
         }
+        if (_snorting && now >= _snortEndTime) EndSnort();
         if (allowSnorting && now > nextSnortTime) Snort();
         if (DEBUG_MODE && Input.GetKeyDown(Keys.D)) Charge();
     }
@@ -96,16 +99,12 @@ public class QRV_BullController : PlayableCharacter
         nextSnortTime = Time.time + snortDuration + Random.Range(snortIntervalRange.X, snortIntervalRange.Y);
     }
 
-    // Held back while the victory moo plays.
+    // Held back while the victory moo plays. A snort spans frames like the paw and the charge, timed here
+    // rather than by a routine, since a routine started every few seconds would be new garbage each time.
     protected void Snort()
     {
         var moo = QRV_SoundRefs_Level.Instance?.bullVictoryMoo;
         if (moo is not null && moo.IsPlaying()) return;
-        StartCoroutine(SnortCo());
-    }
-
-    protected IEnumerator SnortCo()
-    {
         PlanNextSnort();
         if (nosePuffObject)
         {
@@ -117,7 +116,13 @@ public class QRV_BullController : PlayableCharacter
             }
         }
         QRV_SoundRefs_Level.Instance?.bullSnort?.PlaySound(false);
-        yield return new WaitForSeconds(snortDuration);
+        _snorting = true;
+        _snortEndTime = Time.time + snortDuration;
+    }
+
+    protected void EndSnort()
+    {
+        _snorting = false;
         if (nosePuffObject) nosePuffObject!.SetActive(false);
     }
 

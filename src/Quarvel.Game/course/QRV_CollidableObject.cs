@@ -112,7 +112,7 @@ public class QRV_CollidableObject : Behaviour
         if (collisionEffect)
         {
             var p = transform.position;
-            Instantiate(collisionEffect!, new Vector3(p.X, p.Y, 0f), Quaternion.Identity);
+            World.Current.GetSystem<CollisionEffectPool>().Play(collisionEffect!, new Vector3(p.X, p.Y, 0f));
         }
         if (obstacleSmashedSound) obstacleSmashedSound!.PlaySound(false);
         RemoveObject();

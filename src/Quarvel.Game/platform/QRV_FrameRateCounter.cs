@@ -36,8 +36,10 @@ public class QRV_FrameRateCounter : Behaviour
         fps = 1f / deltaTime;
 
         if (Input.GetKeyDown(toggleKey)) SetReadoutShown(!readoutShown);
-        // Formatting makes a new string, so only a visible readout pays for it.
-        if (readoutShown && fpsText) fpsText!.text = fps.ToString("G7", CultureInfo.CurrentCulture);
+        if (!readoutShown || !fpsText) return;
+        // Written into the text's own buffer, so a shown readout makes no string per frame either.
+        Span<char> chars = stackalloc char[32];
+        if (fps.TryFormat(chars, out int n, "G7", CultureInfo.CurrentCulture)) fpsText!.SetText(chars[..n]);
     }
 
     public void SetReadoutShown(bool shown)

@@ -32,6 +32,31 @@ public static partial class QRV_Tools
             : string.Create(culture, $"{minutes:D2}:{secs:D2}.{ms:D3}");
     }
 
+    /// <summary>
+    /// Writes the text <see cref="ConvertTime(float)"/> gives into <paramref name="destination"/> (at least
+    /// <see cref="NumberTextCapacity"/> long), without making a string, for displays redrawn every frame.
+    /// Returns how many characters it wrote.
+    /// </summary>
+    public static int ConvertTime(float time, Span<char> destination)
+    {
+        double seconds = double.IsFinite(time) ? time : 0d;
+        long totalMs = (long)Math.Round(seconds * 1000d, MidpointRounding.ToEven);
+        long minutes = totalMs / 60000 % 60;
+        long secs = totalMs / 1000 % 60;
+        long ms = totalMs % 1000;
+        var culture = CultureInfo.CurrentCulture;
+        int n = 0;
+        if (seconds >= 60d)
+        {
+            n += Write(minutes, "D2", destination, culture);
+            destination[n++] = ':';
+        }
+        n += Write(secs, "D2", destination[n..], culture);
+        destination[n++] = '.';
+        n += Write(ms, "D3", destination[n..], culture);
+        return n;
+    }
+
     public static string SerializeStringArray(string[] array, string delimiter) => string.Join(delimiter, array);
 
     /// <summary>Splits at any single character of <paramref name="delimiter"/>; empty pieces are dropped.</summary>

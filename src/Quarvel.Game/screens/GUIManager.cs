@@ -82,7 +82,6 @@ public partial class GUIManager : Behaviour
     public GameObject? ScreenBorder;
     private string defaultCMtext = "";
     private string defaultCBtext = "";
-    private string? levelTimerString;
     private bool centreTimerMoved;
     protected Coroutine? partialGameOverFader;
     protected bool partialGameOverFaderIsRunning;
@@ -171,7 +170,8 @@ public partial class GUIManager : Behaviour
             if (livesNumber is not null)
             {
                 livesNumber.gameObject.SetActive(true);
-                livesNumber.text = lives.ToString(CultureInfo.CurrentCulture);
+                Span<char> chars = stackalloc char[16];
+                livesNumber.SetText(lives.TryFormat(chars, out int written, provider: CultureInfo.CurrentCulture) ? chars[..written] : "");
             }
             return;
         }
@@ -224,7 +224,9 @@ public partial class GUIManager : Behaviour
     public virtual void RefreshPoints()
     {
         var pm = QRV_PointsManager.Instance;
-        if (PointsText is not null && pm is not null) PointsText.text = QRV_Tools.ConvertScore(pm.currentPoints);
+        if (PointsText is null || pm is null) return;
+        Span<char> chars = stackalloc char[QRV_Tools.NumberTextCapacity];
+        PointsText.SetText(chars[..QRV_Tools.ConvertScore(pm.currentPoints, chars)]);
     }
 
     /// <summary>Multipliers are shown one lower, so a multiplier of 1 reads 0.</summary>
@@ -232,8 +234,17 @@ public partial class GUIManager : Behaviour
     {
         var pm = QRV_PointsManager.Instance;
         if (pm is null) return;
-        if (clockMultiplierText is not null) clockMultiplierText.text = defaultCMtext + QRV_Tools.FloatToText(pm.GetClockMultiplier() - 1f);
-        if (cowBellMultiplierText is not null) cowBellMultiplierText.text = defaultCBtext + QRV_Tools.FloatToText(pm.GetCowBellMultiplier() - 1f);
+        if (clockMultiplierText is not null) ShowNumber(clockMultiplierText, defaultCMtext, pm.GetClockMultiplier() - 1f);
+        if (cowBellMultiplierText is not null) ShowNumber(cowBellMultiplierText, defaultCBtext, pm.GetCowBellMultiplier() - 1f);
+    }
+
+    // The prefix and the number go into the text's own buffer: the HUD makes no string while a level runs.
+    private static void ShowNumber(Text target, string prefix, float value)
+    {
+        Span<char> chars = stackalloc char[prefix.Length + QRV_Tools.NumberTextCapacity];
+        prefix.AsSpan().CopyTo(chars);
+        int n = prefix.Length + QRV_Tools.FloatToText(value, chars[prefix.Length..]);
+        target.SetText(chars[..n]);
     }
 
     /// <summary>Shows the amount gained or lost at a random point of the ticker area; a new one replaces it.</summary>
@@ -242,7 +253,7 @@ public partial class GUIManager : Behaviour
         if (!displayPointsTicker) return;
         if (PointsTickerText is not null)
         {
-            PointsTickerText.text = QRV_Tools.FloatToText(points);
+            ShowNumber(PointsTickerText, "", points);
             PointsTickerText.color = positive ? PointsTickerPositive : PointsTickerNegative;
         }
         PointsTickerArea!.GetWorldCorners(_tickerCorners);
@@ -314,8 +325,9 @@ public partial class GUIManager : Behaviour
                 rt.anchorMin = new Vector2(centreTimerPost60X, rt.anchorMin.Y);
             }
         }
-        levelTimerString = QRV_Tools.ConvertTime(time);
-        if (target is not null) target.text = levelTimerString;
+        if (target is null) return;
+        Span<char> chars = stackalloc char[QRV_Tools.NumberTextCapacity];
+        target.SetText(chars[..QRV_Tools.ConvertTime(time, chars)]);
     }
 
     public void NewHighestScore()

@@ -14,6 +14,13 @@ public class HudDisplayTests
         Assert.Equal("1235", s.Gui.PointsText!.text);
         Assert.Equal("0", s.Gui.clockMultiplierText!.text);
         Assert.Equal("2", s.Gui.cowBellMultiplierText!.text);
+
+        // The same shown values again leave the texts (and their layout) alone.
+        int points = s.Gui.PointsText.textVersion, bells = s.Gui.cowBellMultiplierText.textVersion;
+        pm.SetPoints(1234.9f);
+        s.Gui.RefreshMultipliers();
+        Assert.Equal(points, s.Gui.PointsText.textVersion);
+        Assert.Equal(bells, s.Gui.cowBellMultiplierText.textVersion);
     }
 
     [Fact]

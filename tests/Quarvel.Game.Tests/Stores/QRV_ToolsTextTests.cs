@@ -18,6 +18,14 @@ public sealed class QRV_ToolsTextTests
     {
         using var culture = new CultureScope("de-DE");
         Assert.Equal(expected, QRV_Tools.ConvertScore(score));
+        Assert.Equal(expected, Written(QRV_Tools.ConvertScore, score));
+    }
+
+    // The HUD's way: the same text written into characters it keeps.
+    private static string Written(Func<float, Span<char>, int> write, float value)
+    {
+        Span<char> chars = stackalloc char[QRV_Tools.NumberTextCapacity];
+        return new string(chars[..write(value, chars)]);
     }
 
     [Theory]
@@ -31,10 +39,13 @@ public sealed class QRV_ToolsTextTests
     [InlineData(3725.5f, "02:05.500")]
     [InlineData(0.0025f, "00.002")]
     [InlineData(float.NaN, "00.000")]
+    [InlineData(float.PositiveInfinity, "00.000")]
+    [InlineData(59.9994f, "59.999")]
     public void ConvertTime_shows_seconds_and_milliseconds(float time, string expected)
     {
         using var culture = new CultureScope("de-DE");
         Assert.Equal(expected, QRV_Tools.ConvertTime(time));
+        Assert.Equal(expected, Written(QRV_Tools.ConvertTime, time));
     }
 
     [Theory]
@@ -52,6 +63,7 @@ public sealed class QRV_ToolsTextTests
     {
         using var scope = new CultureScope(culture);
         Assert.Equal(expected, QRV_Tools.FloatListToStringArray(new List<float> { value })[0]);
+        Assert.Equal(expected, Written(QRV_Tools.FloatToText, value));
         Assert.True(QRV_Tools.TryParseFloat(expected, out float back));
         Assert.Equal(expected, QRV_Tools.FloatToText(back));
     }
@@ -60,6 +72,7 @@ public sealed class QRV_ToolsTextTests
     public void Negative_zero_is_written_as_zero()
     {
         Assert.Equal("0", QRV_Tools.FloatToText(-0f));
+        Assert.Equal("0", Written(QRV_Tools.FloatToText, -0f));
     }
 
     [Theory]
