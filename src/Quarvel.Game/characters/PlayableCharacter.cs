@@ -127,6 +127,14 @@ public partial class PlayableCharacter : Behaviour, IRunnerInputHooks
         _grounded = DistanceToTheGround - characterBounds.extents.Y < _groundDistanceTolerance;
     }
 
+    /// <summary>How far the character's feet are above the ground right below it (infinity over no ground, 0 inside it).</summary>
+    protected float GroundGapBelow()
+    {
+        var p = transform.position;
+        var hit = RayCastHelpers.Raycast(new Vector2(p.X, p.Y), -Vector2.UnitY, _distanceToTheGroundRaycastLength, _groundMask, Color.Yellow);
+        return hit ? MathF.Max(0f, hit.distance - characterBounds.extents.Y) : float.PositiveInfinity;
+    }
+
     /// <summary>Removes the character when it has left the death bounds. Nothing schedules this in the game.</summary>
     public virtual void CheckDeathConditions()
     {

@@ -195,7 +195,16 @@ public class QRV_PlayerController : PlayableCharacter
         float share = _arcFirstStep ? 0.5f : 1f;
         _arcFirstStep = false;
         var v = _rigidbodyInterface.Velocity;
-        _rigidbodyInterface.Velocity = new Vector3(v.X, v.Y + jumpGravity * Time.fixedDeltaTime * share, v.Z);
+        float dt = Time.fixedDeltaTime;
+        float vy = v.Y + jumpGravity * dt * share;
+        if (vy < 0f && dt > 0f)
+        {
+            // Touch down on the surface instead of sinking into it: a deep landing right where two course tiles
+            // meet lets the next tile's side push the runner sideways, and down through the ground.
+            float drop = GroundGapBelow();
+            if (-vy * dt > drop) vy = -drop / dt;
+        }
+        _rigidbodyInterface.Velocity = new Vector3(v.X, vy, v.Z);
     }
 
     public virtual void Smash()

@@ -42,6 +42,27 @@ public class LevelFairnessTests
     }
 
     [Fact]
+    public void Landings_never_sink_the_runner_into_the_ground_where_tiles_meet()
+    {
+        // Jumping again at every landing, at rising speed, lands on hundreds of tile seams at every phase.
+        using var level = new LevelWorld(seed: 11);
+        level.Begin();
+        var player = level.Player;
+        player.DEBUGDisableHits = true;
+        float standing = player.transform.position.Y;
+        float lowest = standing;
+        int jumps = 0;
+        for (int frame = 0; frame < 90 * 60; frame++)
+        {
+            if (player._grounded && !player.IsJumping()) { player.MainActionStart(); jumps++; }
+            level.Host.Frame();
+            lowest = MathF.Min(lowest, player.transform.position.Y);
+        }
+        Assert.True(jumps > 100, $"only {jumps} jumps");
+        Assert.True(lowest > standing - 0.1f, $"the runner sank to {lowest} (stands at {standing})");
+    }
+
+    [Fact]
     public void Without_input_the_runner_loses_every_life()
     {
         using var level = new LevelWorld();
