@@ -112,38 +112,78 @@ public sealed partial class World
         ApplyActive(go, parentActive);
     }
 
+    // One scratch list per nesting level of activation (a hook may switch on another subtree), reused so
+    // switching pooled objects on and off allocates nothing.
+    private readonly List<List<GameObject>> _activationLists = new();
+    private int _activationDepth;
+
+    /// <summary>
+    /// Switches a subtree on or off in two passes, the way game code expects: first every object in it takes its
+    /// new <c>activeInHierarchy</c>, then the hooks run parent first, so a parent's OnEnable already sees its
+    /// children active and a child's OnDisable sees its parent inactive.
+    /// </summary>
     private void ApplyActive(GameObject go, bool parentActive)
     {
         bool now = go._activeSelf && parentActive && !go._destroyed;
         if (now == go._activeInHierarchy) return;
+        if (_activationDepth == _activationLists.Count) _activationLists.Add(new List<GameObject>(64));
+        var changed = _activationLists[_activationDepth++];
+        try
+        {
+            MarkActive(go, now, changed);
+            for (int i = 0; i < changed.Count; i++)
+            {
+                var o = changed[i];
+                // A hook earlier in this pass may have switched it back or destroyed it: it then had its own pass.
+                if (o._activeInHierarchy != now || o._destroyed && now) continue;
+                if (now) RunEnableHooks(o);
+                else RunDisableHooks(o);
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            _activationDepth--;
+        }
+    }
+
+    private static void MarkActive(GameObject go, bool parentActive, List<GameObject> changed)
+    {
+        bool now = go._activeSelf && parentActive && !go._destroyed;
+        if (now == go._activeInHierarchy) return; // its part of the tree already agrees (e.g. switched off itself)
         go._activeInHierarchy = now;
-        var comps = go._components;
-        if (now)
-        {
-            for (int i = 0; i < comps.Count; i++)
-            {
-                if (comps[i] is not Behaviour b || b._destroyed) continue;
-                if (!b._awoken)
-                {
-                    if (_awakeBatches.Count > 0) _awakeBatches[^1].Add(b);
-                    else Awaken(b);
-                }
-                else if (b.enabled) CallEnable(b);
-                if (!go._activeInHierarchy) return; // switched off again from inside a hook
-            }
-        }
-        else
-        {
-            for (int i = 0; i < comps.Count; i++)
-            {
-                if (comps[i] is not Behaviour b || b._destroyed) continue;
-                CallDisable(b);
-                b.StopAllCoroutines();
-            }
-        }
+        changed.Add(go);
         var children = go.transform._children;
         for (int i = 0; i < children.Count; i++)
-            ApplyActive(children[i].gameObject, go._activeInHierarchy);
+            MarkActive(children[i].gameObject, now, changed);
+    }
+
+    private void RunEnableHooks(GameObject go)
+    {
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b._destroyed) continue;
+            if (!b._awoken)
+            {
+                if (_awakeBatches.Count > 0) _awakeBatches[^1].Add(b);
+                else Awaken(b);
+            }
+            else if (b.enabled && !b._enabledCalled) CallEnable(b); // a hook may have run its own pass on it already
+            if (!go._activeInHierarchy) return; // switched off again from inside a hook
+        }
+    }
+
+    private void RunDisableHooks(GameObject go)
+    {
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b._destroyed) continue;
+            CallDisable(b);
+            b.StopAllCoroutines();
+            if (go._activeInHierarchy) return; // switched on again from inside a hook
+        }
     }
 
     private void RunPendingStarts()

@@ -60,6 +60,61 @@ public class LifecycleTests
         Assert.Equal(new[] { "first.Start", "second.Start" }, log.Take(2));
     }
 
+    /// <summary>Notes what it sees of the hierarchy from its hooks, and can switch its child off and on from OnEnable.</summary>
+    private sealed class Looker : Behaviour
+    {
+        public List<string> journal = new();
+        public GameObject? child;
+        public bool toggleChild, hideChild;
+
+        protected internal override void OnEnable()
+        {
+            journal.Add($"{name}.OnEnable child active {child?.activeInHierarchy}");
+            if (toggleChild) { child!.SetActive(false); child.SetActive(true); }
+            if (hideChild) child!.SetActive(false);
+        }
+
+        protected internal override void OnDisable() =>
+            journal.Add($"{name}.OnDisable parent active {transform.parent?.gameObject.activeInHierarchy}");
+    }
+
+    [Fact]
+    public void A_subtree_switches_state_whole_before_its_hooks_run_parent_first()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform);
+        var p = parent.AddComponent<Looker>();
+        var c = child.AddComponent<Looker>();
+        c.journal = p.journal;
+        p.child = child;
+        host.Frame();
+        parent.SetActive(false);
+        p.journal.Clear();
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "parent.OnEnable child active True", "child.OnEnable child active " }, p.journal);
+        p.journal.Clear();
+        parent.SetActive(false);
+        Assert.Equal(new[] { "parent.OnDisable parent active ", "child.OnDisable parent active False" }, p.journal);
+
+        // A parent's OnEnable that switches its child off and on again: the child is enabled once.
+        p.toggleChild = true;
+        p.journal.Clear();
+        parent.SetActive(true);
+        Assert.Equal(1, p.journal.Count(l => l.StartsWith("child.OnEnable", StringComparison.Ordinal)));
+
+        // One that hides it: the child's hooks do not run at all.
+        parent.SetActive(false);
+        p.toggleChild = false;
+        p.hideChild = true;
+        p.journal.Clear();
+        parent.SetActive(true);
+        Assert.Equal(new[] { "parent.OnEnable child active True" }, p.journal);
+        Assert.False(child.activeInHierarchy);
+    }
+
     [Fact]
     public void An_object_created_inactive_wakes_only_when_activated()
     {
