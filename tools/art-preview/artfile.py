@@ -5,9 +5,10 @@ OUT = "#3B2A20"
 INK = "#2E2420"
 
 
-def write(area, name, w, h, body, pivot=None, border=None, defs="", pad=0, wrap=None):
+def write(area, name, w, h, body, pivot=None, border=None, defs="", pad=0, wrap=None, detail=None):
     """pad grows the canvas on every side so outlines and tips are never cut at the edge;
-    the pivot given for the unpadded drawing is moved with it."""
+    the pivot given for the unpadded drawing is moved with it. detail (0..1] rasterises soft art
+    (skies, far layers) at a fraction of the usual resolution: same size on screen, less memory."""
     if pad:
         assert border is None, "nine-sliced art keeps its exact canvas"
         if pivot is not None:
@@ -24,6 +25,8 @@ def write(area, name, w, h, body, pivot=None, border=None, defs="", pad=0, wrap=
         extra += f' data-border="{" ".join(f"{b:g}" for b in border)}"'
     if wrap is not None:
         extra += f' data-wrap="{wrap}"'
+    if detail is not None:
+        extra += f' data-detail="{detail:g}"'
     d = f"<defs>{defs}</defs>\n" if defs else ""
     with open(os.path.join(folder, name + ".svg"), "w") as f:
         f.write(f'<svg xmlns="http://www.w3.org/2000/svg" width="{w:g}" height="{h:g}" '

@@ -310,6 +310,11 @@ def props(c):
     return s, h
 
 
+# Soft, slow layers need far fewer pixels than the playfield: the sky is flat bands and a glow, the clouds
+# and mountains are far away and drift slowly. Rasterised at these fractions they look the same on screen.
+DETAIL = {"bg_sky": 0.25, "bg_clouds": 0.5, "bg_mountains": 0.5}
+
+
 if __name__ == "__main__":
     layers = [("bg_sky", sky, (0.5, 0.5)), ("bg_clouds", clouds, (0.5, 0.5)), ("bg_mountains", mountains, (0.5, 0)),
               ("bg_hills", hills, (0.5, 0)), ("bg_farm", farm, (0.5, 0)), ("bg_props", props, (0.5, 0))]
@@ -317,5 +322,6 @@ if __name__ == "__main__":
         for suffix, pal in (("", DAY), ("_dusk", DUSK)):
             body, h = fn(pal)
             # the cloud band scrolls by texture offset, so it gets its own repeating texture
-            write("backgrounds", name + suffix, W, h, body, pivot, wrap="repeat" if name == "bg_clouds" else None)
+            write("backgrounds", name + suffix, W, h, body, pivot, wrap="repeat" if name == "bg_clouds" else None,
+                  detail=DETAIL.get(name))
     print("backgrounds written")

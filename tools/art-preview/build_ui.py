@@ -342,7 +342,7 @@ def splash():
     body, w = logo_body()
     k = 1180 / w
     s += f'<g transform="translate({960 - w * k / 2:.0f} 110) scale({k:.3f})">{body}</g>'
-    write("ui", "splash", 1920, 1080, s)
+    write("ui", "splash", 1920, 1080, s, detail=0.5)  # a full-screen picture: the reference canvas is enough
 
 
 if __name__ == "__main__":

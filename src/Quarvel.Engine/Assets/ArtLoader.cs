@@ -126,11 +126,11 @@ internal static class ArtLoader
                 // UI art follows the same rule as world art with 100 canvas pixels to the unit, which is what
                 // UI images divide by to get a sprite's size in canvas pixels.
                 float ppu = p.IsUi ? options.UiScale * 100f : options.WorldPixelsPerUnit;
-                float scale = ppu / 100f;
+                float full = ppu / 100f;
                 int max = p.Info.Repeat ? options.MaxTextureSize : options.MaxTextureSize - 2 * options.Padding;
-                p.Image = SvgRasterizer.Rasterize(p.Source, p.Path, scale, max, out float used);
+                p.Image = SvgRasterizer.Rasterize(p.Source, p.Path, full * p.Info.Detail, max, out float used);
                 p.Scale = used;
-                p.PixelsPerUnit = used == scale ? ppu : ppu * (used / scale);
+                p.PixelsPerUnit = used == full ? ppu : ppu * (used / full); // fewer pixels, same size on screen
             }
             catch (AssetLoadException ex) { failures[i] = ex; }
             catch (Exception ex) { failures[i] = new AssetLoadException(p.Path, ex.Message, ex); }

@@ -77,7 +77,9 @@ public sealed partial class AssetCatalog : WorldSystem
             _sheets[sheet.path] = sheet;
             _sheetList.Add(sheet);
         }
-        World.Log.Info($"Assets: {art.Sprites.Length} sprites on {art.Pages.Length} textures in {elapsed.TotalMilliseconds:0} ms{(art.FromCache ? " (cached)" : "")}.");
+        long bytes = 0;
+        foreach (var page in art.Pages) bytes += (long)page.width * page.height * 4;
+        World.Log.Info($"Assets: {art.Sprites.Length} sprites on {art.Pages.Length} textures ({bytes / (1024 * 1024)} MB) in {elapsed.TotalMilliseconds:0} ms{(art.FromCache ? " (cached)" : "")}.");
     }
 
     private static List<SpriteSheet> BuildSheets(LoadedArt art, string artRoot)

@@ -5,13 +5,15 @@ namespace Quarvel.Engine;
 
 /// <summary>
 /// What the root element of an art file says about the sprite: pivot (fractions, x from the left,
-/// y from the bottom), nine-slice border (SVG units: left, bottom, right, top) and repeat wrapping.
+/// y from the bottom), nine-slice border (SVG units: left, bottom, right, top), repeat wrapping, and the
+/// detail it is rasterised at (a fraction of the usual resolution, for soft art such as skies, where the
+/// full resolution would only cost memory).
 /// </summary>
-internal readonly record struct SvgArtInfo(Vector2 Pivot, Vector4 Border, bool Repeat)
+internal readonly record struct SvgArtInfo(Vector2 Pivot, Vector4 Border, bool Repeat, float Detail = 1f)
 {
     public static SvgArtInfo Read(byte[] svg, string path)
     {
-        string? pivot = null, border = null, wrap = null;
+        string? pivot = null, border = null, wrap = null, detail = null;
         try
         {
             using var ms = new MemoryStream(svg, writable: false);
@@ -22,6 +24,7 @@ internal readonly record struct SvgArtInfo(Vector2 Pivot, Vector4 Border, bool R
             pivot = reader.GetAttribute("data-pivot");
             border = reader.GetAttribute("data-border");
             wrap = reader.GetAttribute("data-wrap");
+            detail = reader.GetAttribute("data-detail");
             // Reading to the end catches a truncated or mangled file here, with a clear reason.
             while (reader.Read()) { }
         }
@@ -35,7 +38,13 @@ internal readonly record struct SvgArtInfo(Vector2 Pivot, Vector4 Border, bool R
         bool repeat = wrap is not null && wrap.Trim().Equals("repeat", StringComparison.OrdinalIgnoreCase);
         if (wrap is not null && !repeat && !wrap.Trim().Equals("clamp", StringComparison.OrdinalIgnoreCase))
             throw new AssetLoadException(path, $"data-wrap=\"{wrap}\" is neither \"repeat\" nor \"clamp\"");
-        return new SvgArtInfo(p, b, repeat);
+        float d = 1f;
+        if (detail is not null)
+        {
+            d = ParseNumbers(detail, 1, path, "data-detail")[0];
+            if (d <= 0f || d > 1f) throw new AssetLoadException(path, $"data-detail=\"{detail}\" must be above 0 and at most 1");
+        }
+        return new SvgArtInfo(p, b, repeat, d);
     }
 
     private static Vector2 ParseVector2(string text, string path, string attribute)

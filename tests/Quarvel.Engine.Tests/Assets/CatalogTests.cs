@@ -9,6 +9,8 @@ public class CatalogTests
         fx.Svg("course/crate", 200, 100, attributes: "data-pivot=\"0.25 0\"");
         fx.Svg("ui/panel", 64, 32, attributes: "data-border=\"8 4 8 12\"");
         fx.Svg("backgrounds/hills", 300, 50, attributes: "data-wrap=\"repeat\"");
+        fx.Svg("backgrounds/sky", 400, 200, attributes: "data-detail=\"0.25\"");
+        fx.Svg("ui/splash", 200, 100, attributes: "data-detail=\"0.5\" data-border=\"10 10 10 10\"");
         using var host = fx.Host();
         var catalog = fx.Catalog(host);
 
@@ -29,6 +31,16 @@ public class CatalogTests
         Assert.Equal(new Rectangle(0, 0, 360, 60), hills.rect);
         Assert.Equal(360, hills.texture.width);
         Assert.NotSame(crate.texture, hills.texture);
+
+        // Lower detail: a quarter of the pixels each way, the same size in the world.
+        var sky = catalog.GetSprite("sky")!;
+        Assert.Equal(new Vector2(120, 60), new Vector2(sky.rect.Width, sky.rect.Height));
+        Assert.Equal(30f, sky.pixelsPerUnit);
+        Assert.Equal(new Vector2(4f, 2f), sky.size);
+        var splash = catalog.GetSprite("ui/splash")!;
+        Assert.Equal(new Vector2(200, 100), new Vector2(splash.rect.Width, splash.rect.Height));
+        Assert.Equal(new Vector2(2f, 1f), splash.size); // UI art: still 200 x 100 canvas pixels
+        Assert.Equal(new Vector4(10, 10, 10, 10), splash.border);
     }
 
     [Fact]
@@ -91,6 +103,7 @@ public class CatalogTests
     [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"><rect", "not well-formed")]
     [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\" data-pivot=\"0.5\"/>", "data-pivot")]
     [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\" data-border=\"1 2 x 4\"/>", "data-border")]
+    [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\" data-detail=\"2\"/>", "data-detail")]
     [InlineData("<html/>", "<svg>")]
     public void A_broken_art_file_stops_loading_with_its_path(string content, string reason)
     {
