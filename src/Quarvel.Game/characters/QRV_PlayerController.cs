@@ -191,20 +191,25 @@ public class QRV_PlayerController : PlayableCharacter
     /// <summary>Gravity of the arc while airborne, once per physics step.</summary>
     protected virtual void TrajectoryJumpUpdate()
     {
-        if ((_grounded && !_arcInProgress) || _rigidbodyInterface is null) return;
-        float share = _arcFirstStep ? 0.5f : 1f;
-        _arcFirstStep = false;
+        if (_rigidbodyInterface is null) return;
         var v = _rigidbodyInterface.Velocity;
         float dt = Time.fixedDeltaTime;
-        float vy = v.Y + jumpGravity * dt * share;
-        if (vy < 0f && dt > 0f)
+        float vy = v.Y;
+        if (!_grounded || _arcInProgress)
         {
-            // Touch down on the surface instead of sinking into it: a deep landing right where two course tiles
-            // meet lets the next tile's side push the runner sideways, and down through the ground.
+            float share = _arcFirstStep ? 0.5f : 1f;
+            _arcFirstStep = false;
+            vy += jumpGravity * dt * share;
+        }
+        if (vy < -0.01f && dt > 0f)
+        {
+            // Touch down on the surface instead of sinking into it, also in the step after the ground test has
+            // ended the arc with the landing speed still on: a deep landing, above all where two course tiles
+            // meet, lets the next tile's side push the runner sideways and down through the ground.
             float drop = GroundGapBelow();
             if (-vy * dt > drop) vy = -drop / dt;
         }
-        _rigidbodyInterface.Velocity = new Vector3(v.X, vy, v.Z);
+        if (vy != v.Y) _rigidbodyInterface.Velocity = new Vector3(v.X, vy, v.Z);
     }
 
     public virtual void Smash()

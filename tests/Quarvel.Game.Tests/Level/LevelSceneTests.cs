@@ -41,25 +41,38 @@ public class LevelFairnessTests
         Assert.True(bot.Jumps > 10);
     }
 
-    [Fact]
-    public void Landings_never_sink_the_runner_into_the_ground_where_tiles_meet()
+    [Theory]
+    [InlineData(11, 0)]  // jumping again at every landing: hundreds of landings on tile seams at every phase
+    [InlineData(21, 15)] // a bot with random jumps and smashes: landings that come just after the ground test saw the ground
+    public void Landings_never_sink_the_runner_into_the_ground(int seed, int randomPresses)
     {
-        // Jumping again at every landing, at rising speed, lands on hundreds of tile seams at every phase.
-        using var level = new LevelWorld(seed: 11);
+        using var level = new LevelWorld(seed: seed);
+        var random = new System.Random(seed);
+        var bot = new JumpBot();
         level.Begin();
         var player = level.Player;
         player.DEBUGDisableHits = true;
         float standing = player.transform.position.Y;
         float lowest = standing;
         int jumps = 0;
-        for (int frame = 0; frame < 90 * 60; frame++)
+        for (int frame = 0; frame < 60 * 60; frame++)
         {
-            if (player._grounded && !player.IsJumping()) { player.MainActionStart(); jumps++; }
+            if (randomPresses == 0)
+            {
+                if (player._grounded && !player.IsJumping()) { player.MainActionStart(); jumps++; }
+            }
+            else
+            {
+                bot.Think(level);
+                int roll = random.Next(1000);
+                if (roll < randomPresses) { player.MainActionStart(); jumps++; }
+                else if (roll < 2 * randomPresses) player.RightStart();
+            }
             level.Host.Frame();
             lowest = MathF.Min(lowest, player.transform.position.Y);
         }
-        Assert.True(jumps > 100, $"only {jumps} jumps");
-        Assert.True(lowest > standing - 0.1f, $"the runner sank to {lowest} (stands at {standing})");
+        Assert.True(jumps + bot.Jumps > 50, $"only {jumps + bot.Jumps} jumps");
+        Assert.True(lowest > standing - 0.05f, $"the runner sank to {lowest} (stands at {standing})");
     }
 
     [Fact]
