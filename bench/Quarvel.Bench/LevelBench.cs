@@ -4,12 +4,13 @@ namespace Quarvel.Bench;
 
 /// <summary>
 /// The real first level, headless at 60 frames per second of game time, with a runner who cannot be hurt so
-/// the course keeps coming: the whole game's per-frame cost (course, characters, physics, HUD, sound, render list).
+/// the course keeps coming and who jumps again at every landing: the whole game's per-frame cost (course,
+/// characters, jumps and landings, physics, HUD, sound, render list).
 /// </summary>
 public sealed class LevelBench : IBenchmark
 {
     public string Name => "level";
-    public string Description => "Level01_Standard running headless at 60 fps with an unhurtable runner (per frame)";
+    public string Description => "Level01_Standard running headless at 60 fps with an unhurtable, always jumping runner (per frame)";
 
     public string Run()
     {
@@ -23,8 +24,13 @@ public sealed class LevelBench : IBenchmark
             var player = (QRV_PlayerController)LevelManager.Instance!.CurrentPlayableCharacters[0];
             player.DEBUGDisableHits = true;
             GameManager.Instance!.Begin();
-            int warmed = WarmUp(world);
-            return Measure.Line(Name, warmup: 0, samples: 3600, () => world.Step(1f / 60f), $"warmup_frames={warmed}");
+            void Frame()
+            {
+                if (player._grounded && !player.IsJumping()) player.MainActionStart();
+                world.Step(1f / 60f);
+            }
+            int warmed = WarmUp(Frame);
+            return Measure.Line(Name, warmup: 0, samples: 3600, Frame, $"warmup_frames={warmed}");
         }
         finally
         {
@@ -39,7 +45,7 @@ public sealed class LevelBench : IBenchmark
     /// new glyphs and letter pairs that the font library then keeps. Tiles are drawn at random, so the last
     /// one can take a while.
     /// </summary>
-    private static int WarmUp(World world)
+    private static int WarmUp(Action frame)
     {
         var spawner = QRV_DistanceSpawner.Instance!;
         var pooler = spawner.GetComponent<QRV_MultipleObjectPooler>()!;
@@ -50,7 +56,7 @@ public sealed class LevelBench : IBenchmark
         int frames = 0, lastNew = 0;
         while (frames < MinimumWarmUp || frames < lastNew + Settle || (seen.Count < tiles.Count && frames < MaximumWarmUp))
         {
-            world.Step(1f / 60f);
+            frame();
             frames++;
             foreach (var tile in tiles)
                 if (tile.activeSelf && seen.Add(tile)) lastNew = frames;
