@@ -30,9 +30,17 @@ public static class QRV_CourseBackdrop
 
         var sky = Layer(root.transform, catalog, "bg_sky" + suffix, new Vector3(0f, 0f, 0f), order++);
         sky.name = "Sky";
+        sky.AddComponent<BackdropCover>();
 
-        // Clouds: bottom 6.3 above the surface, 5 tall, scrolled inside their own texture.
+        // Clouds: bottom 6.3 above the surface, 5 tall, scrolled inside their own texture; drawn twice the screen's
+        // width so a wide window never sees where the band ends.
         var clouds = Layer(root.transform, catalog, "bg_clouds" + suffix, new Vector3(0f, QRV_CourseTemplates.SurfaceY + 6.3f + 2.5f, 0f), order++);
+        var cloudRenderer = clouds.GetComponent<SpriteRenderer>()!;
+        if (cloudRenderer.sprite is { } cloudSprite)
+        {
+            cloudRenderer.drawMode = SpriteDrawMode.Tiled;
+            cloudRenderer.size = new Vector2(cloudSprite.size.X * CloudBandRepeats, cloudSprite.size.Y);
+        }
         clouds.AddComponent<ParallaxOffset>().Speed = CloudSpeed;
 
         foreach (var (sprite, y, speed) in Strips)
@@ -40,8 +48,30 @@ public static class QRV_CourseBackdrop
             var strip = Layer(root.transform, catalog, sprite + suffix, new Vector3(0f, QRV_CourseTemplates.SurfaceY + y, 0f), order++);
             strip.AddComponent<Parallax>().ParallaxSpeed = speed;
         }
+
+        // Deep soil under the course, for windows taller than 16:9 that see below the tiles' ground.
+        var soil = Layer(root.transform, catalog, "fill_white", Vector3.Zero, order++);
+        soil.name = "Soil";
+        var soilRenderer = soil.GetComponent<SpriteRenderer>()!;
+        soilRenderer.color = SoilColour;
+        if (soilRenderer.sprite is { } white && white.size.X > 0f && white.size.Y > 0f)
+        {
+            float top = QRV_CourseTemplates.SurfaceY - QRV_CourseTemplates.SurfaceAboveTileCentre - GroundArtHalfHeight + 0.1f;
+            soil.transform.localScale = new Vector3(SoilSize.X / white.size.X, SoilSize.Y / white.size.Y, 1f);
+            soil.transform.position = new Vector3(0f, top - SoilSize.Y * 0.5f, 0f);
+        }
         return root;
     }
+
+    /// <summary>The colour at the bottom of the ground tiles' art.</summary>
+    public static readonly Color SoilColour = new(0x85, 0x65, 0x4A);
+
+    private static readonly Vector2 SoilSize = new(240f, 40f);
+
+    // The ground tiles' art is 6 units tall, centred on the tile.
+    private const float GroundArtHalfHeight = 3f;
+
+    private const float CloudBandRepeats = 2f;
 
     private static GameObject Layer(Transform parent, AssetCatalog catalog, string sprite, Vector3 position, int order)
     {

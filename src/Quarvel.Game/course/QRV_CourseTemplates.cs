@@ -131,11 +131,12 @@ public static class QRV_CourseTemplates
         go.transform.position = position ?? new Vector3(16f, 0f, 0f);
         var starting = go.AddComponent<QRV_StartingTilePooler>();
         starting.GameObjectToPool = catalog.Load(StartingTileName);
-        starting.PoolSize = 3;
+        starting.PoolSize = 5; // three fill a 16:9 screen; the widest windows need five
         var mix = go.AddComponent<QRV_MultipleObjectPooler>();
         mix.Order = PoolingOrder.Random;
         foreach (var pattern in Patterns)
             mix.Pool.Add(new MultipleObjectPoolerObject { GameObjectToPool = catalog.Load(TilePrefix + pattern.Name), PoolSize = 2 });
+        go.AddComponent<KeepAheadOfView>().MinimumX = go.transform.position.X;
         var spawner = go.AddComponent<QRV_DistanceSpawner>();
         // Tiles join edge to edge: a gap would be a hole in the ground.
         spawner.OnlySpawnWhileGameInProgress = false;

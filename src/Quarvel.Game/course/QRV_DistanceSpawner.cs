@@ -38,7 +38,10 @@ public class QRV_DistanceSpawner : DistanceSpawnerBase
             Debug.LogWarning($"{name}: tileWidth must be above 0 to lay starting tiles; none were laid.");
             return;
         }
-        float x0 = -screenSizeInUnits.X * 0.5f;
+        // A window wider than the design screen sees more course: the row starts at its left edge then.
+        var cam = Camera.main;
+        float visible = MathF.Max(screenSizeInUnits.X, cam is not null ? 2f * cam.halfWidth : 0f);
+        float x0 = -visible * 0.5f;
         // Every call passes the same place: the placer lays each tile after the one before.
         for (float c = x0; c <= MathF.Abs(x0); c += tileWidth)
         {

@@ -107,7 +107,7 @@ public class CourseTemplatesTests
 
         Assert.Equal(QRV_CourseBackdrop.Strips.Count, CourseWorld.All<Parallax>().Count);
         Assert.Single(CourseWorld.All<ParallaxOffset>());
-        Assert.Equal(2 * QRV_CourseBackdrop.Strips.Count + 2, backdrop.transform.childCount); // each strip and its continuation
+        Assert.Equal(2 * QRV_CourseBackdrop.Strips.Count + 3, backdrop.transform.childCount); // sky, clouds, soil, each strip and its continuation
         Assert.NotEqual(0f, CourseWorld.All<ParallaxOffset>()[0].GetComponent<SpriteRenderer>()!.material.mainTextureOffset.X);
     }
 }

@@ -52,6 +52,8 @@ public static class LevelSceneBuilder
         AddShadow(level.bullCharacter, catalog, 2f);
         level.playerStart = playerStart;
         level.bullStart = bullStart;
+        // Wide enough for the widest windows (32:9 shows 64 units): nothing is recycled while still in view.
+        level.RecycleBounds = new Bounds(Vector3.Zero, new Vector3(72f, 40f, 0f));
         level.StartCountdown = settings.startCountdown;
         level.StartText = settings.startText;
         // The charge waits for the last knock-back move to end: a bull still closing in would miss the runner.
