@@ -26,6 +26,9 @@ public sealed class MenuPlaceholderScenes : ISceneSet
         camera.transform.position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>().backgroundColor = new Color(0x8E, 0xC9, 0xF0);
         QRV_CourseBackdrop.Build(catalog);
+        // A still stretch of lane under the backdrop, wide enough for any window.
+        var lane = new GameObject("Lane");
+        QRV_CoursePieces.Ground(lane.transform, catalog, Enumerable.Range(0, 20).Select(i => i % 3 == 1 ? "tile_grass_b" : "tile_grass").ToArray());
 
         var events = UIFactory.EventSystem();
         var canvas = UIFactory.Canvas("Menu");
