@@ -14,6 +14,9 @@ public class Parallax : ObjectBounds
     protected Vector3 _movement;
     protected Vector3 _initialPosition;
     protected float _width;
+    // Copies beyond the clone, for views wider than the strip: how many lie left of the object, how far right they reach.
+    private readonly List<GameObject> _extraCopies = new();
+    private int _copiesLeft, _copiesRight = 1;
 
     protected override void Start()
     {
@@ -35,9 +38,6 @@ public class Parallax : ObjectBounds
         }
         return copy;
     }
-
-    private readonly List<GameObject> _extraCopies = new();
-    private int _copiesLeft, _copiesRight = 1;
 
     /// <summary>Adds copies until the strip covers the view at both ends of its travel.</summary>
     private void CoverView()
