@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Quarvel;
 
 // The number texts written into a caller's characters instead of a new string, for the HUD's values that
-// change while a level runs. Each writes exactly what its string-returning namesake returns.
+// change while a level runs. The string-returning namesakes are made from these, so both always agree.
 public static partial class QRV_Tools
 {
     /// <summary>Room enough for any text these helpers write (a float's whole digits, signs and separators).</summary>
@@ -25,6 +25,7 @@ public static partial class QRV_Tools
     /// <summary>Writes <see cref="FloatToText(float)"/>'s text; returns how many characters it wrote.</summary>
     public static int FloatToText(float value, Span<char> destination)
     {
+        // Negative zero would otherwise be written "-0".
         if (value == 0f)
         {
             value = 0f;

@@ -12,24 +12,15 @@ public static partial class QRV_Tools
     /// <summary>Points as whole numbers: halves away from zero, single precision (7 significant digits).</summary>
     public static string ConvertScore(float score)
     {
-        string text = score.ToString("0", CultureInfo.CurrentCulture);
-        // A small negative value rounds to zero; "-0" would read as a penalty.
-        return IsNegativeZeroText(text) ? "0" : text;
+        Span<char> chars = stackalloc char[NumberTextCapacity];
+        return new string(chars[..ConvertScore(score, chars)]);
     }
 
     /// <summary>"ss.mmm" below a minute, "mm:ss.mmm" from a minute on; whole hours are not shown.</summary>
     public static string ConvertTime(float time)
     {
-        double seconds = double.IsFinite(time) ? time : 0d;
-        long totalMs = (long)Math.Round(seconds * 1000d, MidpointRounding.ToEven);
-        long minutes = totalMs / 60000 % 60;
-        long secs = totalMs / 1000 % 60;
-        long ms = totalMs % 1000;
-        // Interpolation with a culture formats without boxing; the HUD asks for this every frame.
-        var culture = CultureInfo.CurrentCulture;
-        return seconds < 60d
-            ? string.Create(culture, $"{secs:D2}.{ms:D3}")
-            : string.Create(culture, $"{minutes:D2}:{secs:D2}.{ms:D3}");
+        Span<char> chars = stackalloc char[NumberTextCapacity];
+        return new string(chars[..ConvertTime(time, chars)]);
     }
 
     /// <summary>
@@ -91,12 +82,8 @@ public static partial class QRV_Tools
     /// </summary>
     public static string FloatToText(float value)
     {
-        // Negative zero would otherwise be written "-0".
-        if (value == 0f)
-        {
-            value = 0f;
-        }
-        return value.ToString("G7", CultureInfo.CurrentCulture);
+        Span<char> chars = stackalloc char[NumberTextCapacity];
+        return new string(chars[..FloatToText(value, chars)]);
     }
 
     /// <summary>
@@ -125,10 +112,4 @@ public static partial class QRV_Tools
     public static Vector2 SetVector2_Xonly(Vector2 vector, float x) => new(x, vector.Y);
 
     public static Vector2 SetVector2_Yonly(Vector2 vector, float y) => new(vector.X, y);
-
-    private static bool IsNegativeZeroText(string text)
-    {
-        string minus = CultureInfo.CurrentCulture.NumberFormat.NegativeSign;
-        return text.Length == minus.Length + 1 && text.StartsWith(minus, StringComparison.Ordinal) && text[^1] == '0';
-    }
 }
