@@ -121,8 +121,7 @@ public partial class PlayableCharacter : Behaviour, IRunnerInputHooks
     /// <summary>Casts down against "Ground"; a miss keeps the last distance.</summary>
     protected virtual void ComputeDistanceToTheGround()
     {
-        var p = transform.position;
-        var hit = RayCastHelpers.Raycast(new Vector2(p.X, p.Y), -Vector2.UnitY, _distanceToTheGroundRaycastLength, _groundMask, Color.Yellow);
+        var hit = RaycastGround();
         if (hit) DistanceToTheGround = hit.distance;
         _grounded = DistanceToTheGround - characterBounds.extents.Y < _groundDistanceTolerance;
     }
@@ -130,9 +129,14 @@ public partial class PlayableCharacter : Behaviour, IRunnerInputHooks
     /// <summary>How far the character's feet are above the ground right below it (infinity over no ground, 0 inside it).</summary>
     protected float GroundGapBelow()
     {
-        var p = transform.position;
-        var hit = RayCastHelpers.Raycast(new Vector2(p.X, p.Y), -Vector2.UnitY, _distanceToTheGroundRaycastLength, _groundMask, Color.Yellow);
+        var hit = RaycastGround();
         return hit ? MathF.Max(0f, hit.distance - characterBounds.extents.Y) : float.PositiveInfinity;
+    }
+
+    private RaycastHit2D RaycastGround()
+    {
+        var p = transform.position;
+        return RayCastHelpers.Raycast(new Vector2(p.X, p.Y), -Vector2.UnitY, _distanceToTheGroundRaycastLength, _groundMask, Color.Yellow);
     }
 
     /// <summary>Removes the character when it has left the death bounds. Nothing schedules this in the game.</summary>
