@@ -31,15 +31,50 @@ public sealed class AudioMixerGroup
     /// <summary>This group's own gain as a factor, without its parents.</summary>
     public float linearGain { get; private set; } = 1f;
 
-    /// <summary>The gain a source sees through this group and every group above it.</summary>
+    /// <summary>The gain a source sees through this group and every group above it, ducking included.</summary>
     public float effectiveGain
     {
         get
         {
-            float g = linearGain;
-            for (var p = parent; p is not null; p = p.parent) g *= p.linearGain;
+            float g = linearGain * duckGain;
+            for (var p = parent; p is not null; p = p.parent) g *= p.linearGain * p.duckGain;
             return g;
         }
+    }
+
+    // Ducking: quick to dip so the effect that asked for it is heard over the bed, slow to come back so the
+    // bed does not pump. Times are on the audio clock, so a rendered mix is the same on every run.
+    private const float DuckAttackSeconds = 0.012f;
+    private const float DuckReleaseSeconds = 0.15f;
+    private float _duckTarget = 1f;
+    private long _duckHoldFrames;
+
+    /// <summary>The ducking factor this group applies right now (1 when not ducked).</summary>
+    public float duckGain { get; private set; } = 1f;
+
+    /// <summary>
+    /// Lowers this group by <paramref name="decibels"/> (negative) for <paramref name="holdSeconds"/>, then lets
+    /// it recover. Overlapping requests keep the deepest dip and the latest end.
+    /// </summary>
+    public void Duck(float decibels, float holdSeconds)
+    {
+        if (!float.IsFinite(decibels) || !float.IsFinite(holdSeconds) || decibels >= 0f || holdSeconds <= 0f) return;
+        float gain = Decibels.ToGain(Math.Max(decibels, Decibels.Silent));
+        long hold = AudioSystem.SecondsToFrames(holdSeconds);
+        _duckTarget = _duckHoldFrames > 0 ? Math.Min(_duckTarget, gain) : gain;
+        _duckHoldFrames = Math.Max(_duckHoldFrames, hold);
+    }
+
+    internal void AdvanceDuck(int frames)
+    {
+        if (_duckHoldFrames <= 0 && duckGain >= 1f) return;
+        float target = _duckHoldFrames > 0 ? _duckTarget : 1f;
+        float seconds = target < duckGain ? DuckAttackSeconds : DuckReleaseSeconds;
+        float k = 1f - MathF.Exp(-frames / (seconds * AudioSystem.SampleRate));
+        float next = duckGain + (target - duckGain) * k;
+        duckGain = MathF.Abs(next - target) < 1e-4f ? target : next;
+        _duckHoldFrames -= frames;
+        if (_duckHoldFrames <= 0) _duckTarget = 1f;
     }
 
     public override string ToString() => name;

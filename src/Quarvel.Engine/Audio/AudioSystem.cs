@@ -94,6 +94,8 @@ public sealed class AudioSystem : WorldSystem
     private void MixChunk(Span<float> chunk, int frames, bool mix)
     {
         var master = mixer.master;
+        var groups = mixer.groups;
+        for (int g = 0; g < groups.Count; g++) groups[g].AdvanceDuck(frames);
         float listener = _listenerVolume;
         bool paused = listenerPaused;
         bool finished = false;

@@ -3,12 +3,15 @@ namespace Quarvel.Engine;
 /// <summary>
 /// The master bus limiter. Below the knee it passes samples untouched; above it, a peak follower (instant attack,
 /// slow release) bends the level along a tanh curve that approaches, and never reaches, the ceiling. Holding the
-/// gain across a release time keeps loud moments clean instead of clipping every wave crest.
+/// gain across a release time keeps loud moments clean instead of clipping every wave crest. The ceiling sits
+/// 1.5 dB under full scale, so the sound card's 16-bit conversion and its resampling never meet a full-scale
+/// sample.
 /// </summary>
 internal sealed class SoftLimiter
 {
     public const float Knee = 0.8f;
-    public const float Ceiling = 0.98f;
+    /// <summary>−1.5 dBFS.</summary>
+    public const float Ceiling = 0.8414f;
     private const float ReleaseSeconds = 0.08f;
 
     private readonly float _release = MathF.Exp(-1f / (ReleaseSeconds * AudioSystem.SampleRate));

@@ -73,7 +73,14 @@ internal static class QRV_CoursePieces
         obstacle.objectIsDestructible = kind.destructible;
         if (kind.destructible) obstacle.collisionEffect = splinters;
         obstacle.playerHitSound = Sound(go.transform, "Hit sound", SoundNames.ObstacleHit);
-        if (kind.destructible) obstacle.obstacleSmashedSound = Sound(go.transform, "Smash sound", SoundNames.SmashWood);
+        if (kind.destructible)
+        {
+            // The smash is the player's own doing: loud, and the music makes room for it.
+            obstacle.obstacleSmashedSound = Sound(go.transform, "Smash sound", SoundNames.SmashWood);
+            obstacle.obstacleSmashedSound.GetComponent<AudioSource>()!.volume = 1f;
+            obstacle.obstacleSmashedSound.duckDecibels = -9f;
+            obstacle.obstacleSmashedSound.duckSeconds = 0.35f;
+        }
         return obstacle;
     }
 

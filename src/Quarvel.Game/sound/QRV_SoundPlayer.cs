@@ -107,6 +107,7 @@ public partial class QRV_SoundPlayer : Behaviour
             stopSoundRoutine = null;
         }
         ResetVolume();
+        ApplyMix();
 
         if (selectRandomClip)
         {

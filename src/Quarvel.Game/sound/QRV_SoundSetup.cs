@@ -52,17 +52,26 @@ public static class QRV_SoundSetup
         var p = AddSoundPlayer(target, library ?? QRV_SoundClips.Current, EffectsGroup, 0.45f,
             SoundNames.PlayerStep1, SoundNames.PlayerStep2, SoundNames.PlayerStep3, SoundNames.PlayerStep4);
         p.soundIsPlayerFootstep = true;
+        p.paceInterval = PlayerStepGap;
         RandomPick(p, maxRepeats: 1, pitchVariance: 0.06f);
         return p;
     }
 
-    /// <summary>A one-shot effect on <paramref name="target"/> (obstacle hits and smashes, pickups, buttons).</summary>
+    /// <summary>
+    /// A one-shot effect on <paramref name="target"/> (obstacle hits and smashes, pickups, buttons): a cue the
+    /// player must hear, so the music dips under it.
+    /// </summary>
     public static QRV_SoundPlayer AddEffect(GameObject target, string soundName, float volume = 0.9f, float pitchVariance = 0.05f, SoundLibrary? library = null)
     {
         var p = AddSoundPlayer(target, library ?? QRV_SoundClips.Current, EffectsGroup, volume, soundName);
         p.pitchVariance = pitchVariance;
+        p.duckGroupName = MusicGroup;
         return p;
     }
+
+    // Footfall gaps at the starting level speed: faster than this, steps play softer (see paceInterval).
+    private const float PlayerStepGap = QRV_PlayerAnimations.RunCycle * 0.5f;
+    private const float BullHoofGap = QRV_BullAnimations.RunCycle;
 
     /// <summary>
     /// Makes <paramref name="buttonObject"/> the menus' sound switch: its image (added if missing) shows
@@ -124,11 +133,18 @@ public static class QRV_SoundSetup
         refs.heavyBreathing.fadeOutDuration = 1f;
 
         refs.headbutt = Effect(go, "headbutt", lib, 1f, 0.04f, SoundNames.Headbutt);
+        refs.headbutt.duckGroupName = MusicGroup;
+        refs.headbutt.duckDecibels = -9f;
+        refs.headbutt.duckSeconds = 0.6f;
         refs.deathScream = Effect(go, "deathScream", lib, 0.9f, 0.04f, SoundNames.DeathScream);
         refs.bullVictoryMoo = Effect(go, "bullVictoryMoo", lib, 0.9f, 0.03f, SoundNames.BullVictoryMoo);
         refs.bullSnort = Effect(go, "bullSnort", lib, 0.8f, 0.08f, SoundNames.BullSnort);
         refs.bullSnort.minDuration = 0.5f;
-        refs.playerJump = Effect(go, "playerJump", lib, 0.7f, 0.06f, SoundNames.PlayerJump);
+        refs.playerJump = Effect(go, "playerJump", lib, 0.55f, 0.06f, SoundNames.PlayerJump);
+        refs.playerJump.duckGroupName = MusicGroup;
+        refs.playerJump.duckDecibels = -4f;
+        // One jump straight after another at full speed would otherwise be a wall of whoosh.
+        refs.playerJump.paceInterval = 0.9f;
         refs.playerLand = Effect(go, "playerLand", lib, 0.6f, 0.06f, SoundNames.PlayerLand);
 
         // A flung ragdoll touches things many times a second: vary the blow and space them out.
@@ -175,10 +191,14 @@ public static class QRV_SoundSetup
         var refs = go.AddComponent<QRV_SoundRefs_Bull>();
         refs.hoofFlick = Effect(go, "hoofFlick", lib, 0.8f, 0.06f, SoundNames.HoofFlick);
         // Four hooves a stride, heard all run long: kept under the cues.
-        refs.footstepOne = Effect(go, "footstepOne", lib, 0.5f, 0.05f, SoundNames.BullStep1);
-        refs.footstepTwo = Effect(go, "footstepTwo", lib, 0.5f, 0.05f, SoundNames.BullStep2);
-        refs.footstepThree = Effect(go, "footstepThree", lib, 0.5f, 0.05f, SoundNames.BullStep3);
-        refs.footstepFour = Effect(go, "footstepFour", lib, 0.5f, 0.05f, SoundNames.BullStep4);
+        refs.footstepOne = Effect(go, "footstepOne", lib, 0.4f, 0.05f, SoundNames.BullStep1);
+        refs.footstepOne.paceInterval = BullHoofGap;
+        refs.footstepTwo = Effect(go, "footstepTwo", lib, 0.4f, 0.05f, SoundNames.BullStep2);
+        refs.footstepTwo.paceInterval = BullHoofGap;
+        refs.footstepThree = Effect(go, "footstepThree", lib, 0.4f, 0.05f, SoundNames.BullStep3);
+        refs.footstepThree.paceInterval = BullHoofGap;
+        refs.footstepFour = Effect(go, "footstepFour", lib, 0.4f, 0.05f, SoundNames.BullStep4);
+        refs.footstepFour.paceInterval = BullHoofGap;
         go.SetActive(true);
     }
 

@@ -116,7 +116,8 @@ public class MixerTests
         for (int i = 0; i < 20; i++) f.Source(clip).Play();
         var o = f.Render(48000);
         float peak = AudioFixture.Peak(o);
-        Assert.True(peak < 1f, $"peak {peak}");
+        // At least 1 dB of headroom: the sound card's conversion never meets full scale.
+        Assert.True(peak <= Decibels.ToGain(-1f), $"peak {peak}");
         Assert.True(peak > 0.8f, "the limiter still lets the moment be loud");
     }
 
@@ -144,5 +145,28 @@ public class MixerTests
             return f.Render(24000, blockFrames: 333);
         }
         Assert.Equal(RenderOnce(), RenderOnce());
+    }
+
+    [Fact]
+    public void A_ducked_group_dips_quickly_holds_then_recovers_and_other_groups_are_untouched()
+    {
+        using var f = new AudioFixture();
+        var music = f.Source(AudioFixture.Constant(0.4f, 96000), f.Mixer.FindGroup("Music"));
+        music.Play();
+        f.Render(4800);
+        f.Mixer.FindGroup("Music")!.Duck(-6.0206f, 0.2f);
+        f.Mixer.FindGroup("Music")!.Duck(-3f, 0.1f); // a shallower, shorter request keeps the deeper, longer dip
+        var o = f.Render(48000);
+        float At(float seconds) => o[(int)(seconds * AudioFixture.Rate) * 2];
+        Assert.Equal(0.2f, At(0.06f), 2);
+        Assert.Equal(0.2f, At(0.19f), 2);
+        Assert.InRange(At(0.35f), 0.22f, 0.38f);
+        Assert.Equal(0.4f, At(0.99f), 2);
+
+        var effects = f.Source(AudioFixture.Constant(0.4f, 9600), f.Mixer.FindGroup("Effects"));
+        music.Stop();
+        effects.Play();
+        f.Mixer.FindGroup("Music")!.Duck(-12f, 1f);
+        Assert.Equal(0.4f, f.Render(4800)[4000], 3);
     }
 }

@@ -250,6 +250,43 @@ public sealed class SoundPlayerTests
         Assert.Equal(2f, starts[1] - starts[0], 0.1f);
     }
 
+    [Theory]
+    [InlineData(0.25f, 1f)]        // at its natural pace: full volume
+    [InlineData(0.125f, 0.7071f)]  // twice as often: equal power, each play 3 dB softer
+    [InlineData(0.02f, 0.4f)]      // a drum roll: no softer than the floor
+    public void A_sound_repeating_faster_than_its_pace_plays_softer(float gap, float expectedGain)
+    {
+        using var w = new SoundWorld();
+        w.Manager();
+        var player = w.Player(1, p => p.paceInterval = 0.25f, seconds: 0.01f, volume: 0.8f);
+        var source = SoundWorld.Sources(player)[0];
+        for (int i = 0; i < 30; i++)
+        {
+            player.PlaySound();
+            w.Host.Seconds(gap);
+        }
+        Assert.Equal(expectedGain, player.paceGain, 1);
+        Assert.Equal(0.8f * player.paceGain, source.volume, 3);
+
+        w.Host.Seconds(2f); // after a pause the pattern starts afresh at full volume
+        player.PlaySound();
+        Assert.Equal(0.8f, source.volume, 3);
+    }
+
+    [Fact]
+    public void A_cue_ducks_the_music_while_it_plays()
+    {
+        using var w = new SoundWorld();
+        w.Manager();
+        var cue = w.Player(1, p => { p.duckGroupName = "Music"; p.duckDecibels = -8f; }, seconds: 1f);
+        var music = w.Mixer.FindGroup("Music")!;
+        cue.PlaySound();
+        w.RenderPeak(4800);
+        Assert.Equal(Decibels.ToGain(-8f), music.duckGain, 2);
+        w.RenderPeak(48000);
+        Assert.Equal(1f, music.duckGain, 2);
+    }
+
     [Fact]
     public void A_footstep_is_refused_while_the_registered_player_is_in_the_air()
     {
