@@ -20,6 +20,7 @@ public sealed class CommandLine
           --screenshot FILE     save a PNG of the frame ...
           --after SECONDS       ... after this many seconds of real time (default 1), then quit
           --frames N            quit after N frames
+          --version             print the game's version
           --help                show the options
         """;
 
@@ -33,6 +34,7 @@ public sealed class CommandLine
     public double ScreenshotAfterSeconds { get; private set; } = 1.0;
     public int? Frames { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public string? Error { get; private set; }
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -70,6 +72,7 @@ public sealed class CommandLine
                 case "--help" or "-h" or "-?":
                     Help = true;
                     break;
+                case "--version": Version = true; break;
                 case "--windowed": windowed = true; break;
                 case "--fullscreen": fullscreen = true; break;
                 case "--mute": Mute = true; break;
@@ -115,7 +118,7 @@ public sealed class CommandLine
                     break;
             }
             if (err is not null) return err + " (--help lists the options)";
-            if (inline is not null && arg is "--help" or "--windowed" or "--fullscreen" or "--mute")
+            if (inline is not null && arg is "--help" or "--version" or "--windowed" or "--fullscreen" or "--mute")
                 return $"option {arg} takes no value (--help lists the options)";
         }
         if (windowed && fullscreen) return "options --windowed and --fullscreen contradict each other";

@@ -15,6 +15,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Quarvel {GameVersion.Text}");
+            return 0;
+        }
         if (!HasDisplay(out var why))
         {
             Console.Error.WriteLine($"Quarvel: {why}");

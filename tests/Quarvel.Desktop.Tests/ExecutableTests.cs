@@ -17,8 +17,16 @@ public class ExecutableTests
     {
         var r = GameProcess.Run(new[] { "--help" }, null, TimeSpan.FromSeconds(60), removeDisplay: true);
         Assert.Equal(0, r.ExitCode);
-        foreach (var opt in new[] { "--scene", "--data-dir", "--windowed", "--fullscreen", "--size", "--mute", "--screenshot", "--after", "--frames", "--help" })
+        foreach (var opt in new[] { "--scene", "--data-dir", "--windowed", "--fullscreen", "--size", "--mute", "--screenshot", "--after", "--frames", "--version", "--help" })
             Assert.Contains(opt, r.Stdout);
+    }
+
+    [Fact]
+    public void Version_is_printed_without_needing_a_display()
+    {
+        var r = GameProcess.Run(new[] { "--version" }, null, TimeSpan.FromSeconds(60), removeDisplay: true);
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal($"Quarvel {GameVersion.Text}", r.Stdout.Trim());
     }
 
     [Fact]

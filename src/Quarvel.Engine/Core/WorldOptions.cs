@@ -20,12 +20,27 @@ public sealed class WorldOptions
     /// <summary>The application identifier reported to the game.</summary>
     public string Identifier { get; init; } = "studio.quarvel.game";
 
-    public static string DefaultDataDirectory()
+    /// <summary>The usual place for a game's saves on this desktop.</summary>
+    public static string DefaultDataDirectory() =>
+        DefaultDataDirectory(
+            OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+                : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer,
+            Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>
+    /// Windows keeps roaming application data under %APPDATA%, macOS under ~/Library/Application Support,
+    /// and everything else follows the XDG data folder. A variable that is unset or not an absolute path
+    /// falls back to the folder the platform documents for it.
+    /// </summary>
+    internal static string DefaultDataDirectory(RuntimePlatform platform, Func<string, string?> environment, string home)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "quarvel");
+        string? Rooted(string name) => environment(name) is { } v && !string.IsNullOrWhiteSpace(v) && Path.IsPathRooted(v) ? v : null;
+        return platform switch
+        {
+            RuntimePlatform.WindowsPlayer => Path.Combine(Rooted("APPDATA") ?? Path.Combine(home, "AppData", "Roaming"), "Quarvel"),
+            RuntimePlatform.OSXPlayer => Path.Combine(home, "Library", "Application Support", "Quarvel"),
+            _ => Path.Combine(Rooted("XDG_DATA_HOME") ?? Path.Combine(home, ".local", "share"), "quarvel"),
+        };
     }
 }

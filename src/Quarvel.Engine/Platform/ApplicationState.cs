@@ -13,7 +13,7 @@ public sealed class ApplicationState
     internal ApplicationState(string identifier) => this.identifier = identifier;
 
     public string identifier { get; }
-    public string version { get; set; } = "1.0.0";
+    public string version { get; set; } = GameVersion.Text;
     public RuntimePlatform platform { get; set; } = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
     public bool isFocused { get; internal set; } = true;
