@@ -27,6 +27,8 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
     public string? DataDirectory { get; private set; }
     public bool Fullscreen { get; private set; }
+    /// <summary>--windowed or --fullscreen was given: that choice beats the one stored in the options.</summary>
+    public bool WindowModeGiven { get; private set; }
     public int? Width { get; private set; }
     public int? Height { get; private set; }
     public bool Mute { get; private set; }
@@ -124,6 +126,7 @@ public sealed class CommandLine
         if (windowed && fullscreen) return "options --windowed and --fullscreen contradict each other";
         if (afterGiven && ScreenshotPath is null) return "option --after needs --screenshot";
         Fullscreen = fullscreen;
+        WindowModeGiven = windowed || fullscreen;
         return null;
     }
 

@@ -43,6 +43,8 @@ public sealed partial class QuarvelGame : Game
         _graphics.PreferredBackBufferWidth = _windowedSize.X;
         _graphics.PreferredBackBufferHeight = _windowedSize.Y;
         _graphics.IsFullScreen = options.Fullscreen;
+        world.Application.fullScreen = options.Fullscreen;
+        world.Application.fullScreenFromCommandLine = options.WindowModeGiven;
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         // MonoGame naps 20 ms per frame when the window is not focused; the world decides what focus means.
@@ -102,6 +104,7 @@ public sealed partial class QuarvelGame : Game
         }
 
         ApplyVSync();
+        ApplyFullscreenWish();
         ReportScreen();
         var vp = GraphicsDevice.Viewport;
         _input.Poll(vp.Width, vp.Height);
@@ -178,6 +181,12 @@ public sealed partial class QuarvelGame : Game
         return false;
     }
 
+    /// <summary>The options menu asks for fullscreen or a window through the application state.</summary>
+    private void ApplyFullscreenWish()
+    {
+        if (_world.Application.fullScreen != _graphics.IsFullScreen) ToggleFullscreen();
+    }
+
     private void ToggleFullscreen()
     {
         if (_graphics.IsFullScreen)
@@ -188,6 +197,7 @@ public sealed partial class QuarvelGame : Game
             Apply();
         }
         else EnterFullscreen();
+        _world.Application.fullScreen = _graphics.IsFullScreen;
     }
 
     private void EnterFullscreen()

@@ -8,7 +8,7 @@ namespace Quarvel.Engine;
 public sealed class AudioMixer
 {
     private readonly List<AudioMixerGroup> _groups = new();
-    private readonly Dictionary<string, AudioMixerGroup> _parameters = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (AudioMixerGroup group, bool trim)> _parameters = new(StringComparer.Ordinal);
     private readonly List<string> _parameterNames = new();
 
     public AudioMixer(string name = "Mixer")
@@ -53,8 +53,19 @@ public sealed class AudioMixer
         ArgumentException.ThrowIfNullOrEmpty(parameterName);
         if (group.audioMixer != this) throw new ArgumentException("the group belongs to another mixer", nameof(group));
         if (!_parameters.ContainsKey(parameterName)) _parameterNames.Add(parameterName);
-        _parameters[parameterName] = group;
+        _parameters[parameterName] = (group, false);
     }
+
+    /// <summary>Exposes a group's trim (<see cref="AudioMixerGroup.trimDecibels"/>) under a parameter name; an existing name is re-pointed.</summary>
+    public void ExposeTrim(string parameterName, AudioMixerGroup group)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(parameterName);
+        if (group.audioMixer != this) throw new ArgumentException("the group belongs to another mixer", nameof(group));
+        if (!_parameters.ContainsKey(parameterName)) _parameterNames.Add(parameterName);
+        _parameters[parameterName] = (group, true);
+    }
+
+    public bool HasParameter(string parameterName) => parameterName is not null && _parameters.ContainsKey(parameterName);
 
     public AudioMixerGroup? FindGroup(string groupName)
     {
@@ -66,16 +77,18 @@ public sealed class AudioMixer
     /// <summary>Sets an exposed parameter in decibels (clamped to −80..+20). False, and no change, for an unknown name or NaN.</summary>
     public bool SetFloat(string parameterName, float value)
     {
-        if (parameterName is null || float.IsNaN(value) || !_parameters.TryGetValue(parameterName, out var g)) return false;
-        g.volumeDecibels = Math.Clamp(value, Decibels.Silent, Decibels.Max);
+        if (parameterName is null || float.IsNaN(value) || !_parameters.TryGetValue(parameterName, out var p)) return false;
+        float db = Math.Clamp(value, Decibels.Silent, Decibels.Max);
+        if (p.trim) p.group.trimDecibels = db;
+        else p.group.volumeDecibels = db;
         return true;
     }
 
     public bool GetFloat(string parameterName, out float value)
     {
-        if (parameterName is not null && _parameters.TryGetValue(parameterName, out var g))
+        if (parameterName is not null && _parameters.TryGetValue(parameterName, out var p))
         {
-            value = g.volumeDecibels;
+            value = p.trim ? p.group.trimDecibels : p.group.volumeDecibels;
             return true;
         }
         value = 0f;

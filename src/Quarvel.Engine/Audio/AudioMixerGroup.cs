@@ -3,7 +3,7 @@ namespace Quarvel.Engine;
 /// <summary>A bus of an <see cref="AudioMixer"/>: its volume (decibels) scales every source routed to it and every child group.</summary>
 public sealed class AudioMixerGroup
 {
-    private float _volumeDb;
+    private float _volumeDb, _trimDb;
 
     internal AudioMixerGroup(AudioMixer mixer, string name, AudioMixerGroup? parent)
     {
@@ -24,11 +24,25 @@ public sealed class AudioMixerGroup
         internal set
         {
             _volumeDb = value;
-            linearGain = Decibels.ToGain(value);
+            linearGain = Decibels.ToGain(value) * Decibels.ToGain(_trimDb);
         }
     }
 
-    /// <summary>This group's own gain as a factor, without its parents.</summary>
+    /// <summary>
+    /// A second volume stage of the group in decibels, set apart from <see cref="volumeDecibels"/> so that a
+    /// listener's own level and the game's fades and mutes of the same group never overwrite each other.
+    /// </summary>
+    public float trimDecibels
+    {
+        get => _trimDb;
+        internal set
+        {
+            _trimDb = value;
+            linearGain = Decibels.ToGain(_volumeDb) * Decibels.ToGain(value);
+        }
+    }
+
+    /// <summary>This group's own gain as a factor (both stages), without its parents.</summary>
     public float linearGain { get; private set; } = 1f;
 
     /// <summary>The gain a source sees through this group and every group above it, ducking included.</summary>

@@ -15,7 +15,14 @@ public sealed partial class InputState
         ["Right"] = (new[] { Keys.Right, Keys.D }, new[] { Buttons.DPadRight, Buttons.LeftThumbstickRight }),
         ["Up"] = (new[] { Keys.Up, Keys.W }, new[] { Buttons.DPadUp, Buttons.LeftThumbstickUp }),
         ["Down"] = (new[] { Keys.Down, Keys.S }, new[] { Buttons.DPadDown, Buttons.LeftThumbstickDown }),
+        // The runner's controls, apart from the menus' directions so that rebinding one leaves the other alone.
+        [RunnerLeft] = (new[] { Keys.Left, Keys.A }, new[] { Buttons.DPadLeft }),
+        [RunnerRight] = (new[] { Keys.Right, Keys.D }, new[] { Buttons.DPadRight }),
+        [RunnerUp] = (Array.Empty<Keys>(), new[] { Buttons.DPadUp }),
+        [RunnerDown] = (new[] { Keys.Down, Keys.S }, new[] { Buttons.DPadDown }),
     };
+
+    public const string RunnerLeft = "Runner Left", RunnerRight = "Runner Right", RunnerUp = "Runner Up", RunnerDown = "Runner Down";
 
     private GamePadState _padRaw, _pad, _padPrev;
 
@@ -24,7 +31,27 @@ public sealed partial class InputState
 
     public bool HasVirtualButton(string name) => _virtual.ContainsKey(name);
 
+    /// <summary>The keys and pad buttons a virtual button reads now; false for an unknown name.</summary>
+    public bool TryGetVirtualButton(string name, out IReadOnlyList<Keys> keys, out IReadOnlyList<Buttons> pad)
+    {
+        if (_virtual.TryGetValue(name, out var binding))
+        {
+            keys = binding.keys;
+            pad = binding.pad;
+            return true;
+        }
+        keys = Array.Empty<Keys>();
+        pad = Array.Empty<Buttons>();
+        return false;
+    }
+
+    /// <summary>What the host saw of the first pad; a state with IsConnected false means none is plugged in.</summary>
     public void ReportGamePad(GamePadState state) => _padRaw = state;
+
+    public bool gamePadConnected => _pad.IsConnected;
+
+    /// <summary>The pad was there last frame and is gone now.</summary>
+    public bool gamePadDisconnected => _padPrev.IsConnected && !_pad.IsConnected;
 
     private void BeginGamePadFrame()
     {

@@ -21,6 +21,10 @@ public sealed class ApplicationState
     /// <summary>Frames per second the game asks for; -1 lets the host choose.</summary>
     public int targetFrameRate { get; set; } = -1;
     public int vSyncCount { get; set; }
+    /// <summary>Fullscreen (true) or a window: the game's wish, which the host follows, and the host's fact after F11.</summary>
+    public bool fullScreen { get; set; }
+    /// <summary>The host was told on its command line which of the two to start in.</summary>
+    public bool fullScreenFromCommandLine { get; set; }
     public int screenWidth { get; set; } = 1920;
     public int screenHeight { get; set; } = 1080;
     public float screenDpi { get; set; } = 96f;

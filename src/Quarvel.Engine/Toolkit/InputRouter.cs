@@ -1,12 +1,11 @@
-using Microsoft.Xna.Framework.Input;
-
 namespace Quarvel.Engine;
 
 /// <summary>
-/// Turns keys, gamepad and screen taps into the characters' control hooks: main action (Space, Up, W,
-/// gamepad A), left (Left, A, D-pad left, a touch on the left half of the screen), right (Right, D,
-/// D-pad right, a touch on the right half), up (D-pad up) and down (Down, S, D-pad down). Each control
-/// calls Start on the frame it goes down, Ongoing every frame it is held and End on the frame it lifts.
+/// Turns keys, gamepad and screen taps into the characters' control hooks: main action, left (also a touch on
+/// the left half of the screen), right (a touch on the right half), up and down. The keys and pad buttons are
+/// the virtual buttons named below, so rebinding them rebinds the runner (out of the box: Space, Up, W, pad A;
+/// Left, A, D-pad left; Right, D, D-pad right; D-pad up; Down, S, D-pad down). Each control calls Start on the
+/// frame it goes down, Ongoing every frame it is held and End on the frame it lifts.
 /// Touches that began on a UI control never reach the characters.
 /// </summary>
 public sealed class InputRouter : Behaviour
@@ -22,10 +21,11 @@ public sealed class InputRouter : Behaviour
     private readonly bool[] _wasHeld = new bool[5];
     private IRunnerCharacterSource? _source;
 
-    private static readonly Keys[] MainKeys = { Keys.Space, Keys.Up, Keys.W };
-    private static readonly Keys[] LeftKeys = { Keys.Left, Keys.A };
-    private static readonly Keys[] RightKeys = { Keys.Right, Keys.D };
-    private static readonly Keys[] DownKeys = { Keys.Down, Keys.S };
+    public string mainActionButton = "MainAction";
+    public string leftButton = InputState.RunnerLeft;
+    public string rightButton = InputState.RunnerRight;
+    public string upButton = InputState.RunnerUp;
+    public string downButton = InputState.RunnerDown;
 
     /// <summary>Sets who gets the hooks; without it the router looks for a source in the scene once.</summary>
     public void SetSource(IRunnerCharacterSource source) => _source = source;
@@ -34,11 +34,11 @@ public sealed class InputRouter : Behaviour
     {
         var input = gameObject.world.Input;
         Array.Copy(_held, _wasHeld, _held.Length);
-        _held[(int)Control.MainAction] = AnyKey(input, MainKeys) || input.GetGamePadButton(Buttons.A);
-        _held[(int)Control.Left] = AnyKey(input, LeftKeys) || input.GetGamePadButton(Buttons.DPadLeft);
-        _held[(int)Control.Right] = AnyKey(input, RightKeys) || input.GetGamePadButton(Buttons.DPadRight);
-        _held[(int)Control.Down] = AnyKey(input, DownKeys) || input.GetGamePadButton(Buttons.DPadDown);
-        _held[(int)Control.Up] = input.GetGamePadButton(Buttons.DPadUp);
+        _held[(int)Control.MainAction] = input.GetButton(mainActionButton);
+        _held[(int)Control.Left] = input.GetButton(leftButton);
+        _held[(int)Control.Right] = input.GetButton(rightButton);
+        _held[(int)Control.Down] = input.GetButton(downButton);
+        _held[(int)Control.Up] = input.GetButton(upButton);
 
         for (int i = 0; i < input.touchCount; i++)
         {
@@ -60,13 +60,6 @@ public sealed class InputRouter : Behaviour
             for (int k = 0; k < characters.Count; k++)
                 Call(characters[k], (Control)c, now, before);
         }
-    }
-
-    private static bool AnyKey(InputState input, Keys[] keys)
-    {
-        foreach (var k in keys)
-            if (input.GetKey(k)) return true;
-        return false;
     }
 
     private IRunnerCharacterSource? FindSource()

@@ -24,10 +24,29 @@ public class QRV_FrameRateCounter : Behaviour
     /// <summary>The smoothed rate the readout shows.</summary>
     public float framesPerSecond => fps;
 
+    private QRV_OptionsManager? _options;
+
     protected override void Awake()
     {
         if (fpsText is null || !fpsText) fpsText = BuildReadout();
+        // The player's "show frame rate" option decides, when there is one; F2 then flips the option itself.
+        _options = QRV_OptionsManager.Instance;
+        if (_options is not null)
+        {
+            readoutShown = _options.options.showFrameRate;
+            _options.changed += FollowOptions;
+        }
         fpsText.enabled = readoutShown;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_options) _options!.changed -= FollowOptions;
+    }
+
+    private void FollowOptions()
+    {
+        if (_options) SetReadoutShown(_options!.options.showFrameRate);
     }
 
     protected override void Update()
@@ -35,7 +54,12 @@ public class QRV_FrameRateCounter : Behaviour
         deltaTime += (Time.unscaledDeltaTime - deltaTime) * 0.1f;
         fps = 1f / deltaTime;
 
-        if (Input.GetKeyDown(toggleKey)) SetReadoutShown(!readoutShown);
+        if (Input.GetKeyDown(toggleKey))
+        {
+            bool show = !readoutShown;
+            if (_options) _options!.Change(o => o.showFrameRate = show);
+            SetReadoutShown(show);
+        }
         if (!readoutShown || !fpsText) return;
         // Written into the text's own buffer, so a shown readout makes no string per frame either.
         Span<char> chars = stackalloc char[32];

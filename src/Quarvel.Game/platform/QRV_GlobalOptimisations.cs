@@ -17,5 +17,7 @@ public class QRV_GlobalOptimisations : Behaviour
     {
         if (setVSyncCount) QualitySettings.vSyncCount = vSyncCount;
         if (setTargetFrameRate) Application.targetFrameRate = targetFrameRate;
+        // The scene's policy is the game's default; the player's own display options come on top of it.
+        QRV_OptionsManager.Instance?.Apply();
     }
 }

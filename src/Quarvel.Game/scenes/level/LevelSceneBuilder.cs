@@ -72,6 +72,7 @@ public static class LevelSceneBuilder
     /// <summary>The stores and the sound manager: the first scene's copies live on, later copies remove themselves.</summary>
     internal static void CreateLongLivedManagers()
     {
+        new GameObject("Options").AddComponent<QRV_OptionsManager>();
         new GameObject("Local Scores").AddComponent<QRV_LocalScoresManager>();
         new GameObject("Unlocks").AddComponent<QRV_UnlocksManager>();
         new GameObject("Rewards").AddComponent<QRV_RewardsManager>();
