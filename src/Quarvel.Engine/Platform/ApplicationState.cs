@@ -44,14 +44,29 @@ public sealed class ApplicationState
         quitting?.Invoke();
     }
 
-    /// <summary>Opens only absolute http(s) links, passed as a single argument, never through a shell.</summary>
+    /// <summary>
+    /// Opens only absolute https links with a host, passed to the opener as a single argument, never through a
+    /// shell; anything else (another scheme, a file, a relative path) is refused and logged.
+    /// </summary>
     public bool OpenURL(string url)
     {
         OpenedUrls.Add(url);
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        if (!IsOpenableLink(url, out var uri))
+        {
+            if (World.HasCurrent) World.Current.Log.Warning($"Refused to open the link '{url}': only https links are opened.");
             return false;
+        }
         try { return LinkOpener(uri.AbsoluteUri); }
         catch (Exception) { return false; }
+    }
+
+    public static bool IsOpenableLink(string? url, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var parsed)) return false;
+        if (parsed.Scheme != Uri.UriSchemeHttps || string.IsNullOrEmpty(parsed.Host) || !string.IsNullOrEmpty(parsed.UserInfo)) return false;
+        uri = parsed;
+        return true;
     }
 
     private static bool OpenWithDesktop(string url)

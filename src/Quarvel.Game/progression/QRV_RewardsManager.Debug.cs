@@ -54,11 +54,16 @@ public sealed partial class QRV_RewardsManager
         if (string.IsNullOrEmpty(code) || string.IsNullOrEmpty(duration))
         {
             Debug.Log("Reward not entered - please enter code and duration.");
+            QRV_Tools.ShowDebugPanel(debugRewardsListPanel);
+            QRV_Tools.SetDebugText(debugRewardsListText, "Reward not entered - please enter code and duration.");
             return;
         }
         if (!int.TryParse(duration, NumberStyles.Integer, CultureInfo.CurrentCulture, out int count))
         {
-            Debug.Log($"Reward not added: the duration \"{duration}\" is not a whole number.");
+            string refusal = $"Reward not added: the duration \"{duration}\" is not a whole number.";
+            Debug.Log(refusal);
+            QRV_Tools.ShowDebugPanel(debugRewardsListPanel);
+            QRV_Tools.SetDebugText(debugRewardsListText, refusal);
             return;
         }
         Debug.Log($"GiveReward({code}, {count})");

@@ -22,11 +22,11 @@ public sealed partial class QRV_RewardsManager : QRV_Singleton<QRV_RewardsManage
     public Dictionary<string, int> rewards = new(StringComparer.Ordinal);
 
     // The debug menu's widgets, handed over when it opens.
-    public object? debugAdsNotReadyText;
+    public Text? debugAdsNotReadyText;
     public GameObject? debugRewardsListPanel;
-    public object? debugRewardsListText;
-    public object? debugRewardInput;
-    public object? debugDurationInput;
+    public Text? debugRewardsListText;
+    public InputField? debugRewardInput;
+    public InputField? debugDurationInput;
 
     /// <summary>Write the timed log lines of the bonuses and the advert screen.</summary>
     public bool DEBUG_OUTPUT;

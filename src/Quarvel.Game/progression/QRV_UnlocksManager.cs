@@ -22,7 +22,7 @@ public sealed partial class QRV_UnlocksManager : QRV_Singleton<QRV_UnlocksManage
 
     // The debug menu's widgets, handed over when it opens.
     public GameObject? debugUnlocksListPanel;
-    public object? debugUnlocksListText;
+    public Text? debugUnlocksListText;
 
     public bool IsUnlocked(string objectName) => unlocks.Contains(objectName);
 

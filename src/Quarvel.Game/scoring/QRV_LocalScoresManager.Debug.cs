@@ -70,7 +70,10 @@ public sealed partial class QRV_LocalScoresManager
         }
         if (!QRV_Tools.TryParseFloat(pointsText, out float points) || !QRV_Tools.TryParseFloat(timeText, out float time))
         {
-            Debug.Log($"Score not added: \"{pointsText}\" and \"{timeText}\" must both be numbers.");
+            string refusal = $"Score not added: \"{pointsText}\" and \"{timeText}\" must both be numbers.";
+            Debug.Log(refusal);
+            QRV_Tools.ShowDebugPanel(debugScoresListPanel);
+            QRV_Tools.SetDebugText(debugScoresListText, refusal);
             return;
         }
         Debug.Log($"AddScore({levelName}, {scoreType}, {Num(points)}, {Num(time)})");

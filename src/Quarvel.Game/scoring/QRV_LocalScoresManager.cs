@@ -21,11 +21,11 @@ public sealed partial class QRV_LocalScoresManager : QRV_Singleton<QRV_LocalScor
 
     // The debug menu's widgets, handed over when it opens; every debug operation works without them.
     public GameObject? debugScoresListPanel;
-    public object? debugScoresListText;
-    public object? debugPointsInput;
-    public object? debugTimeInput;
-    public object? debugLevelInput;
-    public object? debugPointsType;
+    public Text? debugScoresListText;
+    public InputField? debugPointsInput;
+    public InputField? debugTimeInput;
+    public Dropdown? debugLevelInput;
+    public Toggle? debugPointsType;
 
     private static readonly ScoreType[] LookupOrder = { ScoreType.NoType, ScoreType.Points, ScoreType.Timer };
 

@@ -3,10 +3,9 @@ using Quarvel.Engine;
 namespace Quarvel;
 
 /// <summary>
-/// The debug menu's widgets as the stores see them. The engine has no text, input, toggle or drop-down
-/// types yet, so a widget handed over reads as empty and text written to it goes nowhere; the stores'
-/// debug operations log everything they show, so they stay useful. These four are the only places to
-/// change once those types exist.
+/// The debug menu's widgets as the stores see them. Every one may be missing (the panel is not open, or a
+/// scene has none): a missing widget reads as empty and text written to it goes nowhere, and the stores'
+/// debug operations log everything they show, so they stay useful without the panel.
 /// </summary>
 public static partial class QRV_Tools
 {
@@ -18,28 +17,33 @@ public static partial class QRV_Tools
         }
     }
 
-    internal static void SetDebugText(object? widget, string text)
+    internal static void SetDebugText(Text? widget, string text)
     {
-        _ = widget;
-        _ = text;
+        if (widget)
+        {
+            widget!.text = text;
+        }
     }
 
-    internal static string GetDebugText(object? widget)
+    internal static void SetDebugText(InputField? widget, string text)
     {
-        _ = widget;
-        return "";
+        if (widget)
+        {
+            widget!.text = text;
+        }
     }
 
-    internal static bool GetDebugToggle(object? widget, bool whenMissing)
-    {
-        _ = widget;
-        return whenMissing;
-    }
+    internal static string GetDebugText(InputField? widget) => widget ? widget!.text.Trim() : "";
+
+    internal static bool GetDebugToggle(Toggle? widget, bool whenMissing) => widget ? widget!.isOn : whenMissing;
 
     /// <summary>The option picked in a drop-down, or null when there is none to read.</summary>
-    internal static string? GetDebugChoice(object? widget)
+    internal static string? GetDebugChoice(Dropdown? widget)
     {
-        _ = widget;
-        return null;
+        if (!widget || widget!.value < 0 || widget.value >= widget.options.Count)
+        {
+            return null;
+        }
+        return widget.options[widget.value].text;
     }
 }

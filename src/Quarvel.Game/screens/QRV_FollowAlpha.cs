@@ -8,6 +8,8 @@ public class QRV_FollowAlpha : Behaviour
 {
     public Graphic? source;
     public Graphic? target;
+    /// <summary>Follow the alpha of the source's colour instead (for images whose fade sets their colour).</summary>
+    public bool followColourAlpha;
 
     public void Set(Graphic source, Graphic target)
     {
@@ -18,6 +20,6 @@ public class QRV_FollowAlpha : Behaviour
     protected override void LateUpdate()
     {
         if (source is null || target is null) return;
-        target.SetAlpha(source.GetAlpha());
+        target.SetAlpha(followColourAlpha ? source.color.A / 255f : source.GetAlpha());
     }
 }

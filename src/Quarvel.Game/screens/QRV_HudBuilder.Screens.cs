@@ -133,23 +133,14 @@ public static partial class QRV_HudBuilder
         BuildGoalScreen(style, canvas, gui, buttons, size);
     }
 
-    // Stands in for the rewarded-advert screen until adverts come to the game: what the bonuses are and
-    // where they come from, and the way back.
+    // The same bonuses screen as the main menu's, with the way back to the results.
     private static void BuildBonusesScreen(HudStyle style, Canvas canvas, GUIManager gui, QRV_GameOverNavigator navigator)
     {
-        var bonuses = style.Overlay(canvas, "Get Bonuses Screen", new Vector2(1000f, 640f), out var bonusRoot);
-        bonusRoot.AddComponent<CanvasGroup>();
-        Title(bonuses, "BONUSES", 90, 230f);
-        var text = HudStyle.Body(bonuses, "Text",
-            "Bonuses come from watching short adverts:\na head start on the clock, extra hearts\nor more cow bells, for your next levels.", 42);
-        HudStyle.At(text.rectTransform, Centre, new Vector2(0f, 90f), new Vector2(900f, 170f));
-        string[] icons = { "icon_reward_clock", "icon_reward_heart", "icon_reward_bell" };
-        for (int i = 0; i < icons.Length; i++)
-        {
-            style.Icon(bonuses, "Reward " + (i + 1), icons[i], 110f).rectTransform.anchoredPosition = new Vector2((i - 1) * 170f, -60f);
-        }
-        var close = style.Button(bonuses, "Close Button", "CLOSE", "icon_close", new Vector2(0f, -215f), new Vector2(420f, 116f));
+        var close = style.Button(canvas, "Close Button", "BACK", "icon_back", Vector2.Zero, new Vector2(400f, 120f));
         close.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.HideGetBonusesScreen));
+        var bonusRoot = QRV_BonusesScreenBuilder.Build(canvas, gui.eventSystemObject, close).gameObject;
+        bonusRoot.name = "Get Bonuses Screen";
+        bonusRoot.AddComponent<CanvasGroup>();
         gui.GetBonusesScreen = bonusRoot;
         bonusRoot.SetActive(false);
     }

@@ -76,6 +76,7 @@ public static class LevelSceneBuilder
         new GameObject("Local Scores").AddComponent<QRV_LocalScoresManager>();
         new GameObject("Unlocks").AddComponent<QRV_UnlocksManager>();
         new GameObject("Rewards").AddComponent<QRV_RewardsManager>();
+        new GameObject("Ratings").AddComponent<QRV_RatingsManager>();
         QRV_SoundSetup.CreateSoundManager();
     }
 
