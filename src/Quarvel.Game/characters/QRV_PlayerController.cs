@@ -63,6 +63,14 @@ public class QRV_PlayerController : PlayableCharacter
     private bool _arcInProgress;
     private bool _arcFirstStep;
 
+    /// <summary>One-button mode: the main action held this long smashes instead of jumping on release.</summary>
+    public float oneButtonHoldToSmash = 0.25f;
+    /// <summary>With the jump buffer on, a jump pressed this long before landing fires on landing.</summary>
+    public float jumpBufferWindow = 0.1f;
+    private float _mainPressTime = float.NegativeInfinity;
+    private bool _mainPressOpen, _mainPressSmashed;
+    private float _bufferedJumpTime = float.NegativeInfinity;
+
     protected override void Start()
     {
         base.Start();
@@ -116,6 +124,12 @@ public class QRV_PlayerController : PlayableCharacter
             _arcInProgress = false;
         }
         _playerHasLanded = _grounded;
+        if (_bufferedJumpTime > float.NegativeInfinity && _grounded && now - _lastJumpTime > LandingGrace)
+        {
+            bool fresh = now - _bufferedJumpTime <= jumpBufferWindow;
+            _bufferedJumpTime = float.NegativeInfinity;
+            if (fresh && jumpAllowed) Jump();
+        }
         if (_smashing && now >= _lastSmashTime + smashDuration) _smashing = false;
         if (_stumbling && now >= _lastStumbleTime + stumbleDuration) _stumbling = false;
     }
@@ -146,19 +160,54 @@ public class QRV_PlayerController : PlayableCharacter
 
     public override void MainActionStart()
     {
-        if (jumpAllowed) Jump();
+        if (OneButtonMode())
+        {
+            // The press only starts the count: a short one jumps when let go, a long one smashes while held.
+            _mainPressTime = Time.time;
+            _mainPressOpen = true;
+            _mainPressSmashed = false;
+            return;
+        }
+        if (jumpAllowed) RequestJump();
+    }
+
+    public override void MainActionOngoing()
+    {
+        if (!_mainPressOpen || _mainPressSmashed || Time.time - _mainPressTime < oneButtonHoldToSmash) return;
+        _mainPressSmashed = true;
+        if (smashAllowed) Smash();
+    }
+
+    public override void MainActionEnd()
+    {
+        if (!_mainPressOpen) return;
+        _mainPressOpen = false;
+        if (_mainPressSmashed) return;
+        if (jumpAllowed) RequestJump();
+        else if (smashAllowed) Smash();
     }
 
     public override void LeftStart()
     {
-        if (jumpAllowed) Jump();
+        if (jumpAllowed) RequestJump();
         else if (smashAllowed) Smash();
     }
 
     public override void RightStart()
     {
         if (smashAllowed) Smash();
-        else if (jumpAllowed) Jump();
+        else if (jumpAllowed) RequestJump();
+    }
+
+    private static bool OneButtonMode() => QRV_OptionsManager.Instance?.options.oneButtonMode ?? false;
+
+    // A jump the rules refuse in the air is kept, with the jump buffer on, and fires on landing.
+    private void RequestJump()
+    {
+        float before = _lastJumpTime;
+        Jump();
+        if (_lastJumpTime != before || _grounded) return;
+        if (QRV_OptionsManager.Instance is { options.jumpBuffer: true }) _bufferedJumpTime = Time.time;
     }
 
     /// <summary>Takes off on the arc; refused during cooldowns, stumbles and smashes as the level allows.</summary>

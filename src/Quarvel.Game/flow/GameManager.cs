@@ -46,6 +46,8 @@ public class GameManager : Behaviour
 
     protected override void Start()
     {
+        _designedTimeScale = timeScale;
+        timeScale *= QRV_OptionsManager.Instance?.GameSpeedFactor ?? 1f;
         _savedTimeScale = timeScale;
         Time.timeScale = timeScale;
         if (showInstructionsAtStart)
@@ -61,6 +63,19 @@ public class GameManager : Behaviour
         {
             statusChangedCallbacks[i]();
         }
+    }
+
+    private float _designedTimeScale = 1f;
+
+    /// <summary>
+    /// The player's game-speed assist changed (from the pause screen's options, say): the run goes on at that
+    /// fraction of its designed time scale, now or, while time is halted, once it runs again.
+    /// </summary>
+    public void ApplyGameSpeed(float factor)
+    {
+        timeScale = _designedTimeScale * factor;
+        if (Time.timeScale > 0f) Time.timeScale = timeScale;
+        else _savedTimeScale = timeScale;
     }
 
     public virtual void SetTimeScale(float newTimeScale)

@@ -57,8 +57,10 @@ public sealed class QRV_OptionsManager : QRV_Singleton<QRV_OptionsManager>
     /// <summary>Changes options through <paramref name="edit"/>, then applies, saves and tells the listeners.</summary>
     public void Change(Action<QRV_Options> edit)
     {
+        int speedBefore = options.gameSpeed;
         edit(options);
         Clamp(options);
+        if (options.gameSpeed != speedBefore) GameManager.Instance?.ApplyGameSpeed(GameSpeedFactor);
         if (options.AnyAssist) _runAssisted = true;
         Apply();
         Save();
@@ -72,6 +74,9 @@ public sealed class QRV_OptionsManager : QRV_Singleton<QRV_OptionsManager>
         options = new QRV_Options { fullscreen = options.fullscreen };
         Change(_ => { });
     }
+
+    /// <summary>The game-speed assist as a factor of the designed speed (0.7 to 1).</summary>
+    public float GameSpeedFactor => options.gameSpeed / 100f;
 
     /// <summary>A new run starts unassisted unless an assist is on now.</summary>
     public void StartRun() => _runAssisted = options.AnyAssist;

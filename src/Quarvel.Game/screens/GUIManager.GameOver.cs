@@ -18,6 +18,8 @@ public partial class GUIManager
     public const string YourScorePrefix = "YOUR SCORE : ";
     public const string NewHighScorePrefix = "NEW HIGH SCORE : ";
     public const string TryAgainText = "TRY AGAIN!";
+    /// <summary>Shown before the score of a run that an assist helped: it is kept out of the best scores.</summary>
+    public const string AssistedScorePrefix = "ASSISTED RUN : ";
 
     /// <summary>
     /// Shows the full game-over screen with the run's result, files the run with the scores store (rank
@@ -52,7 +54,10 @@ public partial class GUIManager
         if (!pm.objectiveMode) FindLevelsPlayedCounter()?.IncrementLevelsPlayed();
         int rank = 1;
         var lm = LevelManager.Instance;
-        if (lm is null || !lm.DEBUGStressHud)
+        // A slowed or otherwise assisted run is not measured against the others: it never reaches the best five.
+        bool assisted = QRV_OptionsManager.Instance is { RunIsAssisted: true };
+        if (assisted) rank = -1;
+        else if (lm is null || !lm.DEBUGStressHud)
         {
             rank = store.SubmitScore(LevelName(), pm.scoreType, pm.currentPoints, pm.levelTimer);
         }
@@ -75,7 +80,7 @@ public partial class GUIManager
         if (value == 0f || rank == -1)
         {
             sound = refs?.shitScore;
-            return YourScorePrefix + text;
+            return (assisted ? AssistedScorePrefix : YourScorePrefix) + text;
         }
         sound = refs?.highScore;
         return NewHighScorePrefix + rank.ToString(CultureInfo.CurrentCulture) + ") " + text;
