@@ -58,6 +58,8 @@ public static class Program
                 return 1;
             }
             world.Application.targetFrameRate = 200;
+            // Vertical sync from the first frame on: the splash and the menus tear as much as a level would.
+            world.Application.vSyncCount = 1;
             world.Application.screenWidth = options.Width ?? 1280;
             world.Application.screenHeight = options.Height ?? 720;
 

@@ -39,7 +39,7 @@ public sealed partial class QuarvelGame : Game
             PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = world.Application.vSyncCount > 0,
         };
-        _windowedSize = new Point(options.Width ?? 1280, options.Height ?? 720);
+        _windowedSize = options.Width is { } w && options.Height is { } h ? new Point(w, h) : DefaultWindowSize();
         _graphics.PreferredBackBufferWidth = _windowedSize.X;
         _graphics.PreferredBackBufferHeight = _windowedSize.Y;
         _graphics.IsFullScreen = options.Fullscreen;
@@ -49,6 +49,30 @@ public sealed partial class QuarvelGame : Game
         IsMouseVisible = true;
         // MonoGame naps 20 ms per frame when the window is not focused; the world decides what focus means.
         InactiveSleepTime = TimeSpan.Zero;
+    }
+
+    /// <summary>
+    /// 1280 x 720 when the display has room for it with its panels and title bar; on a smaller display the largest
+    /// 16:9 window that fits nine tenths of it, so nothing of the game hides off screen.
+    /// </summary>
+    private static Point DefaultWindowSize()
+    {
+        int dw = 0, dh = 0;
+        try
+        {
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            (dw, dh) = (mode.Width, mode.Height);
+        }
+        catch (Exception) { } // no display mode to ask (headless drivers): keep the usual size
+        return FitWindow(dw, dh);
+    }
+
+    internal static Point FitWindow(int displayWidth, int displayHeight)
+    {
+        const int W = 1280, H = 720;
+        if (displayWidth <= 0 || displayHeight <= 0) return new Point(W, H);
+        float scale = MathF.Min(1f, MathF.Min(displayWidth * 0.9f / W, displayHeight * 0.9f / H));
+        return new Point(Math.Max(320, (int)(W * scale)), Math.Max(180, (int)(H * scale)));
     }
 
     /// <summary>Set when SDL could not reach any display and fell back to drawing nowhere.</summary>

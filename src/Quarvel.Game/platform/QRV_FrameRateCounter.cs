@@ -20,6 +20,8 @@ public class QRV_FrameRateCounter : Behaviour
 
     public Keys toggleKey = Keys.F2;
     public bool readoutShown;
+    /// <summary>Show the rate rounded to a whole number with its unit ("60 fps") instead of the raw average.</summary>
+    public bool wholeNumberWithUnit;
 
     /// <summary>The smoothed rate the readout shows.</summary>
     public float framesPerSecond => fps;
@@ -63,7 +65,17 @@ public class QRV_FrameRateCounter : Behaviour
         if (!readoutShown || !fpsText) return;
         // Written into the text's own buffer, so a shown readout makes no string per frame either.
         Span<char> chars = stackalloc char[32];
-        if (fps.TryFormat(chars, out int n, "G7", CultureInfo.CurrentCulture)) fpsText!.SetText(chars[..n]);
+        if (wholeNumberWithUnit)
+        {
+            // A float's rounding of 1 / a tiny first average can pass int's range: clamp before converting.
+            int whole = (int)MathF.Round(Math.Clamp(fps, 0f, 99999f));
+            if (whole.TryFormat(chars, out int w, default, CultureInfo.CurrentCulture) && w + 4 <= chars.Length)
+            {
+                " fps".AsSpan().CopyTo(chars[w..]);
+                fpsText!.SetText(chars[..(w + 4)]);
+            }
+        }
+        else if (fps.TryFormat(chars, out int n, "G7", CultureInfo.CurrentCulture)) fpsText!.SetText(chars[..n]);
     }
 
     public void SetReadoutShown(bool shown)

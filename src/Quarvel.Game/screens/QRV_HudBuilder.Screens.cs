@@ -34,7 +34,7 @@ public static partial class QRV_HudBuilder
         (string icon, string head, string body)[] columns =
         {
             ("icon_tap", "TAP", "Left half of the screen: jump.\nRight half: smash."),
-            ("icon_jump", "JUMP", "Over fences, carts and churns.\nSpace, Up, W or A."),
+            ("icon_jump", "JUMP", "Over fences, carts and churns.\nSpace, Up, Left, W or A."),
             ("icon_smash", "SMASH", "Through crates, barrels and hay.\nRight arrow or D."),
         };
         for (int i = 0; i < columns.Length; i++)

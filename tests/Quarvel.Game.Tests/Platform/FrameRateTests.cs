@@ -91,4 +91,22 @@ public class FrameRateTests
         EngineObject.FindObjectsOfType(texts, true);
         Assert.Same(given, Assert.Single(texts));
     }
+
+    [Fact]
+    public void The_whole_number_readout_rounds_and_names_its_unit()
+    {
+        using var host = TestScene.Host();
+        QRV_FrameRateCounter? counter = null;
+        TestScene.Load(host, () =>
+        {
+            counter = new GameObject("FrameRate").AddComponent<QRV_FrameRateCounter>();
+            counter.wholeNumberWithUnit = true;
+            counter.readoutShown = true;
+        });
+        host.Frame(); // the first average is a tenth of a frame: far above any real rate, and still readable
+        Assert.Matches(@"^\d+ fps$", counter!.fpsText!.text);
+        host.FrameTime = 1f / 59.6f;
+        host.Frames(200);
+        Assert.Equal("60 fps", counter.fpsText!.text);
+    }
 }

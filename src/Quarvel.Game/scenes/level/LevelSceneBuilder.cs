@@ -64,8 +64,12 @@ public static class LevelSceneBuilder
         input.AddComponent<InputRouter>();
         input.AddComponent<QRV_PauseKey>();
         var platform = new GameObject("Platform");
-        platform.AddComponent<QRV_GlobalOptimisations>();
-        platform.AddComponent<QRV_FrameRateCounter>();
+        platform.SetActive(false);
+        // On the desktop the display's refresh paces the game (no tearing, no core spent on frames nobody sees);
+        // the 200 fps cap stays the pace for a player who turns vertical sync off.
+        platform.AddComponent<QRV_GlobalOptimisations>().vSyncCount = 1;
+        platform.AddComponent<QRV_FrameRateCounter>().wholeNumberWithUnit = true;
+        platform.SetActive(true);
         return level;
     }
 
