@@ -65,9 +65,11 @@ public static class LevelSceneBuilder
         input.AddComponent<QRV_PauseKey>();
         var platform = new GameObject("Platform");
         platform.SetActive(false);
-        // On the desktop the display's refresh paces the game (no tearing, no core spent on frames nobody sees);
-        // the 200 fps cap stays the pace for a player who turns vertical sync off.
-        platform.AddComponent<QRV_GlobalOptimisations>().vSyncCount = 1;
+        // On the desktop the player's display options (vertical sync on, the frame cap) set the pace from the first
+        // scene on; a level must not put them back to the phone's policy each time it loads.
+        var optimisations = platform.AddComponent<QRV_GlobalOptimisations>();
+        optimisations.setVSyncCount = false;
+        optimisations.setTargetFrameRate = false;
         platform.AddComponent<QRV_FrameRateCounter>().wholeNumberWithUnit = true;
         platform.SetActive(true);
         return level;
