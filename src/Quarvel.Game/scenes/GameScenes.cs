@@ -4,7 +4,7 @@ namespace Quarvel;
 public static class GameScenes
 {
     /// <summary>The scene the game opens with when none is asked for.</summary>
-    public static string FirstScene { get; set; } = LevelScenes.Level01;
+    public static string FirstScene { get; set; } = SplashScenes.SceneName;
 
     public static void RegisterAll(SceneSystem scenes)
     {

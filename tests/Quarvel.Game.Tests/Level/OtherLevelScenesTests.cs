@@ -35,18 +35,3 @@ public class OtherLevelScenesTests
         Assert.True(GUIManager.Instance!.GoalReachedScreen!.activeInHierarchy);
     }
 }
-
-[Collection("level scenes")]
-public class MenuPlaceholderTests
-{
-    [Fact]
-    public void The_menu_placeholder_offers_every_level_and_enter_opens_the_first()
-    {
-        using var level = new LevelWorld(MenuPlaceholderScenes.SceneName);
-        level.Host.Frame();
-        level.Host.TapKey(Microsoft.Xna.Framework.Input.Keys.Enter);
-        level.Host.Frames(3);
-        Assert.Equal(LevelScenes.Tutorial01, SceneManager.GetActiveScene().name);
-        Assert.Equal(0, level.World.ExceptionCount);
-    }
-}

@@ -1,0 +1,66 @@
+using Microsoft.Xna.Framework.Input;
+
+namespace Quarvel.Tests.Menus;
+
+[Collection("menu scenes")]
+public class SceneFlowTests
+{
+    [Fact]
+    public void The_game_opens_in_the_splash()
+    {
+        Assert.Equal(SplashScenes.SceneName, GameScenes.FirstScene);
+    }
+
+    [Fact]
+    public void The_splash_moves_on_to_the_main_menu_after_its_delay()
+    {
+        using var menu = new MenuWorld(SplashScenes.SceneName);
+        var splash = menu.FindComponent<SplashScreen>();
+        // Fades in from black on its first frame.
+        menu.Host.Frame();
+        var fader = GUIManager.Instance!.Fader!;
+        Assert.True(fader.color.A > 200);
+        menu.Host.Seconds(1.2f);
+        Assert.True(fader.color.A < 10, "the card is still hidden after the fade-in");
+
+        menu.Host.Seconds(splash.AutoSkipDelay - 1.2f + 0.5f);
+        Assert.Equal(SplashScenes.SceneName, menu.Scene);
+        Assert.True(splash.isLeaving);
+        menu.Host.Seconds(1.1f);
+        Assert.Equal(MainMenuScenes.SceneName, menu.Scene);
+        Assert.True(menu.TitleMenu.activeInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("click")]
+    [InlineData("pad")]
+    public void A_press_on_the_splash_moves_on_at_once(string how)
+    {
+        using var menu = new MenuWorld(SplashScenes.SceneName);
+        menu.Host.Seconds(0.5f);
+        switch (how)
+        {
+            case "key": menu.Press(Keys.Space); break;
+            case "click": menu.Host.Tap(new Vector2(960f, 540f)); break;
+            default: menu.Pad(Buttons.A); break;
+        }
+        Assert.True(menu.FindComponent<SplashScreen>().isLeaving);
+        menu.Host.Seconds(1.1f);
+        Assert.Equal(MainMenuScenes.SceneName, menu.Scene);
+    }
+
+    [Fact]
+    public void The_main_menu_fades_in_from_black_and_opens_on_the_title_menu()
+    {
+        using var menu = new MenuWorld();
+        menu.Host.Frame();
+        var fader = menu.FindComponent<QRV_SceneTransitions>().fader!;
+        Assert.True(fader.GetAlpha() > 0.9f);
+        menu.Host.Seconds(0.6f);
+        Assert.True(fader.GetAlpha() < 0.01f);
+        Assert.True(menu.TitleMenu.activeSelf);
+        Assert.False(menu.LevelSelect.activeSelf);
+        Assert.False(menu.Launcher.gameObject.activeSelf);
+    }
+}
