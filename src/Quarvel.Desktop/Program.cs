@@ -29,7 +29,7 @@ public static class Program
         World world;
         try
         {
-            world = new World(new WorldOptions { DataDirectory = options.DataDirectory is null ? null : Path.GetFullPath(options.DataDirectory) });
+            world = new World(new WorldOptions { DataDirectory = options.DataDirectory is null ? null : Path.GetFullPath(options.DataDirectory), LockDataFolder = true });
         }
         catch (Exception ex)
         {

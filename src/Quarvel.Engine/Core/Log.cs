@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Quarvel.Engine;
 
 public enum LogLevel { Info, Warning, Error }
@@ -5,11 +7,19 @@ public enum LogLevel { Info, Warning, Error }
 /// <summary>
 /// Plain-text log lines to the console and to "quarvel.log" in the data folder. The last lines are
 /// kept in memory so tests and the debug screens can read them. A log file that cannot be written
-/// is given up on quietly: losing the log must never stop the game.
+/// is given up on quietly: losing the log must never stop the game. The previous run's log is kept as
+/// "quarvel.previous.log", since the run that went wrong is usually the one before the player looks.
+/// Writing a line never throws, whatever text it carries: a line is how a problem gets reported, so it
+/// must not become a second one.
 /// </summary>
 public sealed class Log : IDisposable
 {
+    public const string FileName = "quarvel.log";
+    public const string PreviousFileName = "quarvel.previous.log";
     private const int KeptLines = 4000;
+
+    // Stored text may hold unpaired surrogates; they are written as U+FFFD instead of failing the line.
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
     private readonly List<string> _lines = new();
     private readonly bool _console;
     private StreamWriter? _file;
@@ -23,10 +33,11 @@ public sealed class Log : IDisposable
         try
         {
             Directory.CreateDirectory(directory);
-            var path = Path.Combine(directory, "quarvel.log");
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            var path = Path.Combine(directory, FileName);
+            KeepPrevious(path, Path.Combine(directory, PreviousFileName));
+            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), Utf8) { AutoFlush = true };
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             _file = null;
             if (_console) Console.Error.WriteLine($"Log file unavailable in {directory}: {ex.Message}");
@@ -55,15 +66,34 @@ public sealed class Log : IDisposable
         _lines.Add(line);
         if (_console)
         {
-            if (level == LogLevel.Error) Console.Error.WriteLine(line);
-            else Console.WriteLine(line);
+            try
+            {
+                if (level == LogLevel.Error) Console.Error.WriteLine(line);
+                else Console.WriteLine(line);
+            }
+            catch (Exception)
+            {
+                // A closed or broken console (the game started from a launcher that went away) loses only the echo.
+            }
         }
         if (_file is not null)
         {
             try { _file.WriteLine(line); }
-            catch (Exception ex) when (ex is IOException or ObjectDisposedException) { _file = null; }
+            catch (Exception) { _file = null; }
         }
         LineWritten?.Invoke(level, message);
+    }
+
+    private static void KeepPrevious(string path, string previous)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Move(path, previous, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The old log is then overwritten, as it always was; the new one matters more.
+        }
     }
 
     public bool Contains(string fragment)
@@ -75,7 +105,7 @@ public sealed class Log : IDisposable
 
     public void Dispose()
     {
-        try { _file?.Dispose(); } catch (IOException) { }
+        try { _file?.Dispose(); } catch (Exception) { }
         _file = null;
     }
 }

@@ -14,6 +14,13 @@ public sealed class WorldOptions
     /// <summary>Let exceptions from game code escape the frame (tests); the game logs them and carries on.</summary>
     public bool RethrowExceptions { get; init; }
 
+    /// <summary>
+    /// Hold the data folder for this world alone: a second copy of the game started on the same folder then
+    /// runs without saving and says so, instead of overwriting the first one's progress (the game sets this;
+    /// tests that run many worlds side by side do not).
+    /// </summary>
+    public bool LockDataFolder { get; init; }
+
     /// <summary>Seed for the world's random numbers; null seeds from the clock.</summary>
     public int? RandomSeed { get; init; }
 

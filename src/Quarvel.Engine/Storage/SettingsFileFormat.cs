@@ -14,8 +14,8 @@ namespace Quarvel.Engine;
 /// </code>
 /// Keys and text values are escaped (<c>\\</c>, <c>\t</c>, <c>\n</c>, <c>\r</c>, and <c>\uXXXX</c> for other
 /// control characters and unpaired surrogates), so any .NET string survives exactly and no line holds a raw
-/// tab or line break of its own. The closing count proves the file was written to the end; anything else
-/// that does not parse is treated as a damaged file.
+/// tab or line break of its own. The closing count proves the file was written to the end. Lines are read
+/// one by one, so a line that does not parse loses only its own setting.
 /// </summary>
 internal static class SettingsFileFormat
 {
@@ -59,61 +59,117 @@ internal static class SettingsFileFormat
         return Utf8.GetBytes(text.ToString());
     }
 
-    /// <summary>Parses a whole file; on failure returns false with a short reason for the log.</summary>
-    public static bool TryRead(byte[] bytes, Dictionary<string, SettingsValue> into, out string problem)
+    /// <summary>
+    /// Reads every setting that can be read. Each line stands on its own, so one damaged line costs only
+    /// its own setting: the well-formed ones around it are all kept, and each damaged part is described in
+    /// <paramref name="problems"/> (empty for a sound file). Windows line endings and a byte-order mark,
+    /// which an editor may add, are read as they are. Returns false, with nothing read, only for a file of
+    /// another format version, which this game must not interpret.
+    /// </summary>
+    public static bool TryRead(byte[] bytes, Dictionary<string, SettingsValue> into, List<string> problems)
     {
         into.Clear();
-        string text;
+        problems.Clear();
+        int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        int lineNumber = 0;
+        int? closingCount = null;
+        bool headerSeen = false;
+        while (start < bytes.Length)
+        {
+            lineNumber++;
+            int newline = Array.IndexOf(bytes, (byte)'\n', start);
+            bool terminated = newline >= 0;
+            int end = terminated ? newline : bytes.Length;
+            int length = end - start;
+            if (length > 0 && bytes[end - 1] == (byte)'\r')
+            {
+                length--;
+            }
+            string? line = Decode(bytes, start, length);
+            start = terminated ? newline + 1 : bytes.Length;
+
+            if (line is null)
+            {
+                problems.Add($"line {lineNumber} is not valid UTF-8 text");
+                continue;
+            }
+            if (lineNumber == 1 && IsHeader(line, out int version))
+            {
+                if (version != Version)
+                {
+                    problems.Add($"it was written in format version {version}, this game reads version {Version}");
+                    into.Clear();
+                    return false;
+                }
+                headerSeen = true;
+                continue;
+            }
+            if (IsTrailer(line, out int count))
+            {
+                if (closingCount is not null)
+                {
+                    problems.Add($"line {lineNumber} is a second closing line");
+                }
+                closingCount ??= count;
+                continue;
+            }
+            // The last line of a file that stops without a line break was cut off as it was written: even
+            // if it looks like a setting, its value is probably short of its end, so it is not trusted.
+            if (!terminated)
+            {
+                problems.Add($"line {lineNumber} is cut short");
+                continue;
+            }
+            if (!TryReadEntry(line, into, out string problem))
+            {
+                problems.Add($"line {lineNumber}: {problem}");
+            }
+            else if (closingCount is not null)
+            {
+                problems.Add($"line {lineNumber} comes after the closing line");
+            }
+        }
+        if (!headerSeen)
+        {
+            problems.Insert(0, "its first line is not a settings header");
+        }
+        if (closingCount is null)
+        {
+            problems.Add("it ends before its closing line");
+        }
+        else if (closingCount != into.Count && problems.Count == 0)
+        {
+            problems.Add($"its closing line counts {closingCount} settings but {into.Count} were found");
+        }
+        return true;
+    }
+
+    private static string? Decode(byte[] bytes, int start, int length)
+    {
         try
         {
-            text = Utf8.GetString(bytes);
+            return Utf8.GetString(bytes, start, length);
         }
         catch (DecoderFallbackException)
         {
-            problem = "it is not valid UTF-8 text";
-            return false;
+            return null;
         }
+    }
 
-        string[] lines = text.Split('\n');
-        // A complete file ends with a line break, so the last piece is empty.
-        if (lines.Length < 3 || lines[^1].Length != 0)
-        {
-            problem = "it ends before its closing line";
-            return false;
-        }
+    private static bool IsHeader(string line, out int version)
+    {
+        version = 0;
+        int tab = line.IndexOf('\t');
+        return tab == Header.Length && line.StartsWith(Header, StringComparison.Ordinal)
+            && TryParseCount(line[(tab + 1)..], out version);
+    }
 
-        string[] head = lines[0].Split('\t');
-        if (head.Length != 2 || head[0] != Header || !TryParseCount(head[1], out int version))
-        {
-            problem = "its first line is not a settings header";
-            return false;
-        }
-        if (version != Version)
-        {
-            problem = $"it was written in format version {version}, this game reads version {Version}";
-            return false;
-        }
-
-        int last = lines.Length - 2;
-        for (int i = 1; i < last; i++)
-        {
-            if (!TryReadEntry(lines[i], into, out problem))
-            {
-                problem = $"line {i + 1}: {problem}";
-                into.Clear();
-                return false;
-            }
-        }
-
-        string[] tail = lines[last].Split('\t');
-        if (tail.Length != 2 || tail[0] != Trailer || !TryParseCount(tail[1], out int count) || count != into.Count)
-        {
-            problem = "its closing line is missing or does not match its contents";
-            into.Clear();
-            return false;
-        }
-        problem = "";
-        return true;
+    private static bool IsTrailer(string line, out int count)
+    {
+        count = 0;
+        int tab = line.IndexOf('\t');
+        return tab == Trailer.Length && line.StartsWith(Trailer, StringComparison.Ordinal)
+            && TryParseCount(line[(tab + 1)..], out count);
     }
 
     private static bool TryReadEntry(string line, Dictionary<string, SettingsValue> into, out string problem)
@@ -160,6 +216,7 @@ internal static class SettingsFileFormat
                 problem = "unknown value type";
                 return false;
         }
+        // The first copy is kept; the writer never repeats a key, so neither copy is more likely the right one.
         if (!into.TryAdd(key, value))
         {
             problem = "a key appears twice";
