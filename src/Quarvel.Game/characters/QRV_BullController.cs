@@ -139,7 +139,8 @@ public class QRV_BullController : PlayableCharacter
     /// <summary>The player healed: drop back, if the level moves the bull.</summary>
     public void PlayerHealed()
     {
-        if (!MovesWithThePlayer()) return;
+        // Past the last life the bull is on its headbutt or victory run and stays on it.
+        if (!MovesWithThePlayer() || LevelManager.Instance is { } lm && !lm.PlayerIsAlive()) return;
         RetreatBull();
     }
 

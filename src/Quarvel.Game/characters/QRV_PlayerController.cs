@@ -308,11 +308,11 @@ public class QRV_PlayerController : PlayableCharacter
         if (!alive) lm.PlayerIsDead(this);
     }
 
-    /// <summary>A heart reached the player; nothing happens at full lives.</summary>
+    /// <summary>A heart reached the player; nothing happens at full lives, nor once the last life is lost.</summary>
     public virtual void PlayerHealed()
     {
         var lm = LevelManager.Instance;
-        if (DEBUGDisableHits || lm is null || lm.currentLives >= lm.TotalLives) return;
+        if (DEBUGDisableHits || lm is null || lm.currentLives >= lm.TotalLives || !lm.PlayerIsAlive()) return;
         lm.AddLives(1);
         QRV_SoundRefs_Hud.Instance?.lifeGained?.PlaySound(false);
         if (lm.playerFallsBackOnHit) AdvancePlayer();

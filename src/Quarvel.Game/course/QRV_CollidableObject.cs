@@ -153,6 +153,17 @@ public class QRV_CollidableObject : Behaviour
         BullController()?.PlayerHealed();
     }
 
+    /// <summary>
+    /// Back in its place with its outcome cleared, whether or not it is switched on. A pooled tile's spawner
+    /// calls this for every candidate before its draw: switching on a pickup that is already on runs no
+    /// enable step, so a pickup collected last time would otherwise stay out of view.
+    /// </summary>
+    public void PutBack()
+    {
+        if (iHaveBeenSmashed) RestoreObject();
+        ResetObject();
+    }
+
     protected void ResetObject()
     {
         playerHitByMe = false;

@@ -108,8 +108,10 @@ public class QRV_PickupSpawner : Behaviour
             {
                 currentPickup = candidates[i];
                 if (currentPickup == null) continue;
-                // On and off at once: it has loaded its chance and, if it was collected last time, is back in place.
+                // On and off at once, so it has loaded its chance; put back explicitly, since one still on from
+                // its last pass (collected, say) runs no enable step here.
                 currentPickup.gameObject.SetActive(true);
+                currentPickup.PutBack();
                 currentPickup.gameObject.SetActive(false);
                 if (currentPickup is QRV_Pickup_Heart)
                     currentPickup.chanceToSpawn = hurt ? lm!.chanceToSpawnHeart : 0f;

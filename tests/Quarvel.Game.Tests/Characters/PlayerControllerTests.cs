@@ -208,6 +208,15 @@ public class PlayerControllerTests
         player.DEBUGDisableHits = true;
         player.PlayerHit();
         Assert.Equal(5, level.currentLives);
+
+        // After the last life nothing heals: the death runs once.
+        player.DEBUGDisableHits = false;
+        level.SetLives(1);
+        player.PlayerHit();
+        player.PlayerHealed();
+        Assert.Equal(0, level.currentLives);
+        player.PlayerHit();
+        Assert.Equal(1, level.deaths);
     }
 
     [Fact]

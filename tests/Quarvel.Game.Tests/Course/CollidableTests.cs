@@ -116,11 +116,12 @@ public class CollidableTests
     [Theory]
     [InlineData(0, 0)] // full lives: taken, but nothing to heal
     [InlineData(1, 1)]
+    [InlineData(-1, 0)] // after the last life: the death runs once, nothing brings the run back
     public void A_heart_heals_only_a_hurt_player(int livesLost, int heals)
     {
         using var world = new CourseWorld();
         var level = world.AddLevel(speed: 8f);
-        level.LoseLives(livesLost);
+        level.LoseLives(livesLost < 0 ? level.currentLives : livesLost);
         var (_, heart) = Carry<QRV_Pickup_Heart>(1f);
         world.Host.Seconds(2.5f);
         Assert.Equal(heals, world.Player!.heals);

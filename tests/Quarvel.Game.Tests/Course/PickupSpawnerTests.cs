@@ -28,7 +28,7 @@ public class PickupSpawnerTests
         pickups.transform.SetParent(tile.root.transform, false);
         var point = new GameObject("Point");
         point.transform.SetParent(pickups.transform, false);
-        tile.bell = Candidate<QRV_Pickup_CowBell>("Bell", point.transform);
+        tile.bell = Candidate<CollectableCowBell>("Bell", point.transform);
         tile.heart = Candidate<QRV_Pickup_Heart>("Heart", point.transform);
         tile.spawner = pickups.AddComponent<FixedDrawPickupSpawner>();
         tile.spawner.drawAt = drawAt;
@@ -100,6 +100,30 @@ public class PickupSpawnerTests
             seen.Add(tile.Shown);
         }
         Assert.Equal(new[] { "", "Bell", "Heart" }, seen.Order());
+    }
+
+    [Theory]
+    [InlineData(0f, "Bell")]
+    [InlineData(35f, "Heart")]
+    [InlineData(100f, "")]
+    public void A_pickup_collected_in_one_pass_is_back_in_place_for_the_next_draw(float nextDraw, string shown)
+    {
+        using var world = new CourseWorld();
+        Level(world, livesLost: 1);
+        var tile = BuildTile(world.Host, drawAt: 0f);
+        Vector3 place = tile.bell.transform.localPosition;
+        tile.bell.GetComponent<CollectableCowBell>()!.Collect();
+        Assert.NotEqual(place, tile.bell.transform.localPosition);
+
+        tile.spawner.drawAt = nextDraw;
+        tile.Reuse(world.Host);
+
+        Assert.Equal(shown, tile.Shown);
+        Assert.Equal(place, tile.bell.transform.localPosition);
+        tile.spawner.drawAt = 0f;
+        tile.Reuse(world.Host);
+        Assert.Equal("Bell", tile.Shown);
+        Assert.Equal(place, tile.bell.transform.localPosition);
     }
 
     [Fact]

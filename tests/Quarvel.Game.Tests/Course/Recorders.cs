@@ -54,3 +54,9 @@ internal sealed class FixedDrawPickupSpawner : QRV_PickupSpawner
         return drawAt ?? base.DrawPickupNumber(weight);
     }
 }
+
+/// <summary>A cow bell the test can collect without running the player into it.</summary>
+internal sealed class CollectableCowBell : QRV_Pickup_CowBell
+{
+    public void Collect() => SmashObject();
+}
