@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var startup = StartupTimes.Begin();
         var options = CommandLine.Parse(args);
         if (options.Error is not null)
         {
@@ -38,24 +39,16 @@ public static class Program
         }
         using (world)
         {
+            // The sounds are synthesised on other cores while the window opens and the art loads; the scene
+            // takes each one as it is ready instead of making them all one after another.
+            var sounds = world.GetSystem<QRV_SoundClips>().Library;
+            _ = Task.Run(sounds.Preload);
             GameScenes.RegisterAll(world.Scenes);
             var scene = options.Scene ?? GameScenes.FirstScene;
             if (!world.Scenes.Exists(scene))
             {
                 Console.Error.WriteLine($"Quarvel: there is no scene '{scene}'; scenes: {string.Join(", ", world.Scenes.Names)}");
                 return 2;
-            }
-            // All the art is loaded before the window opens, so a missing or broken file stops the game here, named.
-            try
-            {
-                var catalog = world.GetSystem<AssetCatalog>();
-                catalog.Configure(new AssetOptions { RootDirectory = AssetLocator.FindAssetsRoot() });
-                catalog.LoadAll();
-            }
-            catch (AssetLoadException ex)
-            {
-                Console.Error.WriteLine($"Quarvel: {ex.Message}");
-                return 1;
             }
             world.Application.targetFrameRate = 200;
             // Vertical sync from the first frame on: the splash and the menus tear as much as a level would.
@@ -66,7 +59,8 @@ public static class Program
             QuarvelGame game;
             try
             {
-                game = new QuarvelGame(world, options);
+                game = new QuarvelGame(world, options, startup);
+                startup.Mark("window");
             }
             catch (Exception ex)
             {
@@ -80,7 +74,23 @@ public static class Program
                     Console.Error.WriteLine($"Quarvel: no window could be opened: {unreachable}. Is DISPLAY right?");
                     return 1;
                 }
+                // All the art is loaded before the window shows, so a missing or broken file stops the game here, named.
+                // It is rasterised for the window's size, which is known once the window exists (fullscreen too).
+                try
+                {
+                    var size = game.InitialSize;
+                    var catalog = world.GetSystem<AssetCatalog>();
+                    catalog.Configure(ArtResolution.For(new AssetOptions { RootDirectory = AssetLocator.FindAssetsRoot() }, size.X, size.Y));
+                    catalog.LoadAll();
+                    startup.Mark("art");
+                }
+                catch (AssetLoadException ex)
+                {
+                    Console.Error.WriteLine($"Quarvel: {ex.Message}");
+                    return 1;
+                }
                 world.Scenes.LoadNow(scene);
+                startup.Mark("scene");
                 try
                 {
                     game.Run();

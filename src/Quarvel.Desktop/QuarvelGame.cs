@@ -27,11 +27,13 @@ public sealed partial class QuarvelGame : Game
     private int _appliedVSync = -1;
     private bool _resizing;
     private Point _windowedSize;
+    private readonly StartupTimes? _startup;
 
-    public QuarvelGame(World world, CommandLine options)
+    public QuarvelGame(World world, CommandLine options, StartupTimes? startup = null)
     {
         _world = world;
         _options = options;
+        _startup = startup;
         _graphics = new GraphicsDeviceManager(this)
         {
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -86,6 +88,17 @@ public sealed partial class QuarvelGame : Game
 
     public World World => _world;
 
+    /// <summary>The back buffer's size when the window opens: the display's in fullscreen, else the asked-for size.</summary>
+    public Point InitialSize
+    {
+        get
+        {
+            if (!_options.Fullscreen) return _windowedSize;
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            return new Point(mode.Width, mode.Height);
+        }
+    }
+
     protected override void Initialize()
     {
         Window.Title = "Quarvel";
@@ -106,8 +119,11 @@ public sealed partial class QuarvelGame : Game
         var assets = AssetLocator.FindAssetsRoot();
         var fonts = new FontLibrary(assets is null ? null : Path.Combine(assets, "fonts"), _world.Log.Info, UiFont);
         _drawer = new RenderListDrawer(GraphicsDevice, fonts, _world.Log.Warning);
+        _world.Scenes.sceneLoaded += (_, _) => _drawer.Textures.SceneChanged();
         ReportScreen();
+        _startup?.Mark("drawer");
         StartAudio(_options.Mute);
+        _startup?.Mark("audio");
         _real.Start();
     }
 
@@ -144,9 +160,10 @@ public sealed partial class QuarvelGame : Game
         if (_drawer is null) return;
         _drawer.Draw(_render.List);
         _framesDrawn++;
+        if (_framesDrawn == 1 && _startup?.FirstFrame() is { } startupLine) _world.Log.Info(startupLine);
         if (_options.ScreenshotPath is { } shot && _framesDrawn >= 3 && _real.Elapsed.TotalSeconds >= _options.ScreenshotAfterSeconds)
         {
-                ScreenshotError = Screenshot.TrySave(GraphicsDevice, shot);
+            ScreenshotError = Screenshot.TrySave(GraphicsDevice, shot);
             if (ScreenshotError is null) _world.Log.Info($"Screenshot saved to {shot}");
             else _world.Log.Error(ScreenshotError);
             Exit();

@@ -4,8 +4,9 @@ namespace Quarvel.Desktop;
 
 /// <summary>
 /// GPU copies of the engine's textures, uploaded on first use and again whenever a texture's version changes.
-/// Pixels are premultiplied on the way up, as SpriteBatch's default blending expects. Textures no frame has
-/// used for a while (an old scene's) are released.
+/// SpriteBatch's default blending wants premultiplied pixels: rasterised art already is and goes up as it is;
+/// other textures are premultiplied on the way. Once on the card, a texture that can load its pixels again lets
+/// its memory copy go. Textures no frame has used for a while (an old scene's) are released.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -67,28 +68,78 @@ internal sealed class TextureCache : IDisposable
     private void Upload(Texture2D target, Texture2DRef tex, Entry e)
     {
         var src = tex.pixels;
-        int n = Math.Min(src.Length, target.Width * target.Height * 4);
-        if (_scratch.Length < target.Width * target.Height * 4) _scratch = new byte[target.Width * target.Height * 4];
-        for (int i = 0; i + 3 < n; i += 4)
+        int size = target.Width * target.Height * 4;
+        if (tex.premultiplied && src.Length >= size)
         {
-            int a = src[i + 3];
-            _scratch[i] = (byte)((src[i] * a + 127) / 255);
-            _scratch[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
-            _scratch[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
-            _scratch[i + 3] = (byte)a;
+            target.SetData(src, 0, size);
+            tex.ReleasePixels();
         }
-        target.SetData(_scratch, 0, target.Width * target.Height * 4);
+        else
+        {
+            int n = Math.Min(src.Length, size);
+            if (_scratch.Length < size) _scratch = new byte[size];
+            for (int i = 0; i + 3 < n; i += 4)
+            {
+                int a = src[i + 3];
+                _scratch[i] = (byte)((src[i] * a + 127) / 255);
+                _scratch[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+                _scratch[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+                _scratch[i + 3] = (byte)a;
+            }
+            target.SetData(_scratch, 0, size);
+            // Small textures change often (masks, generated art); a big scratch buffer is not worth keeping.
+            if (_scratch.Length > KeptScratchBytes) _scratch = Array.Empty<byte>();
+        }
         e.Version = tex.version;
         Uploads++;
+        UploadedBytes += size;
     }
+
+    private const int KeptScratchBytes = 256 * 1024;
+
+    /// <summary>Bytes of texture memory currently held on the card.</summary>
+    public long ResidentBytes
+    {
+        get
+        {
+            long total = 0;
+            foreach (var e in _entries.Values)
+                if (e.Texture is { } t) total += (long)t.Width * t.Height * 4;
+            return total;
+        }
+    }
+
+    public long UploadedBytes { get; private set; }
+
+    /// <summary>
+    /// A new scene is showing: what it has not drawn within its first frames belonged to the old one and is
+    /// freed then, rather than after the usual idle time. (The few frames let its first fades and spawns come in.)
+    /// </summary>
+    public void SceneChanged() => _sceneFrame = _frame;
+
+    private const int SceneSettleFrames = 120;
+    private int _sceneFrame = -1;
 
     /// <summary>Called once per drawn frame.</summary>
     public void EndFrame()
     {
         _frame++;
+        if (_sceneFrame >= 0 && _frame == _sceneFrame + SceneSettleFrames)
+        {
+            foreach (var (id, e) in _entries)
+                if (e.LastUsedFrame < _sceneFrame) _stale.Add(id);
+            _sceneFrame = -1;
+            Evict();
+            return;
+        }
         if (_frame % 300 != 0) return;
         foreach (var (id, e) in _entries)
             if (_frame - e.LastUsedFrame > EvictAfterFrames) _stale.Add(id);
+        Evict();
+    }
+
+    private void Evict()
+    {
         foreach (var id in _stale)
         {
             _entries[id].Texture?.Dispose();

@@ -13,7 +13,7 @@ namespace Quarvel.Engine;
 internal static class ArtLoader
 {
     /// <summary>Bump when the rasteriser or the packing changes what the same sources produce.</summary>
-    private const string PipelineVersion = "quarvel-art-2";
+    private const string PipelineVersion = "quarvel-art-3";
 
     /// <summary>A new rasteriser library may draw the same file differently, so its version is part of the key.</summary>
     private static readonly string RendererVersion =
@@ -47,7 +47,7 @@ internal static class ArtLoader
             var rasterised = sw.Elapsed;
             art = AtlasBuilder.Build(hash, pieces, options);
             var packed = sw.Elapsed;
-            if (options.UseDiskCache) AtlasCache.Write(cacheDirectory, art, log);
+            if (options.UseDiskCache && AtlasCache.Write(cacheDirectory, art, log) is { } blocks) art = Reloadable(art, blocks);
             log.Info($"Assets: read {pieces.Count} art files in {read.TotalMilliseconds:0} ms, rasterised in {(rasterised - read).TotalMilliseconds:0} ms, " +
                      $"packed in {(packed - rasterised).TotalMilliseconds:0} ms, cache written in {(sw.Elapsed - packed).TotalMilliseconds:0} ms.");
         }
@@ -62,6 +62,30 @@ internal static class ArtLoader
         }
         elapsed = sw.Elapsed;
         return art;
+    }
+
+    /// <summary>
+    /// The same art with pages that keep their freshly rasterised pixels but can let them go after upload and
+    /// inflate them again from the compressed blocks written to the cache.
+    /// </summary>
+    private static LoadedArt Reloadable(LoadedArt art, byte[][] blocks)
+    {
+        var pages = new Texture2DRef[art.Pages.Length];
+        for (int p = 0; p < pages.Length; p++)
+        {
+            var old = art.Pages[p];
+            var inflate = AtlasCache.Inflater(blocks[p], 0, blocks[p].Length, old.width * old.height * 4, old.name);
+            byte[]? fresh = old.pixels;
+            pages[p] = new Texture2DRef(old.name, old.width, old.height, () =>
+            {
+                // The rasterised pixels serve the first upload; later loads inflate the block.
+                var px = fresh ?? inflate();
+                fresh = null;
+                return px;
+            })
+            { repeat = old.repeat, premultiplied = true, pointSampling = old.pointSampling };
+        }
+        return new LoadedArt(art.Hash, pages, art.Records);
     }
 
     private static List<ArtPiece> ReadSources(string artRoot)
@@ -108,7 +132,9 @@ internal static class ArtLoader
             h.AppendData(len);
             h.AppendData(p.Source);
         }
-        return Convert.ToHexString(h.GetHashAndReset(), 0, 12).ToLowerInvariant();
+        // The size leads, so the cache can tell another window size's set from a stale one of this size.
+        return string.Create(CultureInfo.InvariantCulture, $"{o.WorldPixelsPerUnit:0.##}_{o.UiScale * 100f:0.##}-")
+            + Convert.ToHexString(h.GetHashAndReset(), 0, 12).ToLowerInvariant();
     }
 
     private static void Rasterize(List<ArtPiece> pieces, AssetOptions options)
@@ -125,12 +151,11 @@ internal static class ArtLoader
                 p.Info = SvgArtInfo.Read(p.Source, p.Path);
                 // UI art follows the same rule as world art with 100 canvas pixels to the unit, which is what
                 // UI images divide by to get a sprite's size in canvas pixels.
-                float ppu = p.IsUi ? options.UiScale * 100f : options.WorldPixelsPerUnit;
-                float full = ppu / 100f;
+                float full = p.IsUi ? options.UiScale : options.WorldPixelsPerUnit / 100f;
                 int max = p.Info.Repeat ? options.MaxTextureSize : options.MaxTextureSize - 2 * options.Padding;
-                p.Image = SvgRasterizer.Rasterize(p.Source, p.Path, full * p.Info.Detail, max, out float used);
-                p.Scale = used;
-                p.PixelsPerUnit = used == full ? ppu : ppu * (used / full); // fewer pixels, same size on screen
+                p.Image = SvgRasterizer.Rasterize(p.Source, p.Path, full * p.Info.Detail, max, out double used);
+                p.Scale = (float)used;
+                p.PixelsPerUnit = (float)(used * 100.0); // fewer pixels, same size on screen
             }
             catch (AssetLoadException ex) { failures[i] = ex; }
             catch (Exception ex) { failures[i] = new AssetLoadException(p.Path, ex.Message, ex); }

@@ -1,7 +1,7 @@
 namespace Quarvel.Engine;
 
 /// <summary>Where the packaged assets are and how the vector art is turned into textures.</summary>
-public sealed class AssetOptions
+public sealed record AssetOptions
 {
     /// <summary>The assets folder; null uses "assets" next to the executable.</summary>
     public string? RootDirectory { get; init; }

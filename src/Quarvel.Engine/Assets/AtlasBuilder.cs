@@ -4,6 +4,12 @@ namespace Quarvel.Engine;
 /// Packs rasterised art into texture pages. Every sprite gets a border of padding filled with copies of
 /// its own edge pixels, so linear sampling at the sprite's edge never picks up a neighbour. Repeat-wrapped
 /// art gets a page of its own at its exact size, since wrapping works on whole textures only.
+/// <para>
+/// Pages are loaded and uploaded only when something on them is drawn, so what is drawn together is packed
+/// together: world art and UI art, and each lighting set (the "_dusk" twins), go on pages of their own, and
+/// big pieces (backgrounds, the logo, the splash) get a page each, so a level never pays for the menu's
+/// splash or the other lighting set.
+/// </para>
 /// </summary>
 internal static class AtlasBuilder
 {
@@ -14,20 +20,28 @@ internal static class AtlasBuilder
         var records = new SpriteRecord[pieces.Count];
         var placement = new (int Page, Point Cell)[pieces.Count];
 
-        // Tall pieces first packs tightest; the name breaks ties so the layout never changes between runs.
+        // By set, then tall pieces first (packs tightest); the name breaks ties so the layout never changes between runs.
         var order = Enumerable.Range(0, pieces.Count)
             .Where(i => !pieces[i].Info.Repeat)
-            .OrderByDescending(i => pieces[i].Image!.Height)
+            .OrderBy(i => SetOf(pieces[i]), StringComparer.Ordinal)
+            .ThenByDescending(i => pieces[i].Image!.Height)
             .ThenByDescending(i => pieces[i].Image!.Width)
             .ThenBy(i => pieces[i].Path, StringComparer.Ordinal)
             .ToList();
 
-        var shared = new List<int>(); // indices into pages that are shared atlases
+        var shared = new List<int>(); // indices into pages that are shared atlases of the current set
+        string? set = null;
+        long big = (long)options.PageSize * options.PageSize / 32;
         foreach (int i in order)
         {
             var img = pieces[i].Image!;
+            if (SetOf(pieces[i]) is var s && s != set)
+            {
+                set = s;
+                shared.Clear();
+            }
             int cw = img.Width + 2 * pad, ch = img.Height + 2 * pad;
-            if (cw > options.PageSize || ch > options.PageSize)
+            if (cw > options.PageSize || ch > options.PageSize || (long)cw * ch > big)
             {
                 pages.Add((null, null, new byte[cw * ch * 4], cw));
                 placement[i] = (pages.Count - 1, Point.Zero);
@@ -54,9 +68,9 @@ internal static class AtlasBuilder
             if (packer is not null)
             {
                 int h = Math.Max(4, (packer.UsedHeight + 3) & ~3);
-                textures[p] = new Texture2DRef($"atlas-{p}", width, h);
+                textures[p] = new Texture2DRef($"atlas-{p}", width, h) { premultiplied = true };
             }
-            else textures[p] = new Texture2DRef($"atlas-{p}", width, px.Length / 4 / width, px);
+            else textures[p] = new Texture2DRef($"atlas-{p}", width, px.Length / 4 / width, px) { premultiplied = true };
         }
 
         var all = new List<Texture2DRef>(textures);
@@ -68,7 +82,7 @@ internal static class AtlasBuilder
             Rectangle rect;
             if (piece.Info.Repeat)
             {
-                var tex = new Texture2DRef("wrap-" + piece.Name, img.Width, img.Height, (byte[])img.Pixels.Clone()) { repeat = true };
+                var tex = new Texture2DRef("wrap-" + piece.Name, img.Width, img.Height, img.Pixels) { repeat = true, premultiplied = true };
                 all.Add(tex);
                 page = all.Count - 1;
                 rect = new Rectangle(0, 0, img.Width, img.Height);
@@ -84,6 +98,10 @@ internal static class AtlasBuilder
         }
         return new LoadedArt(hash, all.ToArray(), records);
     }
+
+    /// <summary>UI or world art, and its lighting set: art drawn together.</summary>
+    internal static string SetOf(ArtPiece piece)
+        => (piece.IsUi ? "ui" : "world") + (piece.Name.EndsWith("_dusk", StringComparison.Ordinal) ? "/dusk" : "");
 
     /// <summary>Copies the image to <paramref name="rect"/> and repeats its outermost pixels into the padding.</summary>
     internal static void BlitExtruded(RasterImage img, Texture2DRef page, Rectangle rect, int pad)

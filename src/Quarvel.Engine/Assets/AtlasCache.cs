@@ -1,16 +1,21 @@
 using System.IO.Compression;
+using System.Security.Cryptography;
 using System.Text;
 
 namespace Quarvel.Engine;
 
 /// <summary>
 /// Rasterised pages on disk, so a start with unchanged art skips the rasteriser. One file per source hash,
-/// "atlas-&lt;hash&gt;.bin": a header ("QVAT", format, hash), the pages (name, size, wrap flag, deflated RGBA),
-/// the sprite table, and an end mark. Anything unexpected makes the file a miss, never an error.
+/// "atlas-&lt;hash&gt;.bin": a header ("QVAT", format, hash), the pages (name, size, wrap flag, deflated premultiplied
+/// RGBA and a digest of it), the sprite table, and an end mark. Anything unexpected makes the file a miss, never an
+/// error. A page is inflated only when it is first drawn, from the compressed copy kept in memory (a few MB), so
+/// art a scene never draws costs neither the time nor the memory; the digests are checked up front, so a damaged
+/// page is still found at start.
 /// </summary>
 internal static class AtlasCache
 {
-    private const int Format = 1;
+    private const int Format = 2;
+    private const int DigestBytes = 16;
     private static readonly byte[] Magic = "QVAT"u8.ToArray();
     private const int EndMark = 0x21444E45; // "END!"
 
@@ -33,9 +38,11 @@ internal static class AtlasCache
                 string name = reader.ReadString();
                 int w = reader.ReadInt32(), h = reader.ReadInt32();
                 bool repeat = reader.ReadBoolean();
+                var digest = reader.ReadBytes(DigestBytes);
                 int len = reader.ReadInt32();
-                if (w <= 0 || h <= 0 || len < 0) throw new InvalidDataException("bad page size");
+                if (w <= 0 || h <= 0 || len < 0 || len > bytes.Length - reader.BaseStream.Position) throw new InvalidDataException("bad page size");
                 headers[p] = (name, w, h, repeat, (int)reader.BaseStream.Position, len);
+                if (!Digest(bytes.AsSpan(headers[p].Offset, len)).AsSpan().SequenceEqual(digest)) throw new InvalidDataException($"page {name} is damaged");
                 reader.BaseStream.Seek(len, SeekOrigin.Current);
             }
             int spriteCount = reader.ReadInt32();
@@ -54,14 +61,16 @@ internal static class AtlasCache
             if (reader.ReadInt32() != EndMark) throw new InvalidDataException("no end mark");
 
             var pages = new Texture2DRef[pageCount];
-            Parallel.For(0, pageCount, p =>
+            for (int p = 0; p < pageCount; p++)
             {
                 var hd = headers[p];
-                var px = new byte[hd.W * hd.H * 4];
-                using var z = new DeflateStream(new MemoryStream(bytes, hd.Offset, hd.Length, writable: false), CompressionMode.Decompress);
-                z.ReadExactly(px);
-                pages[p] = new Texture2DRef(hd.Name, hd.W, hd.H, px) { repeat = hd.Repeat };
-            });
+                pages[p] = new Texture2DRef(hd.Name, hd.W, hd.H, Inflater(bytes, hd.Offset, hd.Length, hd.W * hd.H * 4, hd.Name))
+                {
+                    repeat = hd.Repeat,
+                    premultiplied = true,
+                };
+            }
+            Touch(path);
             return new LoadedArt(hash, pages, records) { FromCache = true };
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException
@@ -73,7 +82,11 @@ internal static class AtlasCache
         }
     }
 
-    public static void Write(string directory, LoadedArt art, Log log)
+    /// <summary>
+    /// Writes the art's pages and table; returns each page's compressed block (null when nothing could be
+    /// written), which can stand in for the pixels once they are uploaded.
+    /// </summary>
+    public static byte[][]? Write(string directory, LoadedArt art, Log log)
     {
         var path = FileFor(directory, art.Hash);
         // Per-process temporary name: two copies of the game starting together must not write into one file.
@@ -82,11 +95,13 @@ internal static class AtlasCache
         {
             Directory.CreateDirectory(directory);
             var blocks = new byte[art.Pages.Length][];
+            var digests = new byte[art.Pages.Length][];
             Parallel.For(0, art.Pages.Length, p =>
             {
                 using var ms = new MemoryStream();
                 using (var z = new DeflateStream(ms, CompressionLevel.Fastest, leaveOpen: true)) z.Write(art.Pages[p].pixels);
                 blocks[p] = ms.ToArray();
+                digests[p] = Digest(blocks[p]);
             });
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             using (var w = new BinaryWriter(fs, Encoding.UTF8))
@@ -102,6 +117,7 @@ internal static class AtlasCache
                     w.Write(t.width);
                     w.Write(t.height);
                     w.Write(t.repeat);
+                    w.Write(digests[p]);
                     w.Write(blocks[p].Length);
                     w.Write(blocks[p]);
                 }
@@ -122,22 +138,72 @@ internal static class AtlasCache
             }
             File.Move(temp, path, overwrite: true);
             RemoveStale(directory, path);
+            return blocks;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // A cache that cannot be written only costs the next start some time.
             log.Warning($"Art cache could not be written to {directory}: {ex.Message}");
             TryDelete(temp);
+            return null;
         }
     }
 
+    /// <summary>Inflates one page from its compressed block; a block that does not give the page's bytes is an error.</summary>
+    internal static Func<byte[]> Inflater(byte[] data, int offset, int length, int size, string name) => () =>
+    {
+        var px = new byte[size];
+        try
+        {
+            using var z = new DeflateStream(new MemoryStream(data, offset, length, writable: false), CompressionMode.Decompress);
+            z.ReadExactly(px);
+        }
+        catch (Exception ex) when (ex is InvalidDataException or EndOfStreamException)
+        {
+            throw new InvalidOperationException($"the cached pixels of {name} cannot be read ({ex.Message})", ex);
+        }
+        return px;
+    };
+
+    private static byte[] Digest(ReadOnlySpan<byte> block) => SHA256.HashData(block)[..DigestBytes];
+
+    /// <summary>Cached sets kept: one per window size in recent use (art is rasterised for the window).</summary>
+    private const int KeptSets = 3;
+
+    /// <summary>
+    /// Drops older sets of this size (the art changed) and all but the most recently used sets of other sizes.
+    /// </summary>
     private static void RemoveStale(string directory, string keep)
     {
-        foreach (var f in Directory.EnumerateFiles(directory, "atlas-*.bin"))
-            if (!string.Equals(Path.GetFullPath(f), Path.GetFullPath(keep), StringComparison.Ordinal)) TryDelete(f);
+        string size = SizeOf(keep);
+        var others = Directory.EnumerateFiles(directory, "atlas-*.bin")
+            .Where(f => !string.Equals(Path.GetFullPath(f), Path.GetFullPath(keep), StringComparison.Ordinal))
+            .OrderByDescending(File.GetLastWriteTimeUtc)
+            .ToList();
+        int kept = 1;
+        foreach (var f in others)
+        {
+            if (SizeOf(f) != size && kept < KeptSets) kept++;
+            else TryDelete(f);
+        }
         // Leftovers of a start that was killed while writing.
         foreach (var f in Directory.EnumerateFiles(directory, "atlas-*.tmp"))
             if (File.GetLastWriteTimeUtc(f) < DateTime.UtcNow.AddMinutes(-10)) TryDelete(f);
+    }
+
+    /// <summary>"atlas-&lt;size&gt;-&lt;digest&gt;.bin" gives "&lt;size&gt;"; older names give "".</summary>
+    private static string SizeOf(string file)
+    {
+        string name = Path.GetFileNameWithoutExtension(file)["atlas-".Length..];
+        int dash = name.LastIndexOf('-');
+        return dash < 0 ? "" : name[..dash];
+    }
+
+    /// <summary>Marks a cached set as in use, so it outlives the sets of window sizes not seen for a while.</summary>
+    private static void Touch(string path)
+    {
+        try { File.SetLastWriteTimeUtc(path, DateTime.UtcNow); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     private static void TryDelete(string path)

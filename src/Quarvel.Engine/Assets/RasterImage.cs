@@ -1,6 +1,6 @@
 namespace Quarvel.Engine;
 
-/// <summary>One rasterised piece of art before packing: straight-alpha RGBA rows, top row first.</summary>
+/// <summary>One rasterised piece of art before packing: premultiplied RGBA rows, top row first.</summary>
 internal sealed class RasterImage
 {
     public RasterImage(int width, int height, byte[] pixels)

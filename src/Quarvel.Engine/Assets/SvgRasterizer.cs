@@ -3,18 +3,20 @@ using Svg.Skia;
 
 namespace Quarvel.Engine;
 
-/// <summary>Turns one SVG document into straight-alpha pixels at a given number of pixels per SVG unit.</summary>
+/// <summary>Turns one SVG document into premultiplied pixels (as the host uploads them) at a given number of pixels per SVG unit.</summary>
 internal static class SvgRasterizer
 {
     private const long StripThreshold = 1 << 20;
     private const int StripRows = 256, MaxStrips = 16;
 
     /// <summary>
-    /// Rasterises <paramref name="svg"/>. The pixel size is the document size times <paramref name="scale"/>,
-    /// rounded up, and the drawing is stretched to fill it exactly so pivot fractions stay true; art larger
-    /// than <paramref name="maxSide"/> is drawn smaller. Returns the scale actually used.
+    /// Rasterises <paramref name="svg"/>. The pixel width is the document width times <paramref name="scale"/>,
+    /// rounded up, and the returned scale is exactly that width over the document's, so the sprite's size in the
+    /// world stays the document's however coarse the pixels (tiles and strips meet without a seam at any window
+    /// size); the height follows at the same scale, to the nearest pixel, and the drawing is stretched to fill
+    /// the pixels exactly so pivot fractions stay true. Art larger than <paramref name="maxSide"/> is drawn smaller.
     /// </summary>
-    public static RasterImage Rasterize(byte[] svg, string path, float scale, int maxSide, out float usedScale)
+    public static RasterImage Rasterize(byte[] svg, string path, float scale, int maxSide, out double usedScale)
     {
         SKPicture? picture;
         using var doc = new SKSvg();
@@ -34,9 +36,10 @@ internal static class SvgRasterizer
             throw new AssetLoadException(path, "the SVG has no size (set width/height or viewBox)");
 
         float largest = MathF.Max(bounds.Width, bounds.Height) * scale;
-        usedScale = largest > maxSide ? scale * maxSide / largest : scale;
-        int w = Math.Clamp((int)MathF.Ceiling(bounds.Width * usedScale - 0.01f), 1, maxSide);
-        int h = Math.Clamp((int)MathF.Ceiling(bounds.Height * usedScale - 0.01f), 1, maxSide);
+        float s = largest > maxSide ? scale * maxSide / largest : scale;
+        int w = Math.Clamp((int)MathF.Ceiling(bounds.Width * s - 0.01f), 1, maxSide);
+        usedScale = (double)w / bounds.Width;
+        int h = Math.Clamp((int)Math.Round(bounds.Height * usedScale), 1, maxSide);
 
         var pixels = new byte[w * h * 4];
         // Large art (backgrounds, the splash) is drawn in horizontal strips on several cores: group opacity makes
@@ -51,7 +54,6 @@ internal static class SvgRasterizer
             int y0 = s * rows;
             if (y0 < h) DrawStrip(pic, bounds, sx, sy, w, y0, Math.Min(rows, h - y0), pixels);
         });
-        Unpremultiply(pixels);
         return new RasterImage(w, h, pixels);
     }
 
@@ -69,17 +71,5 @@ internal static class SvgRasterizer
             canvas.Flush();
         }
         System.Runtime.InteropServices.Marshal.Copy(bitmap.GetPixels(), into, y0 * w * 4, w * rows * 4);
-    }
-
-    private static void Unpremultiply(byte[] px)
-    {
-        for (int i = 0; i < px.Length; i += 4)
-        {
-            int a = px[i + 3];
-            if (a == 0 || a == 255) continue;
-            px[i] = (byte)Math.Min(255, (px[i] * 255 + a / 2) / a);
-            px[i + 1] = (byte)Math.Min(255, (px[i + 1] * 255 + a / 2) / a);
-            px[i + 2] = (byte)Math.Min(255, (px[i + 2] * 255 + a / 2) / a);
-        }
     }
 }

@@ -53,4 +53,98 @@ public class AtlasTests
         int i = (y * t.width + x) * 4;
         return new Color(t.pixels[i], t.pixels[i + 1], t.pixels[i + 2], t.pixels[i + 3]);
     }
+
+    [Fact]
+    public void Each_lighting_set_and_big_piece_has_pages_of_its_own_so_a_scene_loads_only_what_it_draws()
+    {
+        using var fx = new AssetFixture();
+        fx.Svg("course/crate", 100, 100);
+        fx.Svg("course/bell", 50, 50, "#F2B632");
+        fx.Svg("backgrounds/hills", 300, 100, "#A9C79A");
+        fx.Svg("backgrounds/hills_dusk", 300, 100, "#6A5A7A");
+        fx.Svg("ui/panel", 64, 64, "#FFF4DE");
+        fx.Svg("ui/splash", 1920, 1080, "#8EC9F0");
+        using var host = fx.Host();
+        var c = fx.Catalog(host);
+        Sprite S(string n) => c.GetSprite(n)!;
+
+        Assert.Same(S("crate").texture, S("bell").texture);
+        Assert.Same(S("crate").texture, S("hills").texture);
+        Assert.NotSame(S("hills").texture, S("hills_dusk").texture);
+        Assert.NotSame(S("crate").texture, S("panel").texture);
+        var splash = S("splash").texture;
+        Assert.NotSame(S("panel").texture, splash);
+        Assert.Equal((S("splash").rect.Width + 4, S("splash").rect.Height + 4), (splash.width, splash.height));
+    }
+
+    [Fact]
+    public void Cached_pages_are_inflated_when_first_asked_for_and_can_let_their_pixels_go()
+    {
+        using var fx = new AssetFixture();
+        fx.Svg("course/crate", 100, 100, "#8A5A3B");
+        fx.Svg("course/crate_dusk", 100, 100, "#5A3A2B");
+        using (var first = fx.Host()) fx.Catalog(first).LoadAll();
+
+        using var host = fx.Host();
+        var c = fx.Catalog(host);
+        c.LoadAll();
+        Assert.True(c.artFromCache);
+        var crate = c.GetSprite("crate")!;
+        var dusk = c.GetSprite("crate_dusk")!.texture;
+        Assert.False(crate.texture.hasPixelsInMemory);
+        Assert.Equal(new Color(0x8A, 0x5A, 0x3B, 255), crate.texture.GetPixel(crate.rect.Center.X, crate.rect.Center.Y));
+        Assert.True(crate.texture.hasPixelsInMemory);
+        Assert.False(dusk.hasPixelsInMemory); // never asked for, never inflated
+
+        Assert.True(crate.texture.ReleasePixels());
+        Assert.False(crate.texture.hasPixelsInMemory);
+        Assert.Equal(new Color(0x8A, 0x5A, 0x3B, 255), crate.texture.GetPixel(crate.rect.Center.X, crate.rect.Center.Y));
+
+        // Written to: the pixels are the only copy of the change and stay.
+        crate.texture.SetPixel(0, 0, Color.White);
+        crate.texture.MarkChanged();
+        Assert.False(crate.texture.ReleasePixels());
+        Assert.False(Texture2DRef.Solid("plain", 2, 2, Color.Red).ReleasePixels());
+    }
+
+    [Fact]
+    public void A_damaged_page_in_the_cache_is_found_at_start_and_the_art_rasterised_again()
+    {
+        using var fx = new AssetFixture();
+        fx.Svg("course/crate", 200, 200, "#8A5A3B");
+        using (var first = fx.Host()) fx.Catalog(first).LoadAll();
+        var file = Directory.GetFiles(Path.Combine(fx.Data, "cache"), "atlas-*.bin").Single();
+        var bytes = File.ReadAllBytes(file);
+        bytes[bytes.Length / 2] ^= 0x5A; // inside the page's compressed pixels
+        File.WriteAllBytes(file, bytes);
+
+        using var host = fx.Host();
+        var c = fx.Catalog(host);
+        c.LoadAll();
+        Assert.False(c.artFromCache);
+        Assert.True(host.World.Log.Contains("unreadable"));
+        var crate = c.GetSprite("crate")!;
+        Assert.Equal(new Color(0x8A, 0x5A, 0x3B, 255), crate.texture.GetPixel(crate.rect.Center.X, crate.rect.Center.Y));
+    }
+
+    [Fact]
+    public void Each_window_size_keeps_its_own_cached_set()
+    {
+        using var fx = new AssetFixture();
+        fx.Svg("course/crate", 100, 100);
+        var fromCache = new List<bool>();
+        var widths = new List<int>();
+        foreach (var (w, h) in new[] { (1280, 720), (1920, 1080), (1280, 720), (1920, 1080) })
+        {
+            using var host = fx.Host();
+            var c = host.World.GetSystem<AssetCatalog>();
+            c.Configure(ArtResolution.For(new AssetOptions { RootDirectory = fx.Assets, ShareLoadedArt = false }, w, h));
+            c.LoadAll();
+            fromCache.Add(c.artFromCache);
+            widths.Add(c.GetSprite("crate")!.rect.Width);
+        }
+        Assert.Equal(new[] { false, false, true, true }, fromCache);
+        Assert.Equal(new[] { 40, 60, 40, 60 }, widths);
+        Assert.Equal(2, Directory.GetFiles(Path.Combine(fx.Data, "cache"), "atlas-*.bin").Length);
+    }
 }
