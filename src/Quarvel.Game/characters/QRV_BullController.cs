@@ -84,6 +84,7 @@ public class QRV_BullController : PlayableCharacter
         _charging = true;
         chargeDuration = GetChargeDuration();
         if (headbutter is not null) headbutter.simulated = true;
+        QRV_Captions.Cue(QRV_CaptionTexts.Charge);
     }
 
     public void Paw()

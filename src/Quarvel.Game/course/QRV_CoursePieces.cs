@@ -63,6 +63,7 @@ internal static class QRV_CoursePieces
             throw new ArgumentException($"\"{sprite}\" is not an obstacle sprite.", nameof(sprite));
         var go = Child(sprite, tile, new Vector3(x, QRV_CourseTemplates.SurfaceY, 0f), PhysicsLayers.Obstacles);
         Draw(go, catalog, sprite, ObstacleOrder);
+        go.AddComponent<QRV_HazardOutline>();
         // The pivot is on the drawn ground line: the solid part runs from there to the top of the drawing.
         float top = kind.size.Y * (1f - kind.pivotY) - TopInset;
         var box = go.AddComponent<BoxCollider2D>();

@@ -16,6 +16,8 @@ public sealed class QRV_OptionsManager : QRV_Singleton<QRV_OptionsManager>
 
     public QRV_Options options { get; private set; } = new();
     public QRV_ControlBindings bindings { get; } = new();
+    /// <summary>Outlines of the hazards' sprites, made once for the whole game.</summary>
+    public QRV_OutlineSprites outlines { get; } = new();
 
     /// <summary>Raised after the options or bindings changed and were applied.</summary>
     public event Action? changed;

@@ -9,8 +9,19 @@ public partial class GUIManager
 
     public void TriggerScreenFlash(Color colour, float duration)
     {
-        if (screenFlash is not null) StartCoroutine(FlashScreen(colour, duration));
+        if (screenFlash is null) return;
+        if (QRV_Accessibility.ReducedFlashing)
+        {
+            // At most three flashes a second, whatever hits the player, and fainter ones.
+            float now = Time.realtimeSinceStartup;
+            if (now - _lastFlashTime < QRV_Accessibility.ReducedFlashInterval) return;
+            _lastFlashTime = now;
+            colour = new Color(colour.R, colour.G, colour.B, (byte)(colour.A * QRV_Accessibility.ReducedFlashAlpha));
+        }
+        StartCoroutine(FlashScreen(colour, duration));
     }
+
+    private float _lastFlashTime = float.NegativeInfinity;
 
     /// <summary>Up to the colour's alpha and back down, half the time each. Flashes are not queued: a second one runs alongside.</summary>
     protected IEnumerator FlashScreen(Color colour, float duration)

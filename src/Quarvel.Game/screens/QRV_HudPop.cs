@@ -48,7 +48,8 @@ public class QRV_HudPop : Behaviour
 
     private void Apply(float t)
     {
-        float s = scaleCurve.Evaluate(t);
+        // With reduced motion the pop only fades: nothing on screen grows or shrinks.
+        float s = QRV_Accessibility.ReducedMotion ? 1f : scaleCurve.Evaluate(t);
         transform.localScale = new Vector3(s, s, 1f);
         if (_group is not null) _group.alpha = alphaCurve.Evaluate(t);
     }

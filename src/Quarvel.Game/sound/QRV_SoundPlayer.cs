@@ -55,6 +55,8 @@ public partial class QRV_SoundPlayer : Behaviour
     private Coroutine? playIntermittentlyRoutine;
     /// <summary>Keep quiet while the registered player is off the ground.</summary>
     public bool soundIsPlayerFootstep;
+    /// <summary>Shown as a caption each time the sound is played, when captions are on; empty for none.</summary>
+    public string caption = "";
     private QRV_PlayerController? playerController;
     public QRV_SoundPlayer? soundTwo;
 
@@ -97,6 +99,8 @@ public partial class QRV_SoundPlayer : Behaviour
     /// <summary>Plays, unless refused; <paramref name="ignorePause"/> keeps it sounding through the listener pause.</summary>
     public void PlaySound(bool ignorePause)
     {
+        // Written even when the sound itself is off: that is when a caption is wanted most.
+        if (caption.Length > 0) QRV_Captions.Cue(caption);
         if (!AllowedToPlay(ignorePause)) return;
         // Played before its first frame (by an object that started earlier): the volumes are still the scene's.
         TakeStartingState();

@@ -113,6 +113,7 @@ public static class QRV_SoundSetup
             source.outputAudioMixerGroup = output;
         }
         var player = target.AddComponent<QRV_SoundPlayer>();
+        player.caption = soundNames.Length > 0 ? QRV_CaptionTexts.For(soundNames[0]) : "";
         target.SetActive(wasActive);
         return player;
     }
