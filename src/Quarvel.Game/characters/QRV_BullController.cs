@@ -133,7 +133,7 @@ public class QRV_BullController : PlayableCharacter
     /// <summary>The player was hit: close in, if the level moves the bull.</summary>
     public void PlayerHit()
     {
-        if (!MovesWithThePlayer()) return;
+        if (!MovesWithThePlayer() || LastHitForgiven()) return;
         AdvanceBull();
     }
 
@@ -143,6 +143,13 @@ public class QRV_BullController : PlayableCharacter
         // Past the last life the bull is on its headbutt or victory run and stays on it.
         if (!MovesWithThePlayer() || LevelManager.Instance is { } lm && !lm.PlayerIsAlive()) return;
         RetreatBull();
+    }
+
+    private static bool LastHitForgiven()
+    {
+        var lm = LevelManager.Instance;
+        var first = lm is not null && lm.CurrentPlayableCharacters.Count > 0 ? lm.CurrentPlayableCharacters[0] : null;
+        return first is QRV_PlayerController player && player && player.lastHitForgiven;
     }
 
     // The player's hit switch silences the bull too, so a debug run keeps both characters where they are.

@@ -48,6 +48,16 @@ public class QRV_PlayerController : PlayableCharacter
     public bool simultaneousJumpAndSmashAllowed = true;
     /// <summary>Hits and heals are ignored (the bull follows suit).</summary>
     public bool DEBUGDisableHits;
+
+    /// <summary>
+    /// Assist: game seconds after a hit during which a second hit costs nothing (two close obstacles can
+    /// otherwise take two lives in well under half a second). 0, the default, forgives nothing.
+    /// </summary>
+    public float hitGraceSeconds;
+    private float _lastCountedHit = float.NegativeInfinity;
+
+    /// <summary>True when the latest hit fell in the grace after another and was forgiven.</summary>
+    public bool lastHitForgiven { get; private set; }
     /// <summary>Moves the player off the right of the screen on the first frame.</summary>
     public bool DEBUGHidePlayer;
     /// <summary>Toggled from the HUD; the arc is advanced in the physics step either way.</summary>
@@ -296,7 +306,14 @@ public class QRV_PlayerController : PlayableCharacter
     public virtual void PlayerHit()
     {
         var lm = LevelManager.Instance;
+        lastHitForgiven = false;
         if (DEBUGDisableHits || lm is null || !lm.PlayerIsAlive()) return;
+        if (hitGraceSeconds > 0f && Time.time - _lastCountedHit < hitGraceSeconds)
+        {
+            lastHitForgiven = true;
+            return;
+        }
+        _lastCountedHit = Time.time;
         lm.LoseLives(1);
         if (lm.playerFallsBackOnHit) RetreatPlayer();
         if (playerStumbles) Stumble();

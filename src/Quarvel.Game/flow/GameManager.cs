@@ -7,7 +7,7 @@ namespace Quarvel;
 /// time here; leaving the level fades to black on real time (so it works while frozen) and then loads the
 /// next scene at normal speed. One per level scene; the newest one owns <see cref="Instance"/>.
 /// </summary>
-public class GameManager : Behaviour
+public partial class GameManager : Behaviour
 {
     // Per thread, like the world: tests may run worlds side by side.
     [ThreadStatic] private static GameManager? _instance;
@@ -34,6 +34,9 @@ public class GameManager : Behaviour
 
     public bool showInstructionsAtStart = true;
 
+    /// <summary>A level started again from its own game-over screen skips the instructions (they stay on the help key).</summary>
+    public bool skipInstructionsOnRetry;
+
     /// <summary>Time scale applied on the first frame.</summary>
     public float timeScale = 1f;
 
@@ -50,7 +53,8 @@ public class GameManager : Behaviour
         timeScale *= QRV_OptionsManager.Instance?.GameSpeedFactor ?? 1f;
         _savedTimeScale = timeScale;
         Time.timeScale = timeScale;
-        if (showInstructionsAtStart)
+        // A retry of the level just played goes straight back to running: the card was read a minute ago.
+        if (showInstructionsAtStart && !(skipInstructionsOnRetry && QRV_RetryMemory.Consume(SceneManager.GetActiveScene().name)))
         {
             ShowInstructions();
         }
@@ -139,6 +143,7 @@ public class GameManager : Behaviour
         var gui = GUIManager.Instance;
         if (gui is null) return;
         var status = Current.Status;
+        if (CancelResumeCountdown(gui)) return;
         if (status is GameStatus.GameOver or GameStatus.Paused || switchingScene) return;
         HaltTimeScale();
         gui.SetPause(true);
@@ -149,6 +154,7 @@ public class GameManager : Behaviour
         var gui = GUIManager.Instance;
         if (gui is null) return;
         if (Current.Status != GameStatus.Paused || switchingScene) return;
+        if (TryStartResumeCountdown(gui)) return;
         ContinueTimeScale();
         gui.SetPause(false);
     }
@@ -174,6 +180,12 @@ public class GameManager : Behaviour
     {
         if (string.IsNullOrEmpty(levelName) || switchingScene) return;
         if (eventSystemObject) eventSystemObject!.SetActive(false);
+        if (_resumeRoutine is not null)
+        {
+            StopCoroutine(_resumeRoutine);
+            _resumeRoutine = null;
+            GUIManager.Instance?.SetCountdownActive(false);
+        }
         StartCoroutine(GotoLevelCo(levelName));
     }
 

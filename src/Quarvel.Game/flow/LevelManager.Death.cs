@@ -42,7 +42,9 @@ public partial class LevelManager
         var gm = GameManager.Instance;
         if (gm is null) return;
         gm.UnPause();
-        gm.GotoLevel(SceneManager.GetActiveScene().name);
+        string scene = SceneManager.GetActiveScene().name;
+        QRV_RetryMemory.Note(scene);
+        gm.GotoLevel(scene);
     }
 
     /// <summary>True when <paramref name="objectBounds"/> is clear of the recycle box grown by <paramref name="destroyDistance"/>; touching is not clear.</summary>

@@ -62,7 +62,7 @@ public partial class LevelManager
         if (bullLeavesAfterDeath) StartCoroutine(BullLeavesScreen());
 
         gameOverScreenTimer = 0f;
-        while (gameOverScreenTimer <= gameOverScreenDelay && !cancelAutoFullGameOverScreen)
+        while (gameOverScreenTimer <= gameOverScreenDelay && !cancelAutoFullGameOverScreen && !_gameOverDelaySkipped)
         {
             gameOverScreenTimer += Time.deltaTime;
             yield return null;
@@ -74,6 +74,15 @@ public partial class LevelManager
             if (cancelAutoFullGameOverScreen) gameOverNav.GoToPartialMenu(true);
         }
         yield return null;
+    }
+
+    /// <summary>
+    /// With <see cref="jumpSkipsGameOverDelay"/>: the player wants the menu now. The wait before the full game-over
+    /// menu ends at once (or is skipped when the course is still slowing down); the sequence is otherwise unchanged.
+    /// </summary>
+    public void SkipGameOverDelay()
+    {
+        if (jumpSkipsGameOverDelay && !PlayerIsAlive()) _gameOverDelaySkipped = true;
     }
 
     /// <summary>The bull paws twice and runs off screen; a ragdoll touch that holds back the menu also ends its wait.</summary>

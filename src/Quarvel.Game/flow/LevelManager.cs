@@ -41,6 +41,10 @@ public partial class LevelManager : Behaviour, IRunnerCharacterSource
     public List<GameObject> listOfExplosions = new();
 
     // Level Speed
+    /// <summary>A jump press during the death sequence may cut the wait before the full game-over menu short.</summary>
+    public bool jumpSkipsGameOverDelay;
+    private bool _gameOverDelaySkipped;
+
     public float InitialSpeed = 20f;
     public float MaximumSpeed = 60f;
     public float timeToMaxSpeed = 60f;

@@ -62,6 +62,7 @@ public class AssistTests
         game.Options.Change(o => o.gameSpeed = 90);
         Assert.Equal(0f, Time.timeScale);
         game.Game.UnPause();
+        game.Host.Seconds(1.6f); // the level counts down before it runs again
         Assert.Equal(0.9f, Time.timeScale, 3);
     }
 

@@ -23,6 +23,8 @@ public static class LevelSceneBuilder
 
         var gameManager = new GameObject("Game Manager").AddComponent<GameManager>();
         gameManager.showInstructionsAtStart = settings.showInstructionsAtStart;
+        gameManager.skipInstructionsOnRetry = true;
+        gameManager.resumeCountdownSteps = 3;
         var gui = QRV_HudBuilder.Build(gameManager, context.SceneName, settings.mainMenuScene);
 
         var points = new GameObject("Points Manager").AddComponent<QRV_PointsManager>();
@@ -58,11 +60,13 @@ public static class LevelSceneBuilder
         level.StartText = settings.startText;
         // The charge waits for the last knock-back move to end: a bull still closing in would miss the runner.
         level.headbuttStartDelay = 1f;
+        level.jumpSkipsGameOverDelay = true;
         levelObject.SetActive(true);
 
         var input = new GameObject("Input Router");
         input.AddComponent<InputRouter>();
         input.AddComponent<QRV_PauseKey>();
+        input.AddComponent<QRV_QuickKeys>();
         var platform = new GameObject("Platform");
         platform.SetActive(false);
         // On the desktop the player's display options (vertical sync on, the frame cap) set the pace from the first
