@@ -1,11 +1,13 @@
 using FontStashSharp;
+using Quarvel.Engine;
 
 namespace Quarvel.Desktop;
 
 /// <summary>
 /// The game's two fonts by name ("display" for titles and numbers, "text" for reading), rasterised on demand at
-/// any size by FontStashSharp. A missing font file falls back to the other font, then to a system font; with
-/// none at all texts are skipped and that is said once.
+/// any size by FontStashSharp. A missing or broken font file falls back to the other font, then to a system
+/// font; with none at all texts are skipped and that is said once. Every file is checked before the rasteriser
+/// sees it, since the rasteriser trusts its input and reads past the end of a damaged file.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -32,6 +34,8 @@ internal sealed class FontLibrary : IDisposable
             var path = fontsDirectory is null ? null : Path.Combine(fontsDirectory, name + ".ttf");
             var fs = path is not null && File.Exists(path) ? TryLoad(path, log) : null;
             if (fs is not null) _systems[name] = fs;
+            else if (path is not null && File.Exists(path))
+                log($"Font '{name}' ({path}) is broken; its texts use {(name == "display" ? "the 'text'" : "the 'display'")} font or a system font instead");
         }
         if (_systems.Count < 2)
         {
@@ -55,14 +59,24 @@ internal sealed class FontLibrary : IDisposable
 
     private static FontSystem? TryLoad(string path, Action<string> log)
     {
+        FontSystem? fs = null;
         try
         {
-            var fs = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1 });
-            fs.AddFont(File.ReadAllBytes(path));
+            byte[] bytes = File.ReadAllBytes(path);
+            if (!FontFileCheck.LooksUsable(bytes, out var problem))
+            {
+                log($"Font '{path}' could not be loaded: {problem}");
+                return null;
+            }
+            fs = new FontSystem(new FontSystemSettings { FontResolutionFactor = 1f, KernelWidth = 1, KernelHeight = 1 });
+            fs.AddFont(bytes);
+            // A file that passes the check but still cannot be read fails here, not in the middle of a frame.
+            _ = fs.GetFont(16).MeasureString("A");
             return fs;
         }
         catch (Exception ex)
         {
+            fs?.Dispose();
             log($"Font '{path}' could not be loaded: {ex.Message}");
             return null;
         }

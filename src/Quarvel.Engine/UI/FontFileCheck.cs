@@ -4,7 +4,7 @@ namespace Quarvel.Engine;
 /// A cheap look at a font file's table directory before the rasteriser, which trusts its input and would
 /// read past the end of a truncated or foreign file, ever sees it.
 /// </summary>
-internal static class FontFileCheck
+public static class FontFileCheck
 {
     public static bool LooksUsable(byte[]? data, out string problem)
     {
