@@ -10,7 +10,9 @@ namespace Quarvel.Engine;
 /// RGBA and a digest of it), the sprite table, and an end mark. Anything unexpected makes the file a miss, never an
 /// error. A page is inflated only when it is first drawn, from the compressed copy kept in memory (a few MB), so
 /// art a scene never draws costs neither the time nor the memory; the digests are checked up front, so a damaged
-/// page is still found at start.
+/// page is still found at start. Every count and size is checked against what the file's length can hold and
+/// what a page can be before anything is allocated, and every sprite against its page, so a damaged or foreign
+/// file is rasterised again.
 /// </summary>
 internal static class AtlasCache
 {
@@ -18,6 +20,14 @@ internal static class AtlasCache
     private const int DigestBytes = 16;
     private static readonly byte[] Magic = "QVAT"u8.ToArray();
     private const int EndMark = 0x21444E45; // "END!"
+    // The smallest page header (empty name, sizes, flag, length) and sprite record (empty names, page,
+    // rectangle, pivot, scale, border): no honest file holds more entries than its length allows for these.
+    private const int MinPageHeader = 1 + 4 + 4 + 1 + DigestBytes + 4;
+    private const int MinSpriteRecord = 1 + 1 + 4 + 16 + 8 + 4 + 16;
+    // Deflate never packs better than about 1032 to 1; more pixels than that from a block is a lie.
+    private const long MaxDeflateRatio = 1100;
+    /// <summary>Larger than any page the game makes, and than what graphics cards take.</summary>
+    public const int MaxPageSide = 16384;
 
     public static string FileFor(string directory, string hash) => Path.Combine(directory, $"atlas-{hash}.bin");
 
@@ -32,6 +42,7 @@ internal static class AtlasCache
             if (!reader.ReadBytes(4).AsSpan().SequenceEqual(Magic) || reader.ReadInt32() != Format || reader.ReadString() != hash)
                 throw new InvalidDataException("header does not match");
             int pageCount = reader.ReadInt32();
+            if (pageCount < 0 || pageCount > Remaining(reader) / MinPageHeader) throw new InvalidDataException("bad page count");
             var headers = new (string Name, int W, int H, bool Repeat, int Offset, int Length)[pageCount];
             for (int p = 0; p < pageCount; p++)
             {
@@ -40,12 +51,15 @@ internal static class AtlasCache
                 bool repeat = reader.ReadBoolean();
                 var digest = reader.ReadBytes(DigestBytes);
                 int len = reader.ReadInt32();
-                if (w <= 0 || h <= 0 || len < 0 || len > bytes.Length - reader.BaseStream.Position) throw new InvalidDataException("bad page size");
+                if (w <= 0 || h <= 0 || w > MaxPageSide || h > MaxPageSide) throw new InvalidDataException("bad page size");
+                if (len < 0 || len > Remaining(reader) || len * MaxDeflateRatio < (long)w * h * 4)
+                    throw new InvalidDataException("bad page data length");
                 headers[p] = (name, w, h, repeat, (int)reader.BaseStream.Position, len);
                 if (!Digest(bytes.AsSpan(headers[p].Offset, len)).AsSpan().SequenceEqual(digest)) throw new InvalidDataException($"page {name} is damaged");
                 reader.BaseStream.Seek(len, SeekOrigin.Current);
             }
             int spriteCount = reader.ReadInt32();
+            if (spriteCount < 0 || spriteCount > Remaining(reader) / MinSpriteRecord) throw new InvalidDataException("bad sprite count");
             var records = new SpriteRecord[spriteCount];
             for (int i = 0; i < spriteCount; i++)
             {
@@ -56,6 +70,14 @@ internal static class AtlasCache
                 float ppu = reader.ReadSingle();
                 var border = new Vector4(reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle(), reader.ReadSingle());
                 if (page < 0 || page >= pageCount) throw new InvalidDataException("sprite on a missing page");
+                var hd = headers[page];
+                if (rect.X < 0 || rect.Y < 0 || rect.Width <= 0 || rect.Height <= 0
+                    || (long)rect.X + rect.Width > hd.W || (long)rect.Y + rect.Height > hd.H)
+                    throw new InvalidDataException("sprite outside its page");
+                if (!float.IsFinite(pivot.X) || !float.IsFinite(pivot.Y) || !(ppu > 0f) || !float.IsFinite(ppu)
+                    || !(border.X >= 0f && border.Y >= 0f && border.Z >= 0f && border.W >= 0f)
+                    || !float.IsFinite(border.X + border.Y + border.Z + border.W))
+                    throw new InvalidDataException("bad sprite geometry");
                 records[i] = new SpriteRecord(name, sheet, page, rect, pivot, ppu, border);
             }
             if (reader.ReadInt32() != EndMark) throw new InvalidDataException("no end mark");
@@ -74,7 +96,8 @@ internal static class AtlasCache
             return new LoadedArt(hash, pages, records) { FromCache = true };
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException
-                                       or EndOfStreamException or ArgumentException or AggregateException or OverflowException)
+                                       or EndOfStreamException or ArgumentException or AggregateException or OverflowException
+                                       or FormatException)
         {
             log.Warning($"Art cache {path} is unreadable ({Inner(ex).Message}); rasterising again.");
             TryDelete(path);
@@ -148,6 +171,9 @@ internal static class AtlasCache
             return null;
         }
     }
+
+    private static long Remaining(BinaryReader reader) => reader.BaseStream.Length - reader.BaseStream.Position;
+
 
     /// <summary>Inflates one page from its compressed block; a block that does not give the page's bytes is an error.</summary>
     internal static Func<byte[]> Inflater(byte[] data, int offset, int length, int size, string name) => () =>
