@@ -44,6 +44,17 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_title_menu_shows_the_games_version()
+    {
+        using var menu = new MenuWorld();
+        menu.Settle();
+        var label = menu.Object(VersionLabel.ObjectName);
+        Assert.Equal("v" + GameVersion.Text, label.GetComponent<Text>()!.text);
+        Assert.True(label.transform.IsChildOf(menu.TitleMenu.transform));
+        Assert.True(label.activeInHierarchy);
+    }
+
+    [Fact]
     public void A_fresh_save_opens_only_the_first_tutorial_and_a_locked_card_opens_once_its_code_is_held()
     {
         using var menu = new MenuWorld();

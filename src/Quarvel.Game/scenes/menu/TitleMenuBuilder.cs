@@ -1,6 +1,9 @@
 namespace Quarvel;
 
-/// <summary>The title menu: the logo, PLAY, the feature menus' buttons, QUIT, the sound switch and the debug corner.</summary>
+/// <summary>
+/// The title menu: the logo, PLAY, the feature menus' buttons, QUIT, the sound switch, the version and the
+/// debug corner.
+/// </summary>
 internal static class TitleMenuBuilder
 {
     public const string Tag = "Menu_Title";
@@ -54,6 +57,8 @@ internal static class TitleMenuBuilder
         glyph.raycastTarget = true;
         var toggle = QRV_SoundSetup.AddSoundToggle(glyph.gameObject, style.Sprite("icon_sound_on")!, style.Sprite("icon_sound_off")!);
         toggle.soundButton!.targetGraphic = face;
+
+        VersionLabel.Add(root.transform, new Vector2(1f, 0f), new Vector2(-36f, 28f));
 
         foreach (var (slot, menu) in slots)
         {
