@@ -123,8 +123,8 @@ public sealed class AudioSystem : WorldSystem
             }
             else
             {
-                if (paused) continue;
-                gain = v.VolumeScale * master.effectiveGain * listener;
+                if (paused && !v.IgnoresListenerPause) continue;
+                gain = v.VolumeScale * (v.Group ?? master).effectiveGain * listener;
                 step = Voice.StepFor(v.Clip, v.Pitch);
             }
             v.Render(chunk, frames, gain, step, mix);
@@ -170,6 +170,8 @@ public sealed class AudioSystem : WorldSystem
         v.OneShot = true;
         v.VolumeScale = 1f;
         v.Pitch = 1f;
+        v.Group = null;
+        v.IgnoresListenerPause = false;
         return v;
     }
 
@@ -183,9 +185,18 @@ public sealed class AudioSystem : WorldSystem
 
     /// <summary>Plays a clip straight into the master group, with no source (interface clicks, tests).</summary>
     public void PlayClip(AudioClip clip, float volume = 1f, float pitch = 1f, float delaySeconds = 0f)
+        => PlayClip(clip, null, false, volume, pitch, delaySeconds);
+
+    /// <summary>
+    /// Plays a clip with no source through <paramref name="group"/> (Master when null); with
+    /// <paramref name="ignoreListenerPause"/> it sounds through the listener pause (the pause menu's own clicks).
+    /// </summary>
+    public void PlayClip(AudioClip clip, AudioMixerGroup? group, bool ignoreListenerPause, float volume = 1f, float pitch = 1f, float delaySeconds = 0f)
     {
         ArgumentNullException.ThrowIfNull(clip);
         var v = RentVoice();
+        v.Group = group;
+        v.IgnoresListenerPause = ignoreListenerPause;
         v.VolumeScale = Math.Clamp(volume, 0f, 1f);
         v.Pitch = Math.Clamp(pitch, 0f, AudioSource.MaxPitch);
         v.Start(clip, 0, SecondsToFrames(delaySeconds), loop: false);

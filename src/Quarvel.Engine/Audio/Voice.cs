@@ -20,6 +20,9 @@ internal sealed class Voice
     public bool OneShot;
     public float VolumeScale = 1f;
     public float Pitch = 1f;
+    /// <summary>For a voice without a source: the group it plays through (Master when null) and whether it sounds through the listener pause.</summary>
+    public AudioMixerGroup? Group;
+    public bool IgnoresListenerPause;
     internal bool InList;
     /// <summary>A tail left behind by a stop: it fades to silence over one block, then ends.</summary>
     public bool Releasing;

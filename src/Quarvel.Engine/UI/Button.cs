@@ -7,6 +7,8 @@ namespace Quarvel.Engine;
 public sealed class Button : Selectable
 {
     public UIEvent onClick = new();
+    /// <summary>The button goes back or closes: it sounds the interface's back sound instead of its press.</summary>
+    public bool isBackButton;
 
     internal override void OnPointerClick() => Press();
 
@@ -20,6 +22,7 @@ public sealed class Button : Selectable
     private void Press()
     {
         if (!isActiveAndEnabled || !IsInteractable()) return;
+        UI.PlayPressSound(this);
         onClick.Invoke();
     }
 }

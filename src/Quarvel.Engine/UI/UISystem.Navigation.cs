@@ -7,6 +7,9 @@ public sealed partial class UISystem
     {
         var f = focused;
         if (f is not null && (!f.IsInteractable() || !f.IsNavigable())) f = _focused = null;
+        _scope = currentScope;
+        f = ScopeFocus(_scope, f);
+        if (PressCancel(_scope, input)) return;
         if (input.GetButtonDown("Submit"))
         {
             // With nothing focused the first press only shows where focus is, so it never fires blindly;
@@ -37,8 +40,12 @@ public sealed partial class UISystem
         }
         if (!keyboardFocusVisible) { keyboardFocusVisible = true; return; }
         var next = FindInDirection(f, dir);
-        if (next is not null) SetFocus(next);
+        if (next is null) return;
+        SetFocus(next);
+        PlayFocusSound();
     }
+
+    private FocusScope? _scope;
 
     private static readonly string[] Directions = { "Left", "Right", "Up", "Down" };
     private static readonly Vector2[] DirectionVectors = { new(-1, 0), new(1, 0), new(0, 1), new(0, -1) };
@@ -83,27 +90,37 @@ public sealed partial class UISystem
         return best;
     }
 
+    /// <summary>
+    /// The control the player means by a direction: among those within 60 degrees of it, the one nearest along
+    /// the way with sideways offset counting double (so Right from a button goes to its neighbour on the row,
+    /// not to a nearer one below); only when nothing lies in that cone, the nearest anywhere on that side.
+    /// </summary>
     private Selectable? FindInDirection(Selectable from, Vector2 dir)
     {
         var origin = CenterOf(from);
-        Selectable? best = null;
-        float bestScore = 0f;
+        Selectable? best = null, fallback = null;
+        float bestCost = float.MaxValue, fallbackCost = float.MaxValue;
         foreach (var c in _selectables)
         {
             if (ReferenceEquals(c, from) || !Candidate(c)) continue;
             var d = CenterOf(c) - origin;
             float along = Vector2.Dot(d, dir);
-            if (along <= 0f) continue;
-            // Prefer what lies squarely in the direction and close by.
-            float score = along / d.LengthSquared();
-            if (score > bestScore) { bestScore = score; best = c; }
+            if (along <= 0.5f) continue;
+            float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            float cost = along + 2f * across;
+            if (across <= along * 1.7320508f)
+            {
+                if (cost < bestCost) { bestCost = cost; best = c; }
+            }
+            else if (cost < fallbackCost) { fallbackCost = cost; fallback = c; }
         }
-        return best;
+        return best ?? fallback;
     }
 
     private bool Candidate(Selectable s)
     {
         if (!s.isActiveAndEnabled || !s.IsInteractable() || !s.IsNavigable()) return false;
+        if (_scope is not null && !s.transform.IsChildOf(_scope.transform)) return false;
         // While a dropdown list is open, focus stays inside it.
         if (_openDropdown is not null && _openDropdown.listRoot is { } root && !s.transform.IsChildOf(root.transform)) return false;
         return true;

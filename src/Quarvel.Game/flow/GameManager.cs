@@ -189,6 +189,14 @@ public partial class GameManager : Behaviour
         StartCoroutine(GotoLevelCo(levelName));
     }
 
+    /// <summary>Leaves for <paramref name="levelName"/> as <see cref="GotoLevel"/> does, noting it as a retry of that level.</summary>
+    public virtual void RetryLevel(string levelName)
+    {
+        if (string.IsNullOrEmpty(levelName) || switchingScene) return;
+        QRV_RetryMemory.Note(levelName);
+        GotoLevel(levelName);
+    }
+
     // Real time throughout: leaving must also work from a game over or goal screen, where time is frozen.
     private IEnumerator GotoLevelCo(string levelName)
     {

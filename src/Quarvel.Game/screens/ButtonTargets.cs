@@ -19,6 +19,13 @@ internal sealed class ButtonTargets
         if (_gameManager is not null) button.onClick.AddPersistentListener(_gameManager, method);
     }
 
+    /// <summary>Plays <paramref name="scene"/> again: the game manager remembers it is a retry.</summary>
+    public void BindRetry(Button button, string scene)
+    {
+        if (_gameManager is not null && scene.Length > 0)
+            button.onClick.AddPersistentListener(_gameManager, nameof(GameManager.RetryLevel), scene);
+    }
+
     public void BindGoto(Button button, string scene)
     {
         if (_gameManager is not null && scene.Length > 0)

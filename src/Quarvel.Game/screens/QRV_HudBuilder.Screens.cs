@@ -10,9 +10,14 @@ public static partial class QRV_HudBuilder
         var panel = style.Overlay(canvas, "Pause Screen", new Vector2(760f, 660f), out var root);
         Title(panel, "PAUSED", 96, 250f);
         var size = new Vector2(460f, 116f);
-        buttons.Bind(style.Button(panel, "Resume Button", "RESUME", "icon_play", new Vector2(0f, 90f), size), "UnPause");
-        buttons.BindGoto(style.Button(panel, "Restart Button", "RESTART", "icon_restart", new Vector2(0f, -50f), size), buttons.level);
-        buttons.BindGoto(style.Button(panel, "Menu Button", "MENU", "icon_home", new Vector2(0f, -190f), size), buttons.menu);
+        var resume = style.Button(panel, "Resume Button", "RESUME", "icon_play", new Vector2(0f, 90f), size);
+        buttons.Bind(resume, "UnPause");
+        buttons.BindRetry(style.Button(panel, "Restart Button", "RESTART", "icon_restart", new Vector2(0f, -50f), size), buttons.level);
+        var menu = style.Button(panel, "Menu Button", "MENU", "icon_home", new Vector2(0f, -190f), size);
+        buttons.BindGoto(menu, buttons.menu);
+        menu.isBackButton = true;
+        // Escape on this panel is the pause key's (it resumes), so the panel names no cancel of its own.
+        Focus(root, resume);
 
         var sound = style.RoundButton(panel, "Sound Button", "icon_sound_on", out var glyph);
         HudStyle.At(sound.rectTransform, Vector2.One, new Vector2(-36f, -36f), new Vector2(112f, 112f));
@@ -51,6 +56,7 @@ public static partial class QRV_HudBuilder
         var begin = style.Button(panel, "Begin Button", "START", "icon_play", new Vector2(0f, -270f), new Vector2(440f, 120f));
         buttons.Bind(begin, "Begin");
         events.firstSelectedGameObject = begin.gameObject;
+        Focus(root, begin);
         gui.InstructionsScreen = root;
         root.SetActive(false);
     }
@@ -70,14 +76,19 @@ public static partial class QRV_HudBuilder
         var score = HudStyle.Body(fullRoot.GetComponent<Image>()!, GUIManager.ScoreTextName, "", 52);
         HudStyle.At(score.rectTransform, Centre, new Vector2(0f, 150f) + full.rectTransform.anchoredPosition, new Vector2(940f, 80f));
         score.font = "display";
-        buttons.BindGoto(style.Button(full, "Restart Button", "AGAIN", "icon_restart", new Vector2(-230f, 10f), size), buttons.level);
-        buttons.BindGoto(style.Button(full, "Menu Button", "MENU", "icon_home", new Vector2(230f, 10f), size), buttons.menu);
+        var again = style.Button(full, "Restart Button", "AGAIN", "icon_restart", new Vector2(-230f, 10f), size);
+        buttons.BindRetry(again, buttons.level);
+        var fullMenu = style.Button(full, "Menu Button", "MENU", "icon_home", new Vector2(230f, 10f), size);
+        buttons.BindGoto(fullMenu, buttons.menu);
+        fullMenu.isBackButton = true;
+        Focus(fullRoot, again);
         var bonusesButton = style.Button(full, "Get Bonuses Button", "GET BONUSES", "icon_video", new Vector2(0f, -140f), wide);
         bonusesButton.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.ShowGetBonusesScreen));
         var toPartial = style.Button(full, "Go To Partial Button", "BACK TO THE FIELD", "icon_back", new Vector2(0f, -270f), wide);
         // The screen goes as the finger lifts, over the field: that touch must not also fling the ragdoll.
         toPartial.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.IgnoreNextRagdollInput));
         toPartial.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.GoToPartialMenu), false);
+        toPartial.isBackButton = true;
         gui.GoToPartialGameOverScreenButton = toPartial.gameObject;
         // After a while the way back to the ragdoll glows, until the player has found the ragdoll (its taps
         // stop the glow; a tap on a button does not).
@@ -124,6 +135,7 @@ public static partial class QRV_HudBuilder
         toFull.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.IgnoreNextRagdollInput));
         toFull.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.GoToFullMenu), false);
         gui.GoToFullGameOverScreenButton = toFull.gameObject;
+        Focus(partial.gameObject, toFull);
         gui.PartialGameOverScreen = partial.gameObject;
         partial.gameObject.SetActive(false);
         // The full screen fades in over the initial menu, so it draws above the partial screen.
@@ -138,9 +150,11 @@ public static partial class QRV_HudBuilder
     {
         var close = style.Button(canvas, "Close Button", "BACK", "icon_back", Vector2.Zero, new Vector2(400f, 120f));
         close.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.HideGetBonusesScreen));
+        close.isBackButton = true;
         var bonusRoot = QRV_BonusesScreenBuilder.Build(canvas, gui.eventSystemObject, close).gameObject;
         bonusRoot.name = "Get Bonuses Screen";
         bonusRoot.AddComponent<CanvasGroup>();
+        Focus(bonusRoot, null).cancelButton = close;
         gui.GetBonusesScreen = bonusRoot;
         bonusRoot.SetActive(false);
     }
@@ -155,10 +169,22 @@ public static partial class QRV_HudBuilder
             var line = HudStyle.Body(goalRoot.GetComponent<Image>()!, names[i], "", 52);
             HudStyle.At(line.rectTransform, Centre, new Vector2(0f, 70f - i * 80f), new Vector2(940f, 72f));
         }
-        buttons.BindGoto(style.Button(goal, "Restart Button", "AGAIN", "icon_restart", new Vector2(-230f, -180f), size), buttons.level);
-        buttons.BindGoto(style.Button(goal, "Menu Button", "MENU", "icon_home", new Vector2(230f, -180f), size), buttons.menu);
+        var goalAgain = style.Button(goal, "Restart Button", "AGAIN", "icon_restart", new Vector2(-230f, -180f), size);
+        buttons.BindRetry(goalAgain, buttons.level);
+        var goalMenu = style.Button(goal, "Menu Button", "MENU", "icon_home", new Vector2(230f, -180f), size);
+        buttons.BindGoto(goalMenu, buttons.menu);
+        goalMenu.isBackButton = true;
+        Focus(goalRoot, goalAgain);
         gui.GoalReachedScreen = goalRoot;
         goalRoot.SetActive(false);
+    }
+
+    /// <summary>While <paramref name="screen"/> is open the keys and pad stay on it, starting at <paramref name="main"/>.</summary>
+    private static FocusScope Focus(GameObject screen, Selectable? main)
+    {
+        var scope = screen.AddComponent<FocusScope>();
+        scope.defaultSelection = main;
+        return scope;
     }
 
     /// <summary>Every graphic under <paramref name="image"/> takes its rendered alpha.</summary>

@@ -24,8 +24,20 @@ public static class QRV_SoundSetup
         if (parent is not null) go.transform.SetParent(parent.transform, false);
         var manager = go.AddComponent<QRV_SoundManager>();
         manager.mixer = World.Current.GetSystem<AudioSystem>().mixer;
+        GiveInterfaceSounds(QRV_SoundClips.Current);
         go.SetActive(true);
         return manager;
+    }
+
+    /// <summary>Every button of every screen clicks, and focus moved by keys or pad ticks, through the UI toolkit.</summary>
+    public static void GiveInterfaceSounds(SoundLibrary library)
+    {
+        var world = World.Current;
+        var ui = world.GetSystem<UISystem>();
+        ui.pressSound = library.Get(SoundNames.ButtonClick);
+        ui.backSound = library.Get(SoundNames.ButtonBack);
+        ui.focusSound = library.Get(SoundNames.ButtonFocus);
+        ui.soundGroup = world.GetSystem<AudioSystem>().mixer.FindGroup(EffectsGroup);
     }
 
     /// <summary>

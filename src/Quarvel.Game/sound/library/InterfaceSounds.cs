@@ -12,6 +12,15 @@ internal static class InterfaceSounds
         return o;
     }
 
+    /// <summary>A soft, high wooden tick for focus moving between buttons: lighter than the press.</summary>
+    public static float[] ButtonFocus()
+    {
+        var o = new float[Dsp.Frames(0.06f)];
+        Tones.Thud(o, 0, 2400f, 2300f, 0.04f, 0.5f, tau: 0.008f);
+        Tones.Thud(o, 0, 3600f, 3500f, 0.03f, 0.2f, tau: 0.005f);
+        return o;
+    }
+
     public static float[] ButtonBack()
     {
         var o = new float[Dsp.Frames(0.09f)];

@@ -113,6 +113,7 @@ public sealed class SoundLibrary
             (SoundNames.PickupSpeed, Fx(PickupSounds.SpeedBonus)),
             (SoundNames.ButtonClick, Fx(InterfaceSounds.ButtonClick)),
             (SoundNames.ButtonBack, Fx(InterfaceSounds.ButtonBack)),
+            (SoundNames.ButtonFocus, Fx(InterfaceSounds.ButtonFocus)),
             (SoundNames.SmashWood, Fx(InterfaceSounds.SmashWood)),
             (SoundNames.ObstacleHit, Fx(InterfaceSounds.ObstacleHit)),
             (SoundNames.MusicMenu, new Recipe(MusicLoops.Menu, Kind.Loop, true)),

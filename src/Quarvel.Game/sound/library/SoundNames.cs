@@ -42,6 +42,7 @@ public static class SoundNames
 
     public const string ButtonClick = "button-click";
     public const string ButtonBack = "button-back";
+    public const string ButtonFocus = "button-focus";
     public const string SmashWood = "smash-wood";
     public const string ObstacleHit = "obstacle-hit";
 
