@@ -7,7 +7,7 @@ import re
 
 ROOT = "assets/art"
 AREAS = ["characters/player", "characters/bull", "course/tiles", "course/obstacles", "course/pickups",
-         "effects", "backgrounds", "ui", "ui/icons"]
+         "effects", "backgrounds", "ui", "ui/icons", "ui/menus"]
 
 
 def table():

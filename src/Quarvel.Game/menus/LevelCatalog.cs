@@ -10,6 +10,14 @@ public static class LevelCatalog
     /// <summary>The page titles, in page order; a level's <see cref="LevelEntry.page"/> indexes them.</summary>
     public static readonly IReadOnlyList<string> PageTitles = Array.AsReadOnly(new[] { "TUTORIALS", "FARM LANES", "SURVIVAL" });
 
+    /// <summary>A line under each page's title, in page order.</summary>
+    public static readonly IReadOnlyList<string> PageSubtitles = Array.AsReadOnly(new[]
+    {
+        "Learn to jump and smash: each tutorial opens the next",
+        "Outrun the bull down the lanes of the valley",
+        "No finish line: how long can you last?",
+    });
+
     public static readonly IReadOnlyList<LevelEntry> Levels = Array.AsReadOnly(new[]
     {
         new LevelEntry(LevelScenes.Tutorial01, "First Steps", 0, "", ScoreType.Points,

@@ -28,6 +28,8 @@ public class QRV_PageTurner : Behaviour
     public bool reselectLastLaunchPanel;
     /// <summary>Reports the swipes; the one on this object when not set.</summary>
     public SwipeDetector? swipeDetector;
+    /// <summary>Drags the pages by hand; swipes wait while it does. The one on this object when not set.</summary>
+    public QRV_PageDrag? pageDrag;
 
     private readonly List<int> _scrollPages = new(8);
     private readonly AnimationCurve _linear = QRV_MenuTransitions.LinearCurve();
@@ -37,6 +39,7 @@ public class QRV_PageTurner : Behaviour
     protected override void Start()
     {
         swipeDetector ??= GetComponent<SwipeDetector>();
+        pageDrag ??= GetComponent<QRV_PageDrag>();
         TakeScriptReferences();
         pageIsTurning = false;
         if (reselectLastPage) SetPage(QRV_LastMenusOpened.Instance?.GetLastLevelPage() ?? 0);
@@ -54,7 +57,7 @@ public class QRV_PageTurner : Behaviour
 
     protected override void Update()
     {
-        if (pageIsTurning || swipeDetector is null) return;
+        if (pageIsTurning || swipeDetector is null || (pageDrag is not null && pageDrag.isDragging)) return;
         if (swipeDetector.IsSwipingRight) ScrollToPage(GetNextPage(), true);
         if (swipeDetector.IsSwipingLeft) ScrollToPage(GetPreviousPage(), true);
     }
@@ -109,7 +112,43 @@ public class QRV_PageTurner : Behaviour
             _scrollPages.Add(p);
             p = rightward ? (p + 1) % n : (p - 1 + n) % n;
         }
-        StartCoroutine(ScrollCo(rightward));
+        StartCoroutine(ScrollCo(rightward, 0f));
+    }
+
+    /// <summary>
+    /// Shows the pages dragged <paramref name="offset"/> from home: the page shown and the neighbour that the
+    /// drag brings in from that side. 0 puts every page back at home with only the page shown active.
+    /// </summary>
+    public void DragTo(float offset)
+    {
+        if (lspHandle is null || pageIsTurning || homeMarker is null) return;
+        float homeX = homeMarker.transform.position.X;
+        var pages = lspHandle.pages;
+        int c = lspHandle.currentPage;
+        int neighbour = offset < 0f ? GetPreviousPage() : GetNextPage();
+        for (int i = 0; i < pages.Length; i++)
+        {
+            bool shown = i == c || (offset != 0f && i == neighbour);
+            pages[i]?.SetActive(shown);
+            if (!shown) MoveX(pages[i], homeX);
+        }
+        MoveX(pages[c], homeX + offset);
+        if (offset != 0f && neighbour != c) MoveX(pages[neighbour], homeX + offset + (offset < 0f ? 2f * homeX : -2f * homeX));
+    }
+
+    /// <summary>Puts the pages back at home after a drag that turned nothing.</summary>
+    public void EndDrag(float offset) => DragTo(offset);
+
+    /// <summary>Finishes a drag let go <paramref name="offset"/> from home: the neighbour on that side comes in from where it stands.</summary>
+    public void ScrollFromDrag(float offset)
+    {
+        if (lspHandle is null || pageIsTurning || lspHandle.pages.Length < 2) return;
+        bool rightward = offset < 0f;
+        int c = lspHandle.currentPage;
+        _scrollPages.Clear();
+        _scrollPages.Add(c);
+        _scrollPages.Add(rightward ? GetPreviousPage() : GetNextPage());
+        StartCoroutine(ScrollCo(rightward, offset));
     }
 
     /// <summary>The pages a scroll started now would pass, in order, and its direction (towards higher pages).</summary>
@@ -126,7 +165,7 @@ public class QRV_PageTurner : Behaviour
 
     public void BlockPageTurns(bool blockTurns) => pageIsTurning = blockTurns;
 
-    private IEnumerator ScrollCo(bool rightward)
+    private IEnumerator ScrollCo(bool rightward, float dragOffset)
     {
         lastScrollRightward = rightward;
         // Starting a scroll blocks the next one at once, before the suspension below reaches this object.
@@ -142,8 +181,9 @@ public class QRV_PageTurner : Behaviour
         for (int i = 0; i < k; i++)
         {
             pages[list[i]]?.SetActive(true);
-            startX[i] = homeX + i * interval;
-            endX[i] = startX[i] - interval * (k - 1);
+            endX[i] = homeX + i * interval - interval * (k - 1);
+            // A drag let go part-way has already moved the strip: it carries on from there.
+            startX[i] = homeX + i * interval + dragOffset;
         }
         var curve = scrollCurve ?? _linear;
         float stepTime = scrollDuration / (k - 1);

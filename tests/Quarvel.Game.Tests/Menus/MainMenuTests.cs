@@ -75,7 +75,7 @@ public class MainMenuTests
         var padlock = card.GetComponent<QRV_MenuButton_Navigation>()!.padlock!;
         Assert.True(card.activeInHierarchy);
         Assert.True(padlock.activeSelf);
-        Assert.Equal(QRV_MenuButton_Navigation.DefaultFadedColour, image.color);
+        Assert.Equal(card.GetComponent<QRV_MenuButton_Navigation>()!.fadedColour, image.color);
         menu.Click(card);
         menu.Settle();
         Assert.False(menu.Launcher.gameObject.activeSelf);

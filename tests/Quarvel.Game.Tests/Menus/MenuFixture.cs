@@ -89,6 +89,7 @@ internal sealed class MenuFixture : IDisposable
         var nav = UIFactory.Element(Menus[0].GetComponent<RectTransform>()!, "Navigation");
         nav.gameObject.AddComponent<SwipeDetector>();
         Turner = nav.gameObject.AddComponent<QRV_PageTurner>();
+        nav.gameObject.AddComponent<QRV_PageDrag>();
         Turner.scriptReferencesObject = managers;
         Turner.homeMarker = home;
         Turner.highlightedColour = Color.Gold;

@@ -134,6 +134,50 @@ public class PageTurnerTests
         Assert.Same(f.Panels[1], QRV_LastMenusOpened.Instance!.GetLastLevelPanel());
     }
 
+    [Theory]
+    [InlineData(-500f, 1)]
+    [InlineData(500f, 2)]
+    [InlineData(-120f, 0)]
+    public void A_slow_drag_moves_the_pages_with_the_pointer_and_turns_them_only_when_let_go_far_enough(float dx, int expected)
+    {
+        using var f = new MenuFixture(3);
+        f.Frames(1);
+        float home = f.Turner.homeMarker!.transform.position.X;
+        var start = new Vector2(960f, 300f);
+        f.Host.PointerDown(start);
+        f.Frames(1);
+        for (int i = 1; i <= 40; i++)
+        {
+            f.Host.PointerMove(start + new Vector2(dx * i / 40f, 0f));
+            f.Frames(1);
+        }
+        int neighbour = dx < 0f ? 1 : 2;
+        Assert.Equal(home + dx, f.PageObjects[0].transform.position.X, 1);
+        Assert.True(f.PageObjects[neighbour].activeSelf);
+        Assert.Equal(home + dx + (dx < 0f ? 2f : -2f) * home, f.PageObjects[neighbour].transform.position.X, 1);
+        Assert.False(f.Turner.isTurning);
+
+        f.Host.PointerUp();
+        f.Frames(1);
+        f.Seconds(0.6f);
+        Assert.Equal(expected, f.Pages.currentPage);
+        for (int p = 0; p < 3; p++)
+        {
+            Assert.Equal(p == expected, f.PageObjects[p].activeSelf);
+            Assert.Equal(home, f.PageObjects[p].transform.position.X, 1);
+        }
+    }
+
+    [Fact]
+    public void A_fast_drag_turns_one_page_not_two()
+    {
+        using var f = new MenuFixture(4);
+        f.Frames(1);
+        Swipe(f, -700f);
+        f.Seconds(0.6f);
+        Assert.Equal(1, f.Pages.currentPage);
+    }
+
     /// <summary>A quick mouse drag across the middle of the screen.</summary>
     private static void Swipe(MenuFixture f, float dx)
     {

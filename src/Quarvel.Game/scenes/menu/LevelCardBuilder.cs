@@ -7,6 +7,8 @@ namespace Quarvel;
 /// </summary>
 internal static class LevelCardBuilder
 {
+    public static readonly Color LockedCard = new(0xC9, 0xBE, 0xAE);
+
     public static Button Build(MainMenuContext context, Component page, LevelEntry level, GameObject panel, Vector2 position, Vector2 size)
     {
         var style = context.Style;
@@ -25,11 +27,11 @@ internal static class LevelCardBuilder
 
         var label = button.transform.Find("Text")!.gameObject.GetComponent<Text>()!;
         label.text = level.displayName.ToUpperInvariant();
-        label.fontSize = size.Y > 400f ? 46 : 38;
-        HudStyle.At(label.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, size.Y > 400f ? 70f : 56f), new Vector2(size.X - 40f, 60f), new Vector2(0.5f, 0.5f));
+        label.fontSize = size.Y > 360f ? 46 : 38;
+        HudStyle.At(label.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, size.Y > 360f ? 76f : 62f), new Vector2(size.X - 40f, 60f), new Vector2(0.5f, 0.5f));
 
         var bestText = HudStyle.Body(card.transform, "Best", "", 32);
-        HudStyle.At(bestText.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, size.Y > 400f ? 26f : 20f), new Vector2(size.X - 40f, 44f), new Vector2(0.5f, 0.5f));
+        HudStyle.At(bestText.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, size.Y > 360f ? 32f : 26f), new Vector2(size.X - 40f, 44f), new Vector2(0.5f, 0.5f));
         var best = card.AddComponent<QRV_LevelBestScores>();
         best.levelName = level.sceneName;
         best.scoreType = level.scoreType;
@@ -56,6 +58,8 @@ internal static class LevelCardBuilder
         nav.unlockNames = level.unlockCode.Length > 0 ? new[] { level.unlockCode } : Array.Empty<string>();
         nav.padlock = padlock.gameObject;
         nav.fadedWhenLocked = true;
+        // An opaque warm grey: a see-through card would show the farm through its name.
+        nav.fadedColour = LockedCard;
         nav.duration = 0.3f;
         nav.fade = TargetFadeType.Linear;
         nav.zoom = TargetZoomType.Curved;

@@ -37,8 +37,9 @@ internal static class LevelPagesBuilder
         {
             var page = UIFactory.Element(pagesRoot, "Page " + p);
             page.Stretch();
-            var heading = HudStyle.Outlined(page, "Title", LevelCatalog.PageTitles[p], 96, TextAnchor.MiddleCenter);
-            HudStyle.At(heading.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1200f, 130f));
+            context.Heading(page, LevelCatalog.PageTitles[p]);
+            var subtitle = HudStyle.Outlined(page, "Subtitle", LevelCatalog.PageSubtitles[p], 44, TextAnchor.MiddleCenter);
+            HudStyle.At(subtitle.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(1400f, 60f));
             var levels = LevelCatalog.OnPage(p).ToList();
             for (int i = 0; i < levels.Count; i++)
             {
@@ -77,6 +78,7 @@ internal static class LevelPagesBuilder
         turner.scrollCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         turner.reselectLastPage = true;
         turner.reselectLastLaunchPanel = true;
+        navObject.AddComponent<QRV_PageDrag>();
 
         // Left shows the page to the left, the lower one: the turner's "next".
         var left = style.RoundButton(nav, "Previous Page Button", "icon_arrow_left", out _);
@@ -105,7 +107,7 @@ internal static class LevelPagesBuilder
         }
     }
 
-    private static Vector2 CardSize(int count) => count <= 3 ? new Vector2(480f, 440f) : new Vector2(440f, 330f);
+    private static Vector2 CardSize(int count) => count <= 3 ? new Vector2(480f, 390f) : new Vector2(400f, 330f);
 
     /// <summary>Up to three cards in a row; more make two rows.</summary>
     private static Vector2 CardPosition(int index, int count)

@@ -42,12 +42,22 @@ public sealed class MainMenuContext
         root.gameObject.tag = "Menu_" + name;
         root.gameObject.AddComponent<CanvasGroup>();
         root.gameObject.AddComponent<QRV_MenuFocus>();
-        var heading = HudStyle.Outlined(root, "Title", title, 104, TextAnchor.MiddleCenter);
-        HudStyle.At(heading.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1200f, 130f));
+        Heading(root, title);
         var back = AddBackButton(root.gameObject, TitleMenu);
         root.gameObject.GetComponent<QRV_MenuFocus>()!.fallback = back;
         root.gameObject.SetActive(false);
         return root.gameObject;
+    }
+
+    /// <summary>A menu's title on a red ribbon across the top of <paramref name="parent"/>.</summary>
+    public Text Heading(Component parent, string title)
+    {
+        var ribbon = UIFactory.Image(parent, "Title Ribbon", Style.Sprite("menu_ribbon"));
+        ribbon.raycastTarget = false;
+        HudStyle.At(ribbon.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(Math.Max(640f, title.Length * 62f + 300f), 150f));
+        var text = HudStyle.Outlined(ribbon, "Title", title, 84, TextAnchor.MiddleCenter);
+        text.rectTransform.Stretch(100f, 40f, 100f, 14f);
+        return text;
     }
 
     /// <summary>A round back button in the top-left corner of <paramref name="menu"/> that switches to <paramref name="target"/>.</summary>

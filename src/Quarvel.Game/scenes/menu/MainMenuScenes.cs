@@ -12,7 +12,7 @@ public sealed class MainMenuScenes : ISceneSet
 
     public void Register(SceneSystem scenes) => scenes.Register(SceneName, Build);
 
-    private static void Build(SceneContext scene)
+    internal static void Build(SceneContext scene)
     {
         var catalog = scene.World.GetSystem<AssetCatalog>();
         LevelSceneBuilder.CreateLongLivedManagers();
