@@ -167,7 +167,7 @@ public sealed partial class QRV_RewardsManager : QRV_Singleton<QRV_RewardsManage
         }
         if (skipped.Count > 0 && Instance == this)
         {
-            Debug.LogWarning($"Some stored rewards could not be read and were skipped ({skipped.Count}): \"{string.Join("\", \"", skipped)}\"");
+            Debug.LogWarning($"Some stored rewards could not be read and were skipped ({skipped.Count}): {QRV_Tools.QuoteSome(skipped)}");
         }
     }
 

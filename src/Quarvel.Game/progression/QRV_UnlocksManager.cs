@@ -24,7 +24,10 @@ public sealed partial class QRV_UnlocksManager : QRV_Singleton<QRV_UnlocksManage
     public GameObject? debugUnlocksListPanel;
     public Text? debugUnlocksListText;
 
-    public bool IsUnlocked(string objectName) => unlocks.Contains(objectName);
+    // The same codes as a set, so a long stored list loads and is asked in constant time per code.
+    private readonly HashSet<string> _held = new(StringComparer.Ordinal);
+
+    public bool IsUnlocked(string objectName) => objectName is not null && Held().Contains(objectName);
 
     public void Unlock(string objectName)
     {
@@ -56,7 +59,7 @@ public sealed partial class QRV_UnlocksManager : QRV_Singleton<QRV_UnlocksManage
 
     private bool Grant(string? code)
     {
-        if (string.IsNullOrEmpty(code) || unlocks.Contains(code))
+        if (string.IsNullOrEmpty(code) || Held().Contains(code))
         {
             return false;
         }
@@ -67,7 +70,22 @@ public sealed partial class QRV_UnlocksManager : QRV_Singleton<QRV_UnlocksManage
             return false;
         }
         unlocks.Add(code);
+        _held.Add(code);
         return true;
+    }
+
+    /// <summary>The set, rebuilt if the public list was changed behind its back (scene data, the debug menu).</summary>
+    private HashSet<string> Held()
+    {
+        if (_held.Count != unlocks.Count)
+        {
+            _held.Clear();
+            foreach (string code in unlocks)
+            {
+                _held.Add(code);
+            }
+        }
+        return _held;
     }
 
     private void UpdateUnlocks()
@@ -120,5 +138,9 @@ public sealed partial class QRV_UnlocksManager : QRV_Singleton<QRV_UnlocksManage
         }
     }
 
-    private void ClearUnlocksFromMemory() => unlocks.Clear();
+    private void ClearUnlocksFromMemory()
+    {
+        unlocks.Clear();
+        _held.Clear();
+    }
 }

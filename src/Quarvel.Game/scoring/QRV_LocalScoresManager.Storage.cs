@@ -79,7 +79,7 @@ public sealed partial class QRV_LocalScoresManager
         // A copy about to be removed reads the same value; one report is enough.
         if (skipped.Count > 0 && Instance == this)
         {
-            Debug.LogWarning($"Some stored scores could not be read and were skipped ({skipped.Count}): \"{string.Join("\", \"", skipped)}\"");
+            Debug.LogWarning($"Some stored scores could not be read and were skipped ({skipped.Count}): {QRV_Tools.QuoteSome(skipped)}");
         }
     }
 

@@ -32,8 +32,9 @@ public sealed partial class QRV_LocalScoresManager : QRV_Singleton<QRV_LocalScor
     /// <summary>Files a finished run; returns its 1-based place in the level's list, or -1 when it did not make it.</summary>
     public int SubmitScore(string levelName, ScoreType scoreType, float newScore, float newTime)
     {
-        // With no room for any result, nothing is stored, so no place can be reported.
-        if (numberOfScores <= 0)
+        // With no room for any result, nothing is stored, so no place can be reported. A run that is not a
+        // number would rank first forever (nothing beats it), so such a run is never stored either.
+        if (numberOfScores <= 0 || !float.IsFinite(newScore) || !float.IsFinite(newTime))
         {
             return -1;
         }
@@ -118,7 +119,25 @@ public sealed partial class QRV_LocalScoresManager : QRV_Singleton<QRV_LocalScor
         ClampNumberOfScores();
         ReadScoresFromDisk();
         SortScores();
+        ReportResultsBeyondTheLimit();
         TruncateScoreLists();
+    }
+
+    /// <summary>The game never stores more than it keeps, so results cut at load came from elsewhere: say how many.</summary>
+    private void ReportResultsBeyondTheLimit()
+    {
+        if (Instance != this)
+        {
+            return;
+        }
+        int keep = Math.Max(0, numberOfScores);
+        foreach (KeyValuePair<LevelTypePair, List<ScoreTimePair>> entry in scores)
+        {
+            if (entry.Value.Count > keep)
+            {
+                Debug.LogWarning($"{entry.Value.Count - keep} stored results of {entry.Key.levelName} beyond its best {keep} were dropped.");
+            }
+        }
     }
 
     private static bool Beats(ScoreType type, float newScore, float newTime, ScoreTimePair stored) => type switch
@@ -161,9 +180,23 @@ public sealed partial class QRV_LocalScoresManager : QRV_Singleton<QRV_LocalScor
         }
     }
 
-    /// <summary>A stable insertion sort: equal results keep their order, so a tie ranks after the older run.</summary>
+    /// <summary>
+    /// A stable sort: equal results keep their order, so a tie ranks after the older run. Lists the game keeps
+    /// are a handful long and sorted in place; a long list read from a file is sorted in n log n.
+    /// </summary>
     private static void SortBestFirst(List<ScoreTimePair> list, ScoreType type)
     {
+        const int InPlace = 32;
+        if (list.Count > InPlace)
+        {
+            // OrderByDescending is stable, and compares the same value Beats does.
+            ScoreTimePair[] sorted = type == ScoreType.Timer
+                ? list.OrderByDescending(r => r.time).ToArray()
+                : list.OrderByDescending(r => r.score).ToArray();
+            list.Clear();
+            list.AddRange(sorted);
+            return;
+        }
         for (int i = 1; i < list.Count; i++)
         {
             ScoreTimePair moving = list[i];

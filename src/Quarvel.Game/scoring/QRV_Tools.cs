@@ -86,23 +86,6 @@ public static partial class QRV_Tools
         return new string(chars[..FloatToText(value, chars)]);
     }
 
-    /// <summary>
-    /// Reads a number written by <see cref="FloatToText"/>, in the current culture first. Text written
-    /// under another culture (the player changed the device's language) is read by its decimal mark
-    /// rather than misread through group separators, which stored numbers never contain.
-    /// </summary>
-    public static bool TryParseFloat(string text, out float value)
-    {
-        const NumberStyles style = NumberStyles.Float;
-        if (float.TryParse(text, style, CultureInfo.CurrentCulture, out value)
-            || float.TryParse(text, style, CultureInfo.InvariantCulture, out value))
-        {
-            return true;
-        }
-        return text.IndexOf(',') >= 0 && text.IndexOf('.') < 0
-            && float.TryParse(text.Replace(',', '.'), style, CultureInfo.InvariantCulture, out value);
-    }
-
     public static Vector3 SetVector3_Xonly(Vector3 vector, float x) => new(x, vector.Y, vector.Z);
 
     public static Vector3 SetVector3_Yonly(Vector3 vector, float y) => new(vector.X, y, vector.Z);

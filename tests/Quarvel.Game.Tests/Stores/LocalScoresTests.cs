@@ -183,6 +183,45 @@ public sealed class LocalScoresTests : IDisposable
     }
 
     [Fact]
+    public void Not_a_number_and_infinities_are_never_read_nor_stored()
+    {
+        QRV_LocalScoresManager manager = Load("L&Points;NaN&1;Infinity&2;50&NaN;1E+39&3;40&4;-Infinity&5");
+
+        Assert.Equal(new[] { 40f }, Scores(manager, "L"));
+        Assert.Equal(-1, manager.SubmitScore("L", ScoreType.Points, float.NaN, 1));
+        Assert.Equal(-1, manager.SubmitScore("L", ScoreType.Points, float.PositiveInfinity, 1));
+        Assert.Equal(-1, manager.SubmitScore("L", ScoreType.Timer, 1, float.NaN));
+        Assert.Equal(new[] { 40f }, Scores(manager, "L"));
+        Assert.Equal(1, manager.SubmitScore("L", ScoreType.Points, 45, 1));
+        Assert.Equal("L&Points;45&1;40&4", _world.SavedSettings.GetString(Key));
+    }
+
+    [Fact]
+    public void Results_written_under_an_Arabic_locale_survive_the_next_run_and_save()
+    {
+        using (new CultureScope("ar-SA"))
+        {
+            Load().SubmitScore("L", ScoreType.Points, 86575.5f, 11.2f);
+        }
+        _world.Restart();
+
+        QRV_LocalScoresManager manager = _world.Spawn<QRV_LocalScoresManager>();
+        Assert.Equal(new[] { 86575.5f }, Scores(manager, "L"));
+        manager.SubmitScore("L", ScoreType.Points, 10, 1);
+        Assert.Equal("L&Points;86575.5&11.2;10&1", _world.SavedSettings.GetString(Key));
+    }
+
+    [Fact]
+    public void A_huge_stored_list_loads_its_best_results_and_says_what_was_dropped()
+    {
+        var results = Enumerable.Range(0, 200_000).Select(i => $"{(i * 7919) % 200_000}&{i % 60}");
+        QRV_LocalScoresManager manager = Load("L&Points;" + string.Join(";", results));
+
+        Assert.Equal(new[] { 199_999f, 199_998f, 199_997f, 199_996f, 199_995f }, Scores(manager, "L"));
+        Assert.Contains(_world.Log, l => l.Contains("199995 stored results of L beyond its best 5 were dropped"));
+    }
+
+    [Fact]
     public void Debug_operations_log_and_change_the_table()
     {
         QRV_LocalScoresManager manager = Load();

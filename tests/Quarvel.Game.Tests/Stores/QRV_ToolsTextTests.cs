@@ -88,9 +88,42 @@ public sealed class QRV_ToolsTextTests
     }
 
     [Theory]
+    [InlineData("ar-SA")]
+    [InlineData("ar-AE")]
+    [InlineData("fa-IR")]
+    [InlineData("ckb-IQ")]
+    [InlineData("ks")]
+    [InlineData("et-EE")]
+    [InlineData("de-DE")]
+    public void Numbers_written_under_any_culture_read_back_under_any_other(string writer)
+    {
+        float[] values = { -23.1f, 86575f, 0.5f, 1.234568E+07f, -1.5E-05f, 44444440f };
+        string[] texts;
+        using (new CultureScope(writer))
+        {
+            texts = values.Select(QRV_Tools.FloatToText).ToArray();
+        }
+        foreach (string reader in new[] { "en-US", "de-DE", "ar-SA", "fa-IR", writer })
+        {
+            using var scope = new CultureScope(reader);
+            for (int i = 0; i < values.Length; i++)
+            {
+                Assert.True(QRV_Tools.TryParseFloat(texts[i], out float value), $"{texts[i]} from {writer} under {reader}");
+                Assert.Equal(values[i], value);
+            }
+        }
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("abc")]
     [InlineData("1,2,3")]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("-Infinity")]
+    [InlineData("\u221E")]
+    [InlineData("1E+39")]
+    [InlineData("\u0644\u064A\u0633\u00A0\u0631\u0642\u0645")] // Arabic "not a number"
     public void Text_that_is_no_number_is_refused(string text)
     {
         using var scope = new CultureScope("en-US");

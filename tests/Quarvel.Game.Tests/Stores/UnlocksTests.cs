@@ -54,6 +54,18 @@ public sealed class UnlocksTests : IDisposable
     }
 
     [Fact]
+    public void A_huge_stored_list_keeps_every_code_and_drops_only_repeats()
+    {
+        string[] codes = Enumerable.Range(0, 200_000).Select(i => "code" + i).ToArray();
+        QRV_UnlocksManager manager = Load(string.Join(":", codes) + ":code7:code199999", "Level01");
+
+        Assert.Equal(200_001, manager.unlocks.Count);
+        Assert.True(manager.IsUnlocked("code123456") && manager.IsUnlocked("Level01"));
+        Assert.False(manager.IsUnlocked("code200000"));
+        Assert.Equal(string.Join(":", codes) + ":Level01", _world.SavedSettings.GetString(Key));
+    }
+
+    [Fact]
     public void Debug_operations_log_grant_and_wipe()
     {
         QRV_UnlocksManager manager = Load();
