@@ -57,7 +57,10 @@ public sealed class QRV_OptionsManager : QRV_Singleton<QRV_OptionsManager>
     }
 
     /// <summary>Changes options through <paramref name="edit"/>, then applies, saves and tells the listeners.</summary>
-    public void Change(Action<QRV_Options> edit)
+    public void Change(Action<QRV_Options> edit) => Change(edit, true);
+
+    /// <summary>As <see cref="Change(Action{QRV_Options})"/>; with <paramref name="save"/> false the change lasts only until the game closes.</summary>
+    public void Change(Action<QRV_Options> edit, bool save)
     {
         int speedBefore = options.gameSpeed;
         edit(options);
@@ -65,7 +68,7 @@ public sealed class QRV_OptionsManager : QRV_Singleton<QRV_OptionsManager>
         if (options.gameSpeed != speedBefore) GameManager.Instance?.ApplyGameSpeed(GameSpeedFactor);
         if (options.AnyAssist) _runAssisted = true;
         Apply();
-        Save();
+        if (save) Save();
         changed?.Invoke();
     }
 

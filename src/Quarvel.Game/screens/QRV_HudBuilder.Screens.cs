@@ -30,6 +30,7 @@ public static partial class QRV_HudBuilder
 
         gui.PauseScreen = root;
         root.SetActive(false);
+        QRV_OptionsScreens.BuildPauseOverlay(style, canvas, gui, panel);
     }
 
     private static void BuildInstructionsScreen(HudStyle style, Canvas canvas, GUIManager gui, ButtonTargets buttons, EventSystem events)

@@ -11,7 +11,7 @@ public static class MainMenuSlots
     {
         new MainMenuSlot("Scores", "SCORES", context => MenuSlotStandIn.Build(context, "Scores", "BEST SCORES")),
         new MainMenuSlot("Bonuses", "BONUSES", context => MenuSlotStandIn.Build(context, "Bonuses", "BONUSES")),
-        new MainMenuSlot("Options", "OPTIONS", context => MenuSlotStandIn.Build(context, "Options", "OPTIONS")),
+        new MainMenuSlot("Options", "OPTIONS", QRV_OptionsScreens.BuildMainMenuPage),
         new MainMenuSlot("Debug", "DEBUG", context => MenuSlotStandIn.Build(context, "Debug", "DEBUG")),
     });
 }

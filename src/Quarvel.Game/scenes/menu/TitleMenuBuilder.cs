@@ -73,7 +73,7 @@ internal static class TitleMenuBuilder
     {
         "Scores" => "icon_trophy",
         "Bonuses" => "icon_video",
-        "Options" => "icon_star",
+        "Options" => "icon_options",
         _ => null,
     };
 
