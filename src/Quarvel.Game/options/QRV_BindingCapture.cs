@@ -18,8 +18,8 @@ public sealed class QRV_BindingCapture : Behaviour
     /// <summary>The last outcome for the player ("Jump: J", "Space is already used for Smash.").</summary>
     public string message { get; private set; } = "";
 
-    /// <summary>Raised when a capture ends, however it ended.</summary>
-    public event Action? finished;
+    /// <summary>Raised when a capture starts and when it ends, however it ended.</summary>
+    public event Action? changed;
 
     public bool isCapturing { get; private set; }
     public QRV_ControlAction action { get; private set; }
@@ -40,7 +40,7 @@ public sealed class QRV_BindingCapture : Behaviour
         if (!World.Current.Input.gamePadConnected)
         {
             message = "Plug in a pad to bind its buttons.";
-            finished?.Invoke();
+            changed?.Invoke();
             return;
         }
         Begin(action, slot, true);
@@ -56,6 +56,7 @@ public sealed class QRV_BindingCapture : Behaviour
         message = $"Press {what} for {QRV_ControlNames.ActionName(action)}...";
         _wasInputOn = eventSystemObject is not null && eventSystemObject.activeSelf;
         if (_wasInputOn) eventSystemObject!.SetActive(false);
+        changed?.Invoke();
     }
 
     public void Cancel(string why = "Nothing changed.") => End(why);
@@ -112,7 +113,7 @@ public sealed class QRV_BindingCapture : Behaviour
         isCapturing = false;
         message = outcome;
         if (was && _wasInputOn) _inputBackFrame = Time.frameCount + 1;
-        finished?.Invoke();
+        changed?.Invoke();
     }
 
     protected override void OnDisable()

@@ -28,7 +28,7 @@ public sealed class QRV_OptionsMenu : Behaviour
         _refresh ??= Refresh;
         _subscribed = QRV_OptionsManager.Instance;
         if (_subscribed is not null) _subscribed.changed += _refresh;
-        if (capture is not null) capture.finished += _refresh;
+        if (capture is not null) capture.changed += _refresh;
         if (messageText is not null) messageText.text = "";
         ShowTab(shownTab);
         Refresh();
@@ -37,7 +37,7 @@ public sealed class QRV_OptionsMenu : Behaviour
     protected override void OnDisable()
     {
         if (_subscribed && _refresh is not null) _subscribed!.changed -= _refresh;
-        if (capture is not null && _refresh is not null) capture.finished -= _refresh;
+        if (capture is not null && _refresh is not null) capture.changed -= _refresh;
         _subscribed = null;
     }
 
