@@ -144,6 +144,21 @@ internal static class SettingsFileFormat
         return true;
     }
 
+    /// <summary>The format version in a file's first line, whatever follows it.</summary>
+    public static bool TryReadFormatVersion(byte[] bytes, out int version)
+    {
+        version = 0;
+        int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        int newline = Array.IndexOf(bytes, (byte)'\n', start);
+        int end = newline >= 0 ? newline : bytes.Length;
+        if (end > start && bytes[end - 1] == (byte)'\r')
+        {
+            end--;
+        }
+        string? line = Decode(bytes, start, end - start);
+        return line is not null && IsHeader(line, out version);
+    }
+
     private static string? Decode(byte[] bytes, int start, int length)
     {
         try

@@ -14,6 +14,9 @@ namespace Quarvel.Engine;
 /// save tries again;</item>
 /// <item>with <c>exclusive</c>, a second copy of the game on the same data folder does not save at all, so
 /// the two cannot overwrite each other's progress.</item>
+/// <item>a file saved by a newer version of the game is read as it is, and a copy of it is kept before this
+/// version first writes over it; a file in a newer format this version cannot read is left untouched and
+/// never saved over.</item>
 /// </list>
 /// Each of these also raises a <see cref="Notice"/> in plain words for the player, once.
 /// A getter of one type does not see a value stored with another type: it returns its default.
@@ -22,6 +25,12 @@ public sealed class SettingsStore : IDisposable
 {
     public const string FileName = "settings.txt";
     public const string LockFileName = "settings.lock";
+
+    /// <summary>
+    /// The version of the game that last wrote the file, kept under a key of our own beside the game's values.
+    /// The store adds it on every save and takes it out on load, so the game never sees it.
+    /// </summary>
+    public const string VersionKey = "quarvel.savedByVersion";
 
     private readonly Dictionary<string, SettingsValue> _values = new(StringComparer.Ordinal);
     private readonly Action<string> _log;
@@ -71,6 +80,9 @@ public sealed class SettingsStore : IDisposable
 
     /// <summary>Goes up by one each time a new <see cref="Notice"/> is raised.</summary>
     public int NoticeCount { get; private set; }
+
+    /// <summary>The game version that last saved the file read at start, or null (a first run, or an older file).</summary>
+    public string? SavedByVersion { get; private set; }
 
     public int Count => _values.Count;
 
@@ -130,7 +142,17 @@ public sealed class SettingsStore : IDisposable
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            AtomicFile.Write(FilePath, SettingsFileFormat.Write(_values));
+            _values[VersionKey] = SettingsValue.OfString(GameVersion.Text);
+            byte[] bytes;
+            try
+            {
+                bytes = SettingsFileFormat.Write(_values);
+            }
+            finally
+            {
+                _values.Remove(VersionKey);
+            }
+            AtomicFile.Write(FilePath, bytes);
             _dirty = false;
             _failing = false;
             return true;
@@ -185,6 +207,15 @@ public sealed class SettingsStore : IDisposable
         }
         var problems = new List<string>();
         bool readable = SettingsFileFormat.TryRead(bytes, _values, problems);
+        if (!readable && SettingsFileFormat.TryReadFormatVersion(bytes, out int format) && format > SettingsFileFormat.Version)
+        {
+            RefuseNewerFormat(format);
+            return;
+        }
+        if (readable)
+        {
+            TakeVersionMarker();
+        }
         if (problems.Count == 0)
         {
             return;
@@ -222,6 +253,53 @@ public sealed class SettingsStore : IDisposable
         {
             TryDelete(FilePath);
         }
+    }
+
+    /// <summary>
+    /// A newer game may store more than this one understands, and this one would drop it on its first save;
+    /// so the file as the newer version left it is copied aside first, once per newer version.
+    /// </summary>
+    private void TakeVersionMarker()
+    {
+        if (!_values.Remove(VersionKey, out SettingsValue marker) || marker.Kind != SettingsValueKind.String)
+        {
+            return;
+        }
+        SavedByVersion = marker.Text;
+        if (!GameVersion.TryParse(marker.Text, out Version saved) || saved <= GameVersion.Number)
+        {
+            return;
+        }
+        string safeName = string.Concat(marker.Text.Select(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' ? c : '_'));
+        string copy = Path.Combine(Directory, $"settings.from-{safeName}.txt");
+        try
+        {
+            if (!File.Exists(copy))
+            {
+                File.Copy(FilePath, copy);
+            }
+        }
+        catch (Exception e)
+        {
+            _noSaving = "a newer version's settings could not be copied aside";
+            _log($"The settings file {FilePath} was saved by Quarvel {marker.Text}, newer than this {GameVersion.Text}, and could not be copied aside ({e.Message}). It is read, and nothing is saved over it in this run.");
+            Raise($"Your saved progress was saved by Quarvel {marker.Text}, a newer version than this one ({GameVersion.Text}). It is read as it is, but not saved over, so the newer version keeps all of it.");
+            return;
+        }
+        _log($"The settings file {FilePath} was saved by Quarvel {marker.Text}, newer than this {GameVersion.Text}. It is read as it is; the file as that version left it is kept as {copy}.");
+        Raise($"Your saved progress was saved by Quarvel {marker.Text}, a newer version than this one ({GameVersion.Text}). It is read as it is, and the file as the newer version left it is kept as {Path.GetFileName(copy)}.");
+    }
+
+    /// <summary>
+    /// A newer format is not damage: the newer game that wrote it reads it perfectly. So it is neither moved
+    /// nor copied nor saved over; this run plays without saving.
+    /// </summary>
+    private void RefuseNewerFormat(int format)
+    {
+        _values.Clear();
+        _noSaving = "the settings file is in a newer format";
+        _log($"The settings file {FilePath} is in format version {format}, written by a newer version of Quarvel; this one ({GameVersion.Text}) reads version {SettingsFileFormat.Version}. It is left untouched and nothing is saved over it in this run.");
+        Raise($"Your saved progress in\n{FilePath}\nwas saved by a newer version of Quarvel, which this one ({GameVersion.Text}) cannot read. It is left untouched; progress made now is not saved. Play the newer version to carry on with it.");
     }
 
     /// <summary>

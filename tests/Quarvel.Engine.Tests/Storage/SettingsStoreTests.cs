@@ -105,7 +105,6 @@ public sealed class SettingsStoreTests : IDisposable
             { "empty", Array.Empty<byte>() },
             { "not text", new byte[] { 0xff, 0xfe, 0x00, 0xc3 } },
             { "foreign", Text("Highscores=Level01\n") },
-            { "newer version", Text("quarvel-settings\t2\ns\tk\tv\nend\t1\n") },
         };
     }
 
@@ -217,7 +216,7 @@ public sealed class SettingsStoreTests : IDisposable
     {
         byte[] whole = RealSave(out SettingsStore original);
         string[] lines = Encoding.UTF8.GetString(whole).Split('\n')[..^1];
-        var keys = new List<string> { "Highscores", "LevelsPlayed", "Rewards", "Unlocks", "note", "reviewPromptsShown", "soundEnabled", "volume" };
+        var keys = new List<string> { "Highscores", "LevelsPlayed", "Rewards", "Unlocks", "note", SettingsStore.VersionKey, "reviewPromptsShown", "soundEnabled", "volume" };
         Assert.Equal(keys.Count + 2, lines.Length);
 
         for (int damaged = 0; damaged < lines.Length; damaged++)
@@ -237,7 +236,12 @@ public sealed class SettingsStoreTests : IDisposable
                 string? lost = damaged >= 1 && damaged <= keys.Count ? keys[damaged - 1] : null;
                 foreach (string key in keys)
                 {
-                    if (key == lost)
+                    if (key == SettingsStore.VersionKey)
+                    {
+                        // The store's own marker, which the game never sees.
+                        Assert.False(store.HasKey(key), context);
+                    }
+                    else if (key == lost)
                     {
                         Assert.False(store.HasKey(key), context);
                     }
@@ -271,11 +275,14 @@ public sealed class SettingsStoreTests : IDisposable
             string kept = Encoding.UTF8.GetString(whole[..length]);
             int wholeLines = kept.LastIndexOf('\n') + 1;
             int expected = Math.Max(0, kept[..wholeLines].Count(c => c == '\n') - 1);
+            // The store's version marker is one of those lines but not one of the game's settings.
+            if (kept[..wholeLines].Contains(SettingsStore.VersionKey + "\t", StringComparison.Ordinal)) expected--;
             Assert.True(Math.Min(expected, complete.Count) == store.Count, $"cut at {length}: {store.Count} settings, expected {expected}");
             foreach (string line in text[..wholeLines].Split('\n').Skip(1).SkipLast(1))
             {
                 if (line.StartsWith("end\t", StringComparison.Ordinal)) continue;
                 string key = line.Split('\t')[1];
+                if (key == SettingsStore.VersionKey) continue;
                 AssertSameValue(original, store, key, $"cut at {length}");
             }
         }
