@@ -7,6 +7,8 @@ public sealed class AnimationBenchmark : IBenchmark
     private static readonly string[] Parts = { "torso", "head", "upper_arm_l", "lower_arm_l", "upper_arm_r", "lower_arm_r", "thigh_l", "shin_l", "foot_l", "thigh_r", "shin_r", "foot_r" };
 
     public string Name => "animation";
+    public string Unit => "frame";
+    public int DefaultSize => 600;
     public string Description => $"{Characters} characters of {Parts.Length} animated parts, run/jump switching, per frame";
 
     public sealed class Feet : Behaviour
@@ -15,7 +17,7 @@ public sealed class AnimationBenchmark : IBenchmark
         public void Step() => steps++;
     }
 
-    public string Run()
+    public string Run(int size)
     {
         using var host = new HeadlessHost();
         var controller = BuildController();
@@ -34,7 +36,7 @@ public sealed class AnimationBenchmark : IBenchmark
             animators.Add(a);
         }
         int frame = 0;
-        return Measure.Line("animation", 120, 600, () =>
+        return Measure.Line(Name, Unit, size, () =>
         {
             // Every 30 frames a tenth of the characters jump or land, so cross-fades are always running somewhere.
             if (frame++ % 30 == 0)

@@ -6,14 +6,16 @@ namespace Quarvel.Bench;
 public sealed class AssetLoadBenchmark : IBenchmark
 {
     public string Name => "assets";
-    public string Description => "cold and warm load of the packaged art (ms, median of 5)";
+    public string Description => "cold and warm load of the packaged art at 1280x720's density (ms per load, median)";
+    public string Unit => "load";
+    public int DefaultSize => 5;
 
-    public string Run()
+    public string Run(int size)
     {
         var cold = new List<double>();
         var warm = new List<double>();
         int sprites = 0, pages = 0;
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i <= size; i++)
         {
             var data = Path.Combine(Path.GetTempPath(), "quarvel-bench-" + Guid.NewGuid().ToString("N"));
             try
@@ -31,14 +33,14 @@ public sealed class AssetLoadBenchmark : IBenchmark
         warm.RemoveAt(0);
         cold.Sort();
         warm.Sort();
-        return $"assets sprites={sprites} textures={pages} cold_ms={cold[cold.Count / 2]:F1} warm_ms={warm[warm.Count / 2]:F1}";
+        return FormattableString.Invariant($"assets loads={cold.Count} sprites={sprites} textures={pages} cold_ms={cold[cold.Count / 2]:F1} warm_ms={warm[warm.Count / 2]:F1}");
     }
 
     private static double LoadOnce(string data, out int sprites, out int pages)
     {
         using var world = new World(new WorldOptions { DataDirectory = data, LogToConsole = false, LogToFile = false });
         var catalog = world.GetSystem<AssetCatalog>();
-        catalog.Configure(new AssetOptions { ShareLoadedArt = false });
+        catalog.Configure(ArtResolution.For(new AssetOptions { ShareLoadedArt = false }, 1280, 720));
         var sw = Stopwatch.StartNew();
         catalog.LoadAll();
         double ms = sw.Elapsed.TotalMilliseconds;

@@ -1,36 +1,86 @@
+using System.Diagnostics;
+using System.Globalization;
 using Quarvel;
 
 namespace Quarvel.Bench;
 
 /// <summary>
-/// The real first level, headless at 60 frames per second of game time, with a runner who cannot be hurt so
-/// the course keeps coming and who jumps again at every landing: the whole game's per-frame cost (course,
-/// characters, jumps and landings, physics, HUD, sound, render list).
+/// The real first level, headless at 60 frames per second of game time, played as a player would: the runner
+/// jumps at most landings and smashes now and then, so obstacles hit him, lives go, and the last hit plays the
+/// whole game over (ragdoll, slow-down, the bull leaving, the menus); eight seconds later the level is loaded
+/// again and the next run starts. Every frame also mixes its 1/60 s of sound, as the sound device would pull it.
+/// The reloads are timed on their own (they are a scene load, not a frame of play) and left out of the frame
+/// figures and their allocation.
 /// </summary>
 public sealed class LevelBench : IBenchmark
 {
-    public string Name => "level";
-    public string Description => "Level01_Standard running headless at 60 fps with an unhurtable, always jumping runner (per frame)";
+    private const int Fps = 60, MenuFrames = 8 * Fps;
+    /// <summary>Chance of jumping at a landing: high enough for runs of tens of seconds, low enough to be hit.</summary>
+    private const double JumpChance = 0.93;
 
-    public string Run()
+    public string Name => "level";
+    public string Description => "Level01_Standard played headless at 60 fps with hits, lives, game overs and reloads, sound mixed (per frame)";
+    public string Unit => "frame";
+    public int DefaultSize => 3600;
+
+    private World _world = null!;
+    private AudioSystem _audio = null!;
+    private readonly float[] _block = new float[AudioSystem.SampleRate / Fps * AudioSystem.Channels];
+    private readonly System.Random _random = new(3);
+    private QRV_PlayerController _player = null!;
+    private int _frame, _gameOverAt = -1, _lastLives;
+    private bool _wasGrounded;
+    private readonly List<double> _reloadMs = new();
+    private long _reloadBytes;
+    private int _hits, _gameOvers;
+
+    public string Run(int size)
     {
         string data = Path.Combine(Path.GetTempPath(), "quarvel-bench-level-" + Environment.ProcessId);
         try
         {
             using var world = new World(new WorldOptions { DataDirectory = data, LogToConsole = false, LogToFile = false, RandomSeed = 7 });
+            _world = world;
+            _audio = world.GetSystem<AudioSystem>();
             GameScenes.RegisterAll(world.Scenes);
-            world.Scenes.LoadNow(LevelScenes.Level01);
-            world.Step(1f / 60f);
-            var player = (QRV_PlayerController)LevelManager.Instance!.CurrentPlayableCharacters[0];
-            player.DEBUGDisableHits = true;
-            GameManager.Instance!.Begin();
-            void Frame()
+            StartRun();
+            // Warm up through at least one whole run, game over and reload included, so every path is optimised.
+            var (warmFrames, warmSeconds) = Measure.WarmUp(Frame);
+            while (_reloadMs.Count == 0) { Frame(); warmFrames++; }
+            _reloadMs.Clear();
+            _reloadBytes = 0;
+            _hits = _gameOvers = 0;
+
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            var times = new double[size];
+            int reloadsBefore = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp(), t0 = start;
+            double reloadTotal = 0;
+            for (int i = 0; i < size; i++)
             {
-                if (player._grounded && !player.IsJumping()) player.MainActionStart();
-                world.Step(1f / 60f);
+                Frame();
+                long t1 = Stopwatch.GetTimestamp();
+                double us = (t1 - t0) * 1e6 / Stopwatch.Frequency;
+                t0 = t1;
+                if (_reloadMs.Count > reloadsBefore)
+                {
+                    // A reload frame: its own figure, not one of play's.
+                    reloadsBefore = _reloadMs.Count;
+                    reloadTotal += us / 1e3;
+                    i--;
+                    continue;
+                }
+                times[i] = us;
             }
-            int warmed = WarmUp(Frame);
-            return Measure.Line(Name, warmup: 0, samples: 3600, Frame, $"warmup_frames={warmed}");
+            double totalMs = (t0 - start) * 1e3 / Stopwatch.Frequency - reloadTotal;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before - _reloadBytes;
+            _reloadMs.Sort();
+            string reloads = _reloadMs.Count == 0 ? "0" : _reloadMs[_reloadMs.Count / 2].ToString("F1", CultureInfo.InvariantCulture);
+            return Measure.Figures(Name, Unit, times, totalMs, bytes) + string.Create(CultureInfo.InvariantCulture,
+                $" hits={_hits} game_overs={_gameOvers} reloads={_reloadMs.Count} reload_median_ms={reloads} warmup_frames={warmFrames} warmup_s={warmSeconds:F1}");
         }
         finally
         {
@@ -38,32 +88,41 @@ public sealed class LevelBench : IBenchmark
         }
     }
 
-    /// <summary>
-    /// Two minutes of play, and on until every pooled tile has been laid at least once (and a moment more).
-    /// Firsts happen once per run and are not what steady running costs: a tile's first appearance wakes its
-    /// parts (bodies, particle buffers, sounds), and the HUD's first minute field and multiplier values meet
-    /// new glyphs and letter pairs that the font library then keeps. Tiles are drawn at random, so the last
-    /// one can take a while.
-    /// </summary>
-    private static int WarmUp(Action frame)
+    private void StartRun()
     {
-        var spawner = QRV_DistanceSpawner.Instance!;
-        var pooler = spawner.GetComponent<QRV_MultipleObjectPooler>()!;
-        var container = GameObject.Find("[MultipleObjectPooler] " + pooler.name)!.transform;
-        var tiles = new List<GameObject>();
-        for (int i = 0; i < container.childCount; i++) tiles.Add(container.GetChild(i).gameObject);
-        var seen = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
-        int frames = 0, lastNew = 0;
-        while (frames < MinimumWarmUp || frames < lastNew + Settle || (seen.Count < tiles.Count && frames < MaximumWarmUp))
-        {
-            frame();
-            frames++;
-            foreach (var tile in tiles)
-                if (tile.activeSelf && seen.Add(tile)) lastNew = frames;
-        }
-        return frames;
+        _world.Scenes.LoadNow(LevelScenes.Level01);
+        _world.Step(1f / Fps);
+        _player = (QRV_PlayerController)LevelManager.Instance!.CurrentPlayableCharacters[0];
+        _lastLives = LevelManager.Instance.currentLives;
+        _gameOverAt = -1;
+        GameManager.Instance!.Begin();
     }
 
-    // A newly laid tile draws its pickups on the following frames; Settle lets that happen inside the warm-up.
-    private const int MinimumWarmUp = 60 * 120, Settle = 120, MaximumWarmUp = 60 * 60 * 5;
+    private void Frame()
+    {
+        _frame++;
+        if (_gameOverAt >= 0 && _frame - _gameOverAt >= MenuFrames)
+        {
+            long sw = Stopwatch.GetTimestamp(), b = GC.GetAllocatedBytesForCurrentThread();
+            StartRun();
+            _reloadBytes += GC.GetAllocatedBytesForCurrentThread() - b;
+            _reloadMs.Add((Stopwatch.GetTimestamp() - sw) * 1e3 / Stopwatch.Frequency);
+            return;
+        }
+        bool grounded = _player._grounded && !_player.IsJumping();
+        if (grounded && !_wasGrounded && _random.NextDouble() < JumpChance) _player.MainActionStart();
+        else if (grounded && _random.Next(Fps * 3) == 0) _player.RightStart();
+        _wasGrounded = grounded && !_player.IsJumping();
+        _world.Step(1f / Fps);
+        _audio.Render(_block);
+
+        int lives = LevelManager.Instance!.currentLives;
+        if (lives < _lastLives) _hits += _lastLives - lives;
+        _lastLives = lives;
+        if (_gameOverAt < 0 && GameManager.Instance!.Status == GameStatus.GameOver)
+        {
+            _gameOvers++;
+            _gameOverAt = _frame;
+        }
+    }
 }

@@ -11,13 +11,14 @@ namespace Quarvel.Bench;
 public sealed class LevelMixBenchmark : IBenchmark
 {
     private const int Fps = 60;
-    private const int Seconds = 120;
     private const int WindowSeconds = 10;
 
     public string Name => "levelmix";
+    public string Unit => "second";
+    public int DefaultSize => 120;
     public string Description => "Level01_Standard's mix over two minutes of always-jumping play: peak dBFS, clipped samples, RMS per 10 s";
 
-    public string Run()
+    public string Run(int size)
     {
         string data = Path.Combine(Path.GetTempPath(), "quarvel-bench-levelmix-" + Environment.ProcessId);
         try
@@ -36,7 +37,7 @@ public sealed class LevelMixBenchmark : IBenchmark
             var rms = new List<double>();
             double sum = 0;
             long count = 0;
-            for (int frame = 0; frame < Fps * Seconds; frame++)
+            for (int frame = 0; frame < Fps * size; frame++)
             {
                 if (player._grounded && !player.IsJumping()) player.MainActionStart();
                 if (frame % 90 == 45) player.RightStart();

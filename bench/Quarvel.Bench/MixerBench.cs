@@ -12,7 +12,7 @@ public static class MixerBench
     public const int BlockFrames = 480;
     public const int Sources = 32;
 
-    public static string Run()
+    public static string Run(int blocks)
     {
         using var host = new HeadlessHost();
         var system = host.World.GetSystem<AudioSystem>();
@@ -32,7 +32,7 @@ public static class MixerBench
             s.Play();
         }
         var block = new float[BlockFrames * AudioSystem.Channels];
-        string line = Measure.Line("mixer", 20000, 3000, () => system.Render(block)); // long warm-up: let the tiered JIT finish
+        string line = Measure.Line("mixer", "block", blocks, () => system.Render(block));
         if (system.activeVoiceCount != Sources) throw new InvalidOperationException("sources stopped during the benchmark");
         return line;
     }

@@ -5,5 +5,7 @@ public sealed class MixerBenchmark : IBenchmark
 {
     public string Name => "mixer";
     public string Description => "software mixer: one 10 ms block of 32 simultaneous sources (x100 = one second of audio)";
-    public string Run() => MixerBench.Run();
+    public string Unit => "block";
+    public int DefaultSize => 3000;
+    public string Run(int size) => MixerBench.Run(size);
 }

@@ -7,9 +7,11 @@ namespace Quarvel.Bench;
 public sealed class PhysicsBench : IBenchmark
 {
     public string Name => "physics";
+    public string Unit => "step";
+    public int DefaultSize => 10000;
     public string Description => "30 ragdoll parts, 25 joints, 40 scrolling triggers (per fixed step)";
 
-    public string Run()
+    public string Run(int size)
     {
         using var world = new World(new WorldOptions { LogToConsole = false, LogToFile = false, RandomSeed = 1 });
         var system = world.GetSystem<PhysicsSystem2D>();
@@ -60,7 +62,7 @@ public sealed class PhysicsBench : IBenchmark
             system.OnFixedStep(0.02f);
         }
 
-        var line = Measure.Line(Name, warmup: 1000, samples: 10000, Step);
+        var line = Measure.Line(Name, Unit, size, Step);
         return $"{line} contacts={system.ContactCount} bodies={system.BodyCount} colliders={system.ColliderCount}";
     }
 

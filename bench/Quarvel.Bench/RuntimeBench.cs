@@ -7,6 +7,8 @@ public sealed class RuntimeBench : IBenchmark
 {
     public string Name => "runtime";
     public string Description => "500 objects with an empty Update and a one-frame routine each (per frame)";
+    public string Unit => "frame";
+    public int DefaultSize => 6000;
 
     private sealed class Ticker : Behaviour
     {
@@ -19,10 +21,10 @@ public sealed class RuntimeBench : IBenchmark
         }
     }
 
-    public string Run()
+    public string Run(int size)
     {
         using var world = new World(new WorldOptions { LogToConsole = false, LogToFile = false, RandomSeed = 1 });
         for (int i = 0; i < 500; i++) new GameObject("o" + i).AddComponent<Ticker>();
-        return Measure.Line(Name, warmup: 600, samples: 6000, () => world.Step(1f / 60f));
+        return Measure.Line(Name, Unit, size, () => world.Step(1f / 60f));
     }
 }

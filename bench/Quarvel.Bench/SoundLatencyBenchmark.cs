@@ -11,12 +11,13 @@ namespace Quarvel.Bench;
 /// </summary>
 public sealed class SoundLatencyBenchmark : IBenchmark
 {
-    private const int Frames = 300;
 
     public string Name => "soundlatency";
+    public string Unit => "frame";
+    public int DefaultSize => 300;
     public string Description => "sound output latency (ms queued ahead) against a bare three-buffer MonoGame stream";
 
-    public string Run()
+    public string Run(int size)
     {
         using var host = new HeadlessHost();
         var system = host.World.GetSystem<AudioSystem>();
@@ -29,10 +30,10 @@ public sealed class SoundLatencyBenchmark : IBenchmark
             bare = new DynamicSoundEffectInstance(AudioSystem.SampleRate, AudioChannels.Stereo);
             var silence = new byte[DeviceAudioOutput.BlockFrames * AudioSystem.Channels * sizeof(short)];
             bare.Play();
-            var ours = new List<double>(Frames);
-            var reference = new List<double>(Frames);
+            var ours = new List<double>(size);
+            var reference = new List<double>(size);
             var clock = Stopwatch.StartNew();
-            for (int i = 0; i < Frames; i++)
+            for (int i = 0; i < size; i++)
             {
                 host.Frame();
                 output.Pump();

@@ -4,9 +4,11 @@ namespace Quarvel.Bench;
 public sealed class UiFrameBenchmark : IBenchmark
 {
     public string Name => "ui";
+    public string Unit => "frame";
+    public int DefaultSize => 2000;
     public string Description => "UISample screen: one frame, the UI drawn into the render list (target: 0 bytes per frame)";
 
-    public string Run()
+    public string Run(int size)
     {
         using var host = new HeadlessHost();
         var world = host.World;
@@ -22,6 +24,6 @@ public sealed class UiFrameBenchmark : IBenchmark
             points.text = numbers[n++ % numbers.Length];
             host.Frame(); // the render system asks the UI for its items at the end of the frame
         }
-        return Measure.Line(Name, 200, 2000, Step) + $" items={list.Ui.Count}";
+        return Measure.Line(Name, Unit, size, Step) + $" items={list.Ui.Count}";
     }
 }

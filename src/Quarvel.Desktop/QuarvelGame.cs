@@ -291,6 +291,8 @@ public sealed partial class QuarvelGame : Game
     protected override void UnloadContent()
     {
         StopAudio();
+        if (_drawer is not null)
+            _world.Log.Info($"Textures: {_drawer.Textures.ResidentBytes / 1048576.0:0.0} MB on the card at exit, {_drawer.Textures.UploadedBytes / 1048576.0:0.0} MB uploaded in all.");
         _input?.Dispose();
         _drawer?.Dispose();
         _drawer?.Fonts.Dispose();

@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using System.Runtime;
+using Microsoft.Xna.Framework.Graphics;
+using Quarvel.Desktop;
+
+namespace Quarvel.Bench;
+
+/// <summary>
+/// One window, two loops in turn: the game's path (world step, render list, our drawer) and a bare MonoGame loop
+/// replaying the same frame's quads and texts with plain SpriteBatch calls (<see cref="FrameReplay"/>, captured
+/// afresh each round). The loops take turns (four rounds each, so a busy machine hurts both alike); frame times are
+/// recorded from one tick to the next, so presenting counts for both. Before the first round the game's loop runs
+/// until the runtime has stopped compiling; each later round warms up for a second's worth of frames.
+/// </summary>
+internal sealed class SideBySideGame : Game
+{
+    private const int Rounds = 4, RoundWarmup = 60;
+    private const double FirstWarmupSeconds = 3, QuietSeconds = 1, MaxWarmupSeconds = 30;
+    private readonly Func<World> _build;
+    private readonly Action<World>? _beforeStep;
+    private readonly int _perRound;
+    private World _world = null!;
+    private RenderListDrawer _drawer = null!;
+    private SpriteBatch _batch = null!;
+    private FrameReplay? _replay;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private long _last;
+    private int _frame, _round;
+    private bool _bareLoop, _warmedUp;
+    private long _allocStart, _allocBytes, _compiled;
+    private double _compiledAt, _warmupStart;
+
+    public SideBySideGame(int width, int height, int frames, Func<World> build, Action<World>? beforeStep = null)
+    {
+        _build = build;
+        _beforeStep = beforeStep;
+        _perRound = Math.Max(1, (frames + Rounds - 1) / Rounds);
+        _ = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
+            SynchronizeWithVerticalRetrace = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+        InactiveSleepTime = TimeSpan.Zero;
+        OursUs = new double[_perRound * Rounds];
+        BareUs = new double[_perRound * Rounds];
+    }
+
+    public double[] OursUs { get; }
+    public double[] BareUs { get; }
+    public long OursBytesPerFrame { get; private set; }
+    /// <summary>Mean time of the world step (behaviours and the render list) and of issuing our draw calls.</summary>
+    public double StepUs { get; private set; }
+    public double DrawUs { get; private set; }
+    public double WarmupSeconds { get; private set; }
+    public string? FontNote { get; private set; }
+    public int ReplayQuads { get; private set; }
+    public int ReplayTexts { get; private set; }
+    /// <summary>Bytes of texture memory on the card after the run (the game's loop only uploads what it draws).</summary>
+    public long TextureBytes { get; private set; }
+    public World World => _world;
+
+    protected override void LoadContent()
+    {
+        var notes = new List<string>();
+        var fonts = new FontLibrary(FindFonts(), notes.Add);
+        FontNote = notes.Count > 0 ? string.Join("; ", notes) : null;
+        _drawer = new RenderListDrawer(GraphicsDevice, fonts, notes.Add);
+        _batch = new SpriteBatch(GraphicsDevice);
+        _world = _build();
+        _compiled = JitInfo.GetCompiledMethodCount();
+        _warmupStart = _clock.Elapsed.TotalSeconds;
+    }
+
+    private static string? FindFonts()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (Directory.Exists(Path.Combine(dir.FullName, "assets", "fonts"))) return Path.Combine(dir.FullName, "assets", "fonts");
+        return null;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        long now = _clock.ElapsedTicks;
+        double us = (now - _last) * 1e6 / Stopwatch.Frequency;
+        _last = now;
+        if (!_warmedUp)
+        {
+            double t = _clock.Elapsed.TotalSeconds, spent = t - _warmupStart;
+            long c = JitInfo.GetCompiledMethodCount();
+            if (c != _compiled) { _compiled = c; _compiledAt = t; }
+            if (spent >= MaxWarmupSeconds || (spent >= FirstWarmupSeconds && t - _compiledAt >= QuietSeconds))
+            {
+                _warmedUp = true;
+                WarmupSeconds = spent;
+                _frame = 0;
+            }
+            Step(-1);
+            return;
+        }
+        int i = _frame - RoundWarmup - 1; // the first sample spans a whole measured frame
+        if (i >= 0 && i < _perRound) (_bareLoop ? BareUs : OursUs)[_round * _perRound + i] = us;
+        if (!_bareLoop && _frame == RoundWarmup + 1) _allocStart = GC.GetAllocatedBytesForCurrentThread();
+        if (!_bareLoop && _frame == RoundWarmup + _perRound + 1) _allocBytes += GC.GetAllocatedBytesForCurrentThread() - _allocStart;
+        _frame++;
+        if (_frame > RoundWarmup + _perRound + 1)
+        {
+            _frame = 0;
+            if (_bareLoop)
+            {
+                _bareLoop = false;
+                if (++_round == Rounds)
+                {
+                    OursBytesPerFrame = _allocBytes / OursUs.Length;
+                    TextureBytes = _drawer.Textures.ResidentBytes;
+                    Exit();
+                    return;
+                }
+            }
+            else
+            {
+                // The bare loop replays the frame the game's loop drew last.
+                _replay = FrameReplay.Capture(_world.GetSystem<RenderSystem>().List, _drawer);
+                ReplayQuads = _replay.QuadCount;
+                ReplayTexts = _replay.TextCount;
+                _bareLoop = true;
+            }
+        }
+        if (!_bareLoop) Step(i);
+    }
+
+    private void Step(int i)
+    {
+        long t0 = _clock.ElapsedTicks;
+        _beforeStep?.Invoke(_world);
+        _world.Step(1f / 60f);
+        if (i >= 0 && i < _perRound) StepUs += (_clock.ElapsedTicks - t0) * 1e6 / Stopwatch.Frequency / OursUs.Length;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        int i = _frame - RoundWarmup - 1;
+        if (_bareLoop && _replay is not null)
+        {
+            _replay.Draw(GraphicsDevice, _batch);
+            return;
+        }
+        long t0 = _clock.ElapsedTicks;
+        _drawer.Draw(_world.GetSystem<RenderSystem>().List);
+        if (_warmedUp && i >= 0 && i < _perRound) DrawUs += (_clock.ElapsedTicks - t0) * 1e6 / Stopwatch.Frequency / OursUs.Length;
+    }
+
+    protected override void UnloadContent()
+    {
+        _drawer.Dispose();
+        _drawer.Fonts.Dispose();
+        _batch.Dispose();
+        _world.Dispose();
+    }
+}

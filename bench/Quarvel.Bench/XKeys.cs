@@ -1,0 +1,48 @@
+using System.Runtime.InteropServices;
+
+namespace Quarvel.Bench;
+
+/// <summary>Key presses sent to the X display through the XTest extension, as a player at the keyboard would.</summary>
+internal sealed class XKeys : IDisposable
+{
+    private IntPtr _display;
+
+    private XKeys(IntPtr display) => _display = display;
+
+    /// <summary>Null when the display or the XTest library cannot be reached.</summary>
+    public static XKeys? Open()
+    {
+        try
+        {
+            var d = XOpenDisplay(null);
+            return d == IntPtr.Zero ? null : new XKeys(d);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
+
+    /// <summary>Presses and releases the key named by its X keysym name ("space", "Return").</summary>
+    public void Tap(string keysym)
+    {
+        uint code = XKeysymToKeycode(_display, XStringToKeysym(keysym));
+        if (code == 0) return;
+        XTestFakeKeyEvent(_display, code, true, 0);
+        XFlush(_display);
+        Thread.Sleep(40);
+        XTestFakeKeyEvent(_display, code, false, 0);
+        XFlush(_display);
+    }
+
+    public void Dispose()
+    {
+        if (_display == IntPtr.Zero) return;
+        XCloseDisplay(_display);
+        _display = IntPtr.Zero;
+    }
+
+    [DllImport("libX11.so.6")] private static extern IntPtr XOpenDisplay(string? name);
+    [DllImport("libX11.so.6")] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern int XFlush(IntPtr display);
+    [DllImport("libX11.so.6")] private static extern IntPtr XStringToKeysym(string name);
+    [DllImport("libX11.so.6")] private static extern uint XKeysymToKeycode(IntPtr display, IntPtr keysym);
+    [DllImport("libXtst.so.6")] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool isPress, ulong delay);
+}
