@@ -16,7 +16,7 @@ public sealed class LevelBench : IBenchmark
 {
     private const int Fps = 60, MenuFrames = 8 * Fps;
     /// <summary>Chance of jumping at a landing: high enough for runs of tens of seconds, low enough to be hit.</summary>
-    private const double JumpChance = 0.93;
+    private const double JumpChance = 0.97;
 
     public string Name => "level";
     public string Description => "Level01_Standard played headless at 60 fps with hits, lives, game overs and reloads, sound mixed (per frame)";

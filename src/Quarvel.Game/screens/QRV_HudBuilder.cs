@@ -38,7 +38,10 @@ public static partial class QRV_HudBuilder
             var level = levelSceneName ?? SceneManager.GetActiveScene().name;
             var buttons = new ButtonTargets(gameManager, level, mainMenuSceneName);
 
-            gui.ScreenBorder = style.FullScreen(canvas, "Screen Border", "screen_border", Color.White).gameObject;
+            var border = style.FullScreen(canvas, "Screen Border", "screen_border", Color.White);
+            // Its centre is see-through: drawing it would blend a whole screen of nothing every frame.
+            border.fillCenter = false;
+            gui.ScreenBorder = border.gameObject;
             gui.ScreenBorder.SetActive(false);
 
             BuildHud(style, canvas, gui, buttons);
