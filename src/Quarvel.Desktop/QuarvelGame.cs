@@ -119,7 +119,11 @@ public sealed partial class QuarvelGame : Game
         var assets = AssetLocator.FindAssetsRoot();
         var fonts = new FontLibrary(assets is null ? null : Path.Combine(assets, "fonts"), _world.Log.Info, UiFont);
         _drawer = new RenderListDrawer(GraphicsDevice, fonts, _world.Log.Warning);
-        _world.Scenes.sceneLoaded += (_, _) => _drawer.Textures.SceneChanged();
+        _world.Scenes.sceneLoaded += (_, _) =>
+        {
+            _drawer.Textures.SceneChanged();
+            _compactAtFrame = _framesDrawn + CompactAfterFrames;
+        };
         ReportScreen();
         _startup?.Mark("drawer");
         StartAudio(_options.Mute);
@@ -161,6 +165,7 @@ public sealed partial class QuarvelGame : Game
         _drawer.Draw(_render.List);
         _framesDrawn++;
         if (_framesDrawn == 1 && _startup?.FirstFrame() is { } startupLine) _world.Log.Info(startupLine);
+        if (_framesDrawn == _compactAtFrame) CompactMemory();
         if (_options.ScreenshotPath is { } shot && _framesDrawn >= 3 && _real.Elapsed.TotalSeconds >= _options.ScreenshotAfterSeconds)
         {
             ScreenshotError = Screenshot.TrySave(GraphicsDevice, shot);
@@ -170,6 +175,18 @@ public sealed partial class QuarvelGame : Game
         }
         if (_options.Frames is { } n && _framesDrawn >= n) Exit();
         base.Draw(gameTime);
+    }
+
+    // A scene load leaves the garbage of building it (and, at start, of making the sounds and reading the art);
+    // one full, compacting collection a few frames into the scene, while it fades in, gives that memory back to the
+    // system instead of carrying it through play.
+    private const int CompactAfterFrames = 3;
+    private int _compactAtFrame = CompactAfterFrames;
+
+    private static void CompactMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>The debug view (F3) also shows collider outlines and joints, when the scene has physics.</summary>
@@ -292,7 +309,8 @@ public sealed partial class QuarvelGame : Game
     {
         StopAudio();
         if (_drawer is not null)
-            _world.Log.Info($"Textures: {_drawer.Textures.ResidentBytes / 1048576.0:0.0} MB on the card at exit, {_drawer.Textures.UploadedBytes / 1048576.0:0.0} MB uploaded in all.");
+            _world.Log.Info($"Textures: {_drawer.Textures.ResidentBytes / 1048576.0:0.0} MB on the card at exit, {_drawer.Textures.UploadedBytes / 1048576.0:0.0} MB uploaded in all; " +
+                $"managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0} MB, resident {Environment.WorkingSet / 1048576.0:0} MB.");
         _input?.Dispose();
         _drawer?.Dispose();
         _drawer?.Fonts.Dispose();
