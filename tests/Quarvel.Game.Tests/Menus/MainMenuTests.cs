@@ -145,6 +145,14 @@ public class MainMenuTests
         menu.Settle();
         Assert.Equal(2, pages.currentPage);
         AssertShown(menu, 2);
+
+        // The pad's shoulders and Page Up / Down turn the pages too.
+        menu.Pad(Buttons.RightShoulder);
+        menu.Settle();
+        Assert.Equal(0, pages.currentPage);
+        menu.Press(Keys.PageUp);
+        menu.Settle();
+        Assert.Equal(n - 1, pages.currentPage);
     }
 
     [Theory]

@@ -63,4 +63,26 @@ public class SceneFlowTests
         Assert.False(menu.LevelSelect.activeSelf);
         Assert.False(menu.Launcher.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void A_splash_with_a_delay_of_a_second_or_less_stays_until_pressed()
+    {
+        using var host = new HeadlessHost(new WorldOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "quarvel-splash-" + Guid.NewGuid().ToString("N")), LogToConsole = false, LogToFile = false, RethrowExceptions = true });
+        host.World.Scenes.Register("Card", _ =>
+        {
+            var canvas = UIFactory.Canvas();
+            var gui = new GameObject("GUI").AddComponent<GUIManager>();
+            gui.Fader = UIFactory.Image(canvas, "Fader", null, Color.Black);
+            var splash = new GameObject("Splash").AddComponent<SplashScreen>();
+            splash.FirstLevel = "Next";
+            splash.AutoSkipDelay = 1f;
+        });
+        host.World.Scenes.Register("Next", _ => new GameObject("Next"));
+        host.Load("Card");
+        host.Seconds(5f);
+        Assert.Equal("Card", host.World.ActiveSceneName);
+        host.TapKey(Keys.Enter);
+        host.Seconds(1.2f);
+        Assert.Equal("Next", host.World.ActiveSceneName);
+    }
 }

@@ -79,6 +79,7 @@ internal static class LevelPagesBuilder
         turner.reselectLastPage = true;
         turner.reselectLastLaunchPanel = true;
         navObject.AddComponent<QRV_PageDrag>();
+        navObject.AddComponent<QRV_PageKeys>();
 
         // Left shows the page to the left, the lower one: the turner's "next".
         var left = style.RoundButton(nav, "Previous Page Button", "icon_arrow_left", out _);
