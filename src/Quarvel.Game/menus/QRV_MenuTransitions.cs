@@ -91,6 +91,8 @@ public class QRV_MenuTransitions : Behaviour
         // A curved transition that was given no curve moves in a straight line rather than not at all.
         fadeCurve ??= _linear;
         zoomCurve ??= _linear;
+        // With the player's reduced motion nothing zooms: a transition only fades, or switches at once.
+        if (QRV_Accessibility.ReducedMotion) zoom = ZoomType.None;
 
         if (duration > 0f && (fade != FadeType.None || zoom != ZoomType.None))
         {

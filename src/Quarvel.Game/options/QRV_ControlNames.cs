@@ -7,7 +7,8 @@ namespace Quarvel;
 /// The one place that names controls for the screen, so every prompt shows the keys and buttons as they are
 /// bound now. <see cref="Fill(string)"/> replaces the tokens {jump}, {smash}, {pause}, {confirm} and {back} in a
 /// text with the control's first key, followed by " / " and its first pad button while a pad is plugged in;
-/// {jump.key} and {jump.pad} (likewise for the others) name only the one or the other. In one-button mode
+/// {jump.key} and {jump.pad} (likewise for the others) name only the one or the other, and {jump.all} every key
+/// bound ("Space, Up or W", with " / " and the first pad button while a pad is plugged in). In one-button mode
 /// {smash} names the held jump key ("Space (hold)"). To keep a shown text current, use <see cref="QRV_BoundText"/>.
 /// </summary>
 public static class QRV_ControlNames
@@ -63,7 +64,7 @@ public static class QRV_ControlNames
             token = token[..dot];
         }
         int index = Array.IndexOf(Tokens, token);
-        if (index < 0 || part is not ("" or "key" or "pad")) return null;
+        if (index < 0 || part is not ("" or "key" or "pad" or "all")) return null;
         var action = (QRV_ControlAction)index;
         bool held = false;
         if (oneButton && action == QRV_ControlAction.Smash)
@@ -71,7 +72,7 @@ public static class QRV_ControlNames
             action = QRV_ControlAction.Jump;
             held = true;
         }
-        string key = KeyName(bindings.FirstKey(action));
+        string key = part == "all" ? AllKeys(bindings, action) : KeyName(bindings.FirstKey(action));
         string pad = PadName(bindings.FirstPadButton(action));
         string text = part switch
         {
@@ -81,6 +82,14 @@ public static class QRV_ControlNames
         };
         if (text.Length == 0) text = "(unbound)";
         return held ? text + " (hold)" : text;
+    }
+
+    private static string AllKeys(QRV_ControlBindings bindings, QRV_ControlAction action)
+    {
+        var names = new List<string>(QRV_ControlBindings.KeySlots);
+        for (int s = 0; s < QRV_ControlBindings.KeySlots; s++)
+            if (bindings.GetKey(action, s) != Keys.None) names.Add(KeyName(bindings.GetKey(action, s)));
+        return names.Count <= 1 ? string.Concat(names) : string.Join(", ", names.Take(names.Count - 1)) + " or " + names[^1];
     }
 
     /// <summary>A key as players know it from their keyboard ("Space", "Left Shift", "7", "Num 7", ";").</summary>

@@ -40,8 +40,8 @@ public static partial class QRV_HudBuilder
         (string icon, string head, string body)[] columns =
         {
             ("icon_tap", "TAP", "Left half of the screen: jump.\nRight half: smash."),
-            ("icon_jump", "JUMP", "Over fences, carts and churns.\nSpace, Up, Left, W or A."),
-            ("icon_smash", "SMASH", "Through crates, barrels and hay.\nRight arrow or D."),
+            ("icon_jump", "JUMP", "Over fences, carts and churns.\n{jump.all}."),
+            ("icon_smash", "SMASH", "Through crates, barrels and hay.\n{smash.all}."),
         };
         for (int i = 0; i < columns.Length; i++)
         {
@@ -51,8 +51,10 @@ public static partial class QRV_HudBuilder
             var h = UIFactory.Text(panel, "Heading " + head, head, 52, "display", TextAnchor.MiddleCenter, HudStyle.Ink);
             h.raycastTarget = false;
             HudStyle.At(h.rectTransform, Centre, new Vector2(x, 0f), new Vector2(400f, 64f));
-            HudStyle.At(HudStyle.Body(panel, "Text " + head, body, 32, TextAnchor.UpperCenter).rectTransform, Centre,
-                new Vector2(x, -36f), new Vector2(400f, 110f), new Vector2(0.5f, 1f));
+            var text = HudStyle.Body(panel, "Text " + head, body, 32, TextAnchor.UpperCenter);
+            HudStyle.At(text.rectTransform, Centre, new Vector2(x, -36f), new Vector2(400f, 110f), new Vector2(0.5f, 1f));
+            // The keys as bound now, rewritten when the player rebinds them or plugs a pad in.
+            QRV_BoundText.Attach(text, body);
         }
         var begin = style.Button(panel, "Begin Button", "START", "icon_play", new Vector2(0f, -270f), new Vector2(440f, 120f));
         buttons.Bind(begin, "Begin");

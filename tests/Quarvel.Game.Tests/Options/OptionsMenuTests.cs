@@ -42,6 +42,24 @@ public class OptionsMenuTests
         Assert.Equal("90 %", menu.Object("Music Value").GetComponent<Text>()!.text);
     }
 
+    [Fact]
+    public void With_reduced_motion_a_launch_panel_opens_without_zooming()
+    {
+        using var menu = new MenuWorld();
+        menu.Settle();
+        QRV_OptionsManager.Instance!.Change(o => o.reducedMotion = true);
+        menu.Click(menu.Object("Play Button"));
+        menu.Settle();
+        var panel = menu.Panel(LevelScenes.Tutorial01);
+        menu.Click(menu.Card(LevelScenes.Tutorial01));
+        Assert.True(panel.activeInHierarchy);
+        for (int i = 0; i < 30; i++)
+        {
+            Assert.Equal(1f, panel.transform.localScale.X);
+            menu.Host.Frame();
+        }
+    }
+
     public static TheoryData<string, Keys, string, string> Binds() => new()
     {
         // slot button, key pressed, message, what the slot then reads
