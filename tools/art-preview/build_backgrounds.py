@@ -289,24 +289,47 @@ def bush(x, base, c):
     return s
 
 
-def props(c):
-    c = hazed(c, 0.08)
-    h = 500
-    base = 440
+def flower_clump(x, base, c):
     s = ""
-    s += fence_run(40, 700, base, c)
-    s += tree(900, base, 110, c)
-    s += hay_stack(1250, base, c)
-    s += bush(1560, base, c)
-    s += fence_run(1720, 2300, base, c)
-    s += tree(2520, base, 95, c)
-    s += bush(2860, base, c)
-    s += fence_run(3000, 3160, base, c)
+    for dx, hgt in ((-22, 46), (0, 62), (20, 40), (38, 54)):
+        s += f'<path d="M {x + dx} {base} Q {x + dx - 6} {base - hgt / 2:.0f} {x + dx} {base - hgt}" fill="none" stroke="{c["near_s"]}" stroke-width="5" stroke-linecap="round"/>'
+        s += f'<circle cx="{x + dx}" cy="{base - hgt}" r="11" fill="{c["flower"]}" stroke="{c["out"]}" stroke-width="3"/>'
+        s += f'<circle cx="{x + dx}" cy="{base - hgt}" r="4" fill="{c["flower2"]}"/>'
+    return s
+
+
+def grass_tuft(x, base, c):
+    blades = " ".join(f"M {x + dx} {base} Q {x + dx + lean / 2} {base - hgt / 2} {x + dx + lean} {base - hgt}"
+                      for dx, lean, hgt in ((-16, -14, 48), (-6, -4, 64), (4, 8, 58), (14, 16, 42)))
+    return f'<path d="{blades}" fill="none" stroke="{c["near_s"]}" stroke-width="7" stroke-linecap="round"/>'
+
+
+def props(c):
+    """The nearest scenery, one clear step behind the lane: it stands on its own strip of meadow above the
+    lane's band, smaller and hazier than the course, and has nothing of an obstacle's shape or colour (no
+    fences, hay, churns, crates or barrels): only living green things that no runner would try to jump."""
+    c = hazed(c, 0.3)
+    h = 500
+    base = 395
+    scale = 0.72
+    s = ""
+    for x, kind, size in ((260, "tree", 100), (620, "bush", 0), (860, "flowers", 0), (1120, "tuft", 0),
+                          (1400, "tree", 86), (1760, "bush", 0), (2000, "flowers", 0), (2250, "tuft", 0),
+                          (2520, "tree", 94), (2860, "bush", 0), (3080, "flowers", 0)):
+        if kind == "tree":
+            body = tree(x, base, size, c)
+        elif kind == "bush":
+            body = bush(x, base, c)
+        elif kind == "flowers":
+            body = flower_clump(x, base, c)
+        else:
+            body = grass_tuft(x, base, c)
+        s += f'<g transform="translate({x} {base}) scale({scale}) translate({-x} {-base})">{body}</g>'
     s += f'<path d="M 0 {base} L {W} {base} L {W} {h} L 0 {h} Z" fill="{c["near"]}"/>'
-    s += f'<rect y="{base + 22}" width="{W}" height="{h - base - 22}" fill="{c["near_s"]}"/>'
-    s += f'<path d="M 0 {base} L {W} {base}" stroke="{c["out"]}" stroke-width="5"/>'
+    s += f'<rect y="{base + 30}" width="{W}" height="{h - base - 30}" fill="{c["near_s"]}"/>'
+    s += f'<path d="M 0 {base} L {W} {base}" stroke="{c["out"]}" stroke-width="4"/>'
     for x in range(60, W, 180):
-        s += f'<path d="M {x} {base + 2} l 6 -18 l 6 14 l 6 -12 l 4 16" fill="{c["near"]}" stroke="{c["out"]}" stroke-width="3" stroke-linejoin="round"/>'
+        s += f'<path d="M {x} {base + 2} l 5 -13 l 5 10 l 5 -9 l 3 12" fill="{c["near"]}" stroke="{c["out"]}" stroke-width="3" stroke-linejoin="round"/>'
     return s, h
 
 

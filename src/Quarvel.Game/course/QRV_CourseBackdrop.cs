@@ -14,7 +14,7 @@ public static class QRV_CourseBackdrop
         ("bg_mountains", 1.9f, 0.5f),
         ("bg_hills", 1.2f, 1.2f),
         ("bg_farm", 0.5f, 2.5f),
-        ("bg_props", -0.12f, 4f),
+        ("bg_props", -0.12f, 3.5f),
     });
 
     /// <summary>Texture-offset factor of the clouds: about 0.4 units a second at the starting level speed.</summary>
