@@ -6,16 +6,45 @@ namespace Quarvel;
 /// </summary>
 internal static class QRV_BullAnimations
 {
-    public const float RunCycle = 0.5f;
+    /// <summary>
+    /// Seconds of one gallop stride at the reference level speed. With the hooves' sweep below, a hoof on the
+    /// ground travels back as fast as the course does (half the level speed), at any speed: no sliding.
+    /// </summary>
+    public const float RunCycle = 0.34f;
+    /// <summary>Share of a stride a hoof spends on the ground, sweeping back at an even pace.</summary>
+    private const float Stance = 0.5f;
+    /// <summary>Hip to hoof, in world units, as the art's legs hang from their pivots.</summary>
+    public const float LegLength = 1.25f;
+    /// <summary>Half the sweep of a leg, in degrees: L · sweep ÷ stance time = the course's speed.</summary>
+    public static readonly float LegSwing = MathHelper.ToDegrees(0.5f * QRV_CharacterClips.ReferenceLevelSpeed * 0.5f * RunCycle * Stance / LegLength);
     public const string Run = "Run", Charge = "Charge", Paw = "Paw";
 
     /// <summary>How far the charge carries the body (and the head on it) forward, in world units.</summary>
     public const float ChargeReach = 3.2f;
 
-    private static AnimationCurve FrontL() => AnimationCurve.Cycle(RunCycle, (0f, 30f), (0.25f, -30f));
-    private static AnimationCurve FrontR() => AnimationCurve.Cycle(RunCycle, (0.06f, 30f), (0.31f, -30f));
-    private static AnimationCurve BackL() => AnimationCurve.Cycle(RunCycle, (0.2f, 28f), (0.45f, -28f));
-    private static AnimationCurve BackR() => AnimationCurve.Cycle(RunCycle, (0.26f, 28f), (0.01f, -28f));
+    // Each hoof lands forward and sweeps back evenly through its stance (the keys at a quarter and three quarters
+    // of it hold the pace steady), then swings forward again in the air. A rotary gallop: near front, far front,
+    // near back, far back, each a little after the one before.
+    private static AnimationCurve Leg(float touchdown, float scale)
+    {
+        float a = LegSwing * scale, st = RunCycle * Stance;
+        return AnimationCurve.Cycle(RunCycle, (touchdown, a), (touchdown + st * 0.25f, a * 0.5f), (touchdown + st * 0.75f, -a * 0.5f),
+            (touchdown + st, -a), (touchdown + st + (RunCycle - st) * 0.5f, 0f));
+    }
+
+    // Straight legs have no knees to fold: a leg shortens as it swings forward, so the hoof clears the ground
+    // instead of skating forward over it.
+    private static AnimationCurve Lift(float touchdown)
+    {
+        float st = RunCycle * Stance;
+        return AnimationCurve.Cycle(RunCycle, (touchdown, 1f), (touchdown + st, 1f), (touchdown + st + (RunCycle - st) * 0.5f, 0.78f));
+    }
+
+    public const float FrontLTouchdown = 0f, FrontRTouchdown = 0.04f, BackLTouchdown = 0.15f, BackRTouchdown = 0.19f;
+    private static AnimationCurve FrontL() => Leg(FrontLTouchdown, 1f);
+    private static AnimationCurve FrontR() => Leg(FrontRTouchdown, 1f);
+    private static AnimationCurve BackL() => Leg(BackLTouchdown, 0.95f);
+    private static AnimationCurve BackR() => Leg(BackRTouchdown, 0.95f);
 
     public static AnimatorController Build(IReadOnlyDictionary<string, string> paths, float bodyRestY)
     {
@@ -55,15 +84,17 @@ internal static class QRV_BullAnimations
     {
         var clip = new AnimationClip(Run) { isLooping = true, length = RunCycle };
         Gallop(clip, p, RunCycle);
-        QRV_CharacterClips.MoveY(clip, p, "body", AnimationCurve.Cycle(RunCycle, (0f, restY), (0.125f, restY + 0.08f), (0.25f, restY), (0.375f, restY + 0.08f)));
-        QRV_CharacterClips.Rotate(clip, p, "body", AnimationCurve.Cycle(RunCycle, (0f, 1.5f), (0.25f, -1.5f)));
-        QRV_CharacterClips.Rotate(clip, p, "head", AnimationCurve.Cycle(RunCycle, (0f, 0f), (0.25f, -4f)));
-        QRV_CharacterClips.Rotate(clip, p, "tail", AnimationCurve.Cycle(RunCycle, (0f, -20f), (0.25f, -35f)));
-        // The hoof falls follow the legs' strikes: near front, far front, near back, far back.
-        QRV_CharacterClips.Event(clip, 0.02f, nameof(QRV_BullAnimationEvents.PlaySound_FootstepOne));
-        QRV_CharacterClips.Event(clip, 0.08f, nameof(QRV_BullAnimationEvents.PlaySound_FootstepTwo));
-        QRV_CharacterClips.Event(clip, 0.22f, nameof(QRV_BullAnimationEvents.PlaySound_FootstepThree));
-        QRV_CharacterClips.Event(clip, 0.28f, nameof(QRV_BullAnimationEvents.PlaySound_FootstepFour));
+        // The body rocks with the gallop: up as the front pushes off, down onto the back hooves.
+        float half = RunCycle * 0.5f;
+        QRV_CharacterClips.MoveY(clip, p, "body", AnimationCurve.Cycle(RunCycle, (0f, restY), (half * 0.5f, restY + 0.1f), (half, restY), (half * 1.5f, restY + 0.06f)));
+        QRV_CharacterClips.Rotate(clip, p, "body", AnimationCurve.Cycle(RunCycle, (0f, 2f), (half, -2f)));
+        QRV_CharacterClips.Rotate(clip, p, "head", AnimationCurve.Cycle(RunCycle, (0f, 0f), (half, -5f)));
+        QRV_CharacterClips.Rotate(clip, p, "tail", AnimationCurve.Cycle(RunCycle, (0f, -20f), (half, -38f)));
+        // The hoof falls follow the legs' touchdowns.
+        QRV_CharacterClips.Event(clip, FrontLTouchdown + 0.01f, nameof(QRV_BullAnimationEvents.PlaySound_FootstepOne));
+        QRV_CharacterClips.Event(clip, FrontRTouchdown + 0.01f, nameof(QRV_BullAnimationEvents.PlaySound_FootstepTwo));
+        QRV_CharacterClips.Event(clip, BackLTouchdown + 0.01f, nameof(QRV_BullAnimationEvents.PlaySound_FootstepThree));
+        QRV_CharacterClips.Event(clip, BackRTouchdown + 0.01f, nameof(QRV_BullAnimationEvents.PlaySound_FootstepFour));
         return clip;
     }
 
@@ -96,5 +127,8 @@ internal static class QRV_BullAnimations
         QRV_CharacterClips.Rotate(clip, p, "leg_front_r", Leg(FrontR()));
         QRV_CharacterClips.Rotate(clip, p, "leg_back_l", Leg(BackL()));
         QRV_CharacterClips.Rotate(clip, p, "leg_back_r", Leg(BackR()));
+        (string leg, float touchdown)[] lifts = { ("leg_front_l", FrontLTouchdown), ("leg_front_r", FrontRTouchdown), ("leg_back_l", BackLTouchdown), ("leg_back_r", BackRTouchdown) };
+        foreach (var (leg, touchdown) in lifts)
+            QRV_CharacterClips.Scale(clip, p, leg, AnimationCurve.Constant(0f, RunCycle, 1f), Leg(Lift(touchdown)));
     }
 }

@@ -43,6 +43,13 @@ internal static class QRV_CharacterClips
         if (paths.TryGetValue(part, out var path)) clip.SetCurve(path, AnimatedProperty.PositionX, curve);
     }
 
+    public static void Scale(AnimationClip clip, IReadOnlyDictionary<string, string> paths, string part, AnimationCurve x, AnimationCurve y)
+    {
+        if (!paths.TryGetValue(part, out var path)) return;
+        clip.SetCurve(path, AnimatedProperty.ScaleX, x);
+        clip.SetCurve(path, AnimatedProperty.ScaleY, y);
+    }
+
     public static void Event(AnimationClip clip, float time, string function) => clip.AddEvent(new AnimationEvent(time, function));
 
     /// <summary>A state entered from any other one when all the listed bools hold.</summary>

@@ -55,6 +55,7 @@ public static class QRV_CharacterTemplates
         var animator = root.AddComponent<Animator>();
         if (torso is not null) animator.runtimeAnimatorController = QRV_PlayerAnimations.Build(paths, torso.localPosition.Y);
         root.AddComponent<QRV_PlayerAnimationEvents>();
+        root.AddComponent<QRV_RunLean>().torso = torso;
 
         var player = root.AddComponent<QRV_PlayerController>();
         player.characterAnimations = animator;

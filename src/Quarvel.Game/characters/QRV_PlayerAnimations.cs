@@ -55,37 +55,57 @@ internal static class QRV_PlayerAnimations
         QRV_CharacterClips.Rotate(clip, p, "lower_arm_l", AnimationCurve.Cycle(RunCycle, (0f, 60f), (0.125f, 70f)));
         QRV_CharacterClips.Rotate(clip, p, "lower_arm_r", AnimationCurve.Cycle(RunCycle, (0.25f, 60f), (0.375f, 70f)));
         QRV_CharacterClips.MoveY(clip, p, "torso", AnimationCurve.Cycle(RunCycle, (0f, restY), (0.125f, restY + 0.06f), (0.25f, restY), (0.375f, restY + 0.06f)));
+        // A slight pitch with each stride; the lean that grows with speed comes on top (QRV_RunLean).
+        QRV_CharacterClips.Rotate(clip, p, "torso", AnimationCurve.Cycle(RunCycle, (0f, -2f), (0.125f, 0f), (0.25f, -2f), (0.375f, 0f)));
         QRV_CharacterClips.Rotate(clip, p, "head", AnimationCurve.Cycle(RunCycle, (0f, 0f), (0.125f, -3f), (0.25f, 0f), (0.375f, -3f)));
         StepEvents(clip, RunCycle);
         return clip;
     }
 
+    /// <summary>
+    /// The jump in four poses over its duration: a stretched push-off, a tuck on the rise, the peak with the knees
+    /// high and arms up, and the fall with the legs reaching down for the ground; the body squashes on leaving
+    /// and meeting the ground and stretches in between.
+    /// </summary>
     private static AnimationClip JumpClip(IReadOnlyDictionary<string, string> p)
     {
         var clip = new AnimationClip(Jump);
-        QRV_CharacterClips.Rotate(clip, p, "thigh_l", QRV_CharacterClips.Keys((0f, 20f), (0.2f, 65f), (0.7f, 60f), (1f, 15f)));
-        QRV_CharacterClips.Rotate(clip, p, "thigh_r", QRV_CharacterClips.Keys((0f, -10f), (0.2f, 70f), (0.7f, 62f), (1f, 5f)));
-        QRV_CharacterClips.Rotate(clip, p, "shin_l", QRV_CharacterClips.Keys((0f, -30f), (0.2f, -105f), (0.7f, -100f), (1f, -20f)));
-        QRV_CharacterClips.Rotate(clip, p, "shin_r", QRV_CharacterClips.Keys((0f, -20f), (0.2f, -110f), (0.7f, -104f), (1f, -15f)));
-        QRV_CharacterClips.Rotate(clip, p, "upper_arm_l", QRV_CharacterClips.Keys((0f, 0f), (0.25f, 130f), (0.7f, 120f), (1f, 40f)));
-        QRV_CharacterClips.Rotate(clip, p, "upper_arm_r", QRV_CharacterClips.Keys((0f, 10f), (0.25f, 140f), (0.7f, 126f), (1f, 30f)));
-        QRV_CharacterClips.Rotate(clip, p, "lower_arm_l", QRV_CharacterClips.Keys((0f, 30f), (0.25f, 20f), (1f, 40f)));
-        QRV_CharacterClips.Rotate(clip, p, "lower_arm_r", QRV_CharacterClips.Keys((0f, 30f), (0.25f, 15f), (1f, 40f)));
+        QRV_CharacterClips.Rotate(clip, p, "thigh_l", QRV_CharacterClips.Keys((0f, 20f), (0.08f, -15f), (0.3f, 65f), (0.5f, 75f), (0.72f, 40f), (0.92f, 10f), (1f, 15f)));
+        QRV_CharacterClips.Rotate(clip, p, "thigh_r", QRV_CharacterClips.Keys((0f, -10f), (0.08f, -30f), (0.3f, 70f), (0.5f, 82f), (0.72f, 20f), (0.92f, -5f), (1f, 5f)));
+        QRV_CharacterClips.Rotate(clip, p, "shin_l", QRV_CharacterClips.Keys((0f, -30f), (0.08f, -10f), (0.3f, -105f), (0.5f, -115f), (0.72f, -50f), (0.92f, -10f), (1f, -20f)));
+        QRV_CharacterClips.Rotate(clip, p, "shin_r", QRV_CharacterClips.Keys((0f, -20f), (0.08f, -5f), (0.3f, -110f), (0.5f, -120f), (0.72f, -40f), (0.92f, -5f), (1f, -15f)));
+        QRV_CharacterClips.Rotate(clip, p, "foot_l", QRV_CharacterClips.Keys((0f, 0f), (0.08f, -35f), (0.3f, -10f), (0.72f, 5f), (1f, 0f)));
+        QRV_CharacterClips.Rotate(clip, p, "foot_r", QRV_CharacterClips.Keys((0f, 0f), (0.08f, -40f), (0.3f, -10f), (0.72f, 5f), (1f, 0f)));
+        QRV_CharacterClips.Rotate(clip, p, "upper_arm_l", QRV_CharacterClips.Keys((0f, 0f), (0.08f, -40f), (0.3f, 120f), (0.5f, 150f), (0.72f, 95f), (0.92f, 50f), (1f, 40f)));
+        QRV_CharacterClips.Rotate(clip, p, "upper_arm_r", QRV_CharacterClips.Keys((0f, 10f), (0.08f, -35f), (0.3f, 130f), (0.5f, 160f), (0.72f, 80f), (0.92f, 35f), (1f, 30f)));
+        QRV_CharacterClips.Rotate(clip, p, "lower_arm_l", QRV_CharacterClips.Keys((0f, 30f), (0.3f, 20f), (0.5f, 10f), (0.72f, 40f), (1f, 40f)));
+        QRV_CharacterClips.Rotate(clip, p, "lower_arm_r", QRV_CharacterClips.Keys((0f, 30f), (0.3f, 15f), (0.5f, 5f), (0.72f, 45f), (1f, 40f)));
+        QRV_CharacterClips.Rotate(clip, p, "torso", QRV_CharacterClips.Keys((0f, -6f), (0.08f, -10f), (0.3f, 4f), (0.5f, 6f), (0.8f, -2f), (1f, -6f)));
+        QRV_CharacterClips.Rotate(clip, p, "head", QRV_CharacterClips.Keys((0f, 0f), (0.3f, 6f), (0.5f, 4f), (0.8f, -6f), (1f, 0f)));
+        // Squash and stretch about the body's centre; the ground contact frames squash, the climb stretches.
+        QRV_CharacterClips.Scale(clip, p, "torso",
+            QRV_CharacterClips.Keys((0f, 1.1f), (0.06f, 0.92f), (0.25f, 1f), (0.8f, 0.97f), (0.96f, 1f), (1f, 1.08f)),
+            QRV_CharacterClips.Keys((0f, 0.9f), (0.06f, 1.1f), (0.25f, 1f), (0.8f, 1.04f), (0.96f, 1f), (1f, 0.92f)));
         return clip;
     }
 
     // Smash and stumble last as long as two run cycles at any level speed, so the legs keep running in them.
+    // The smash lands its blow in the first tenth, when the crate in front gives way, then holds the follow-through.
     private static AnimationClip SmashClip(IReadOnlyDictionary<string, string> p)
     {
         var clip = new AnimationClip(Smash);
-        var lean = QRV_CharacterClips.Keys((0f, 0f), (0.12f, 5f), (0.3f, -8f), (0.75f, -8f), (1f, 0f));
+        var lean = QRV_CharacterClips.Keys((0f, 0f), (0.03f, 4f), (0.08f, -12f), (0.2f, -9f), (0.7f, -8f), (1f, 0f));
         QRV_CharacterClips.Rotate(clip, p, "torso", lean);
-        RunningLegs(clip, p, QRV_CharacterClips.ActivityLength, QRV_CharacterClips.Keys((0f, 0f), (0.3f, 8f), (0.75f, 8f), (1f, 0f)));
-        QRV_CharacterClips.Rotate(clip, p, "upper_arm_l", QRV_CharacterClips.Keys((0f, 0f), (0.12f, -45f), (0.3f, 95f), (0.75f, 100f), (1f, 0f)));
-        QRV_CharacterClips.Rotate(clip, p, "upper_arm_r", QRV_CharacterClips.Keys((0f, 0f), (0.12f, -40f), (0.3f, 100f), (0.75f, 95f), (1f, 0f)));
-        var straight = QRV_CharacterClips.Keys((0f, 20f), (0.12f, 40f), (0.3f, 0f), (0.75f, 0f), (1f, 20f));
+        RunningLegs(clip, p, QRV_CharacterClips.ActivityLength, QRV_CharacterClips.Keys((0f, 0f), (0.08f, 10f), (0.7f, 8f), (1f, 0f)));
+        QRV_CharacterClips.Rotate(clip, p, "upper_arm_l", QRV_CharacterClips.Keys((0f, 0f), (0.03f, -35f), (0.08f, 100f), (0.2f, 92f), (0.7f, 95f), (1f, 0f)));
+        QRV_CharacterClips.Rotate(clip, p, "upper_arm_r", QRV_CharacterClips.Keys((0f, 0f), (0.03f, -30f), (0.08f, 105f), (0.2f, 96f), (0.7f, 92f), (1f, 0f)));
+        var straight = QRV_CharacterClips.Keys((0f, 20f), (0.03f, 40f), (0.08f, 0f), (0.7f, 0f), (1f, 20f));
         QRV_CharacterClips.Rotate(clip, p, "lower_arm_l", straight);
         QRV_CharacterClips.Rotate(clip, p, "lower_arm_r", straight);
+        // A punch of a squash on the blow.
+        QRV_CharacterClips.Scale(clip, p, "torso",
+            QRV_CharacterClips.Keys((0f, 1f), (0.08f, 1.08f), (0.2f, 1f), (1f, 1f)),
+            QRV_CharacterClips.Keys((0f, 1f), (0.08f, 0.94f), (0.2f, 1f), (1f, 1f)));
         StepEvents(clip, QRV_CharacterClips.ActivityLength);
         return clip;
     }
