@@ -50,6 +50,8 @@ public static class Program
                 Console.Error.WriteLine($"Quarvel: there is no scene '{scene}'; scenes: {string.Join(", ", world.Scenes.Names)}");
                 return 2;
             }
+            // No advert network on the desktop: the game's own sponsor breaks stand in.
+            world.GetSystem<AdvertisingSystem>().service = new SponsorBreakAdverts(world);
             world.Application.targetFrameRate = 200;
             // Vertical sync from the first frame on: the splash and the menus tear as much as a level would.
             world.Application.vSyncCount = 1;
