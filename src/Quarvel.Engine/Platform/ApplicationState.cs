@@ -32,6 +32,12 @@ public sealed class ApplicationState
     /// <summary>Opens a link in the desktop's browser. Tests replace this to see what would open.</summary>
     public Func<string, bool> LinkOpener { get; set; } = OpenWithDesktop;
 
+    /// <summary>
+    /// Switches the game was started with (the desktop's "--debug" adds "debug"), for the game to act on and
+    /// clear once it has.
+    /// </summary>
+    public HashSet<string> launchSwitches { get; } = new(StringComparer.Ordinal);
+
     /// <summary>URLs asked for, in order, whether they opened or not.</summary>
     public List<string> OpenedUrls { get; } = new();
 

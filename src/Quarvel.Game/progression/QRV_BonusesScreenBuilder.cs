@@ -19,18 +19,40 @@ public static class QRV_BonusesScreenBuilder
     };
 
     /// <summary>
-    /// The screen as a full-screen child of <paramref name="parent"/>, stretched over it, with a dimmed
-    /// backdrop that swallows taps. <paramref name="eventSystemObject"/> is the scene's UI input dispatcher
-    /// that the screen switches off while an advert plays.
+    /// The screen as a full-screen overlay child of <paramref name="parent"/>, with a dimmed backdrop that
+    /// swallows taps. <paramref name="eventSystemObject"/> is the scene's UI input dispatcher that the screen
+    /// switches off while an advert plays.
     /// </summary>
     public static QRV_RewardedAdverts Build(Component parent, GameObject? eventSystemObject, Button? close = null, string closeLabel = "CLOSE")
     {
         var style = new HudStyle(World.Current.GetSystem<AssetCatalog>());
         var panel = style.Overlay(parent, "Bonuses Screen", new Vector2(1280f, 860f), out var root);
+        Title(panel, "BONUSES", 96, 345f);
+        close ??= style.Button(panel, "Close Button", closeLabel, "icon_close", Vector2.Zero, new Vector2(400f, 120f));
+        close.transform.SetParent(panel.transform, false);
+        HudStyle.At(close.rectTransform, Centre, new Vector2(300f, -300f), close.rectTransform.sizeDelta);
+        return Fill(style, root, panel, eventSystemObject, -250f);
+    }
+
+    /// <summary>The main menu's Bonuses menu: the same screen on a menu page, whose back button leads out.</summary>
+    public static GameObject BuildMenu(MainMenuContext context)
+    {
+        var menu = context.CreateMenu("Bonuses", "BONUSES");
+        var panel = UIFactory.Image(menu.transform, "Bonuses Panel", context.Style.Sprite("panel"), HudStyle.Cream);
+        panel.rectTransform.sizeDelta = new Vector2(1280f, 760f);
+        panel.rectTransform.anchoredPosition = new Vector2(0f, -80f);
+        var screen = Fill(context.Style, menu, panel, context.EventSystemObject, 0f, top: 300f);
+        menu.GetComponent<QRV_MenuFocus>()!.firstSelected = screen.advertButton!.GetComponent<Button>();
+        var back = menu.transform.Find("Back Button")?.gameObject.GetComponent<QRV_BackButton>();
+        // Escape leaves the menu, but not from under the choice of a bonus just earned.
+        if (back is not null) back.blockerObjects = new[] { screen.chooseRewardPanel };
+        return menu;
+    }
+
+    private static QRV_RewardedAdverts Fill(HudStyle style, GameObject root, Image panel, GameObject? eventSystemObject, float watchX, float top = 220f)
+    {
         var screen = root.AddComponent<QRV_RewardedAdverts>();
         screen.eventSystemObject = eventSystemObject;
-
-        Title(panel, "BONUSES", 96, 345f);
         var indicators = new Image[3];
         var durations = new Text[3];
         for (int i = 0; i < Bonuses.Length; i++)
@@ -39,7 +61,7 @@ public static class QRV_BonusesScreenBuilder
             var (icon, name, caption) = Bonuses[i];
             var badge = UIFactory.Image(panel, name + " Badge", style.Sprite("panel"), new Color(0xF7, 0xE6, 0xC4));
             badge.raycastTarget = false;
-            HudStyle.At(badge.rectTransform, Centre, new Vector2(x, 120f), new Vector2(290f, 300f));
+            HudStyle.At(badge.rectTransform, Centre, new Vector2(x, top - 100f), new Vector2(290f, 300f));
             indicators[i] = style.Icon(badge, name + " Icon", icon, 150f);
             indicators[i].rectTransform.anchoredPosition = new Vector2(0f, 58f);
             var label = HudStyle.Body(badge, name + " Caption", caption, 30);
@@ -54,36 +76,32 @@ public static class QRV_BonusesScreenBuilder
 
         var instructions = HudStyle.Body(panel, "Instructions",
             "Watch a short sponsor break from the valley and pick a bonus.\nIt lasts for your next three levels.", 36);
-        HudStyle.At(instructions.rectTransform, Centre, new Vector2(0f, -110f), new Vector2(1180f, 110f));
+        HudStyle.At(instructions.rectTransform, Centre, new Vector2(0f, top - 330f), new Vector2(1180f, 110f));
         screen.initialInstructions = instructions.gameObject;
 
         var full = HudStyle.Body(panel, "No More Rewards", "You have every bonus at full strength!", 42);
         full.font = "display";
         full.color = HudStyle.Ink;
-        HudStyle.At(full.rectTransform, Centre, new Vector2(0f, -95f), new Vector2(1180f, 60f));
+        HudStyle.At(full.rectTransform, Centre, new Vector2(0f, top - 315f), new Vector2(1180f, 60f));
         screen.noMoreRewardsAvailableMessage = full.gameObject;
         var tip = HudStyle.Body(panel, "Last Three Levels Tip",
             "Each bonus is used up one level at a time, when the bull wins.\nCome back for more once one runs low.", 32);
-        HudStyle.At(tip.rectTransform, Centre, new Vector2(0f, -185f), new Vector2(1180f, 100f));
+        HudStyle.At(tip.rectTransform, Centre, new Vector2(0f, top - 405f), new Vector2(1180f, 100f));
         screen.rewardsLastThreeLevelsTip = tip.gameObject;
 
-        var watch = style.Button(panel, "Advert Button", "WATCH A BREAK", "icon_video", new Vector2(-250f, -300f), new Vector2(560f, 120f));
+        var watch = style.Button(panel, "Advert Button", "WATCH A BREAK", "icon_video", new Vector2(watchX, top - 520f), new Vector2(560f, 120f));
         watch.onClick.AddPersistentListener(screen, nameof(QRV_RewardedAdverts.ShowRewardedAd));
         screen.advertButton = watch.gameObject;
-        close ??= style.Button(panel, "Close Button", closeLabel, "icon_close", Vector2.Zero, new Vector2(400f, 120f));
-        close.transform.SetParent(panel.transform, false);
-        HudStyle.At(close.rectTransform, Centre, new Vector2(300f, -300f), close.rectTransform.sizeDelta);
-
-        BuildErrorMessage(style, panel, screen);
+        BuildErrorMessage(style, panel, screen, top - 330f);
         BuildChoosePanel(style, root, screen);
         return screen;
     }
 
-    private static void BuildErrorMessage(HudStyle style, Image panel, QRV_RewardedAdverts screen)
+    private static void BuildErrorMessage(HudStyle style, Image panel, QRV_RewardedAdverts screen, float y)
     {
         var message = UIFactory.Image(panel, "No Advert Message", style.Sprite("panel"), HudStyle.Ink);
         message.raycastTarget = false;
-        HudStyle.At(message.rectTransform, Centre, new Vector2(0f, -110f), new Vector2(1000f, 150f));
+        HudStyle.At(message.rectTransform, Centre, new Vector2(0f, y), new Vector2(1000f, 150f));
         var text = UIFactory.Text(message, "Text", "No sponsor break is ready just now.\nTry again in a little while!", 38, "text",
             TextAnchor.MiddleCenter, HudStyle.Cream);
         text.raycastTarget = false;

@@ -64,16 +64,8 @@ internal static class LaunchPanelBuilder
         var header = HudStyle.Body(panel, "Best Header", level.scoreType == ScoreType.Timer ? "LONGEST RUNS" : "BEST SCORES", 40);
         header.font = "display";
         HudStyle.At(header.rectTransform, new Vector2(1f, 1f), new Vector2(-60f, -160f), new Vector2(420f, 60f), new Vector2(1f, 1f));
-        var best = go.AddComponent<QRV_LevelBestScores>();
-        best.levelName = level.sceneName;
-        best.scoreType = level.scoreType;
-        best.rows = new Text?[5];
-        for (int i = 0; i < best.rows.Length; i++)
-        {
-            var row = HudStyle.Body(panel, "Best " + (i + 1), "", 40, TextAnchor.MiddleLeft);
-            HudStyle.At(row.rectTransform, new Vector2(1f, 1f), new Vector2(-60f, -235f - i * 58f), new Vector2(380f, 54f), new Vector2(1f, 1f));
-            best.rows[i] = row;
-        }
+        QRV_ScoresTableBuilder.Build(panel, level.sceneName, level.unlockCode, new Vector2(720f, -232f), new Vector2(400f, 320f),
+            lockedText: "Locked\n" + level.unlockHint, fontSize: 40);
 
         var play = context.CreateButton(panel, "Play Button", "PLAY", "icon_play", Vector2.Zero, new Vector2(420f, 120f));
         HudStyle.At(play.rectTransform, new Vector2(1f, 0f), new Vector2(-60f, 50f), new Vector2(420f, 120f), new Vector2(1f, 0f));

@@ -9,9 +9,11 @@ public static class MainMenuSlots
 {
     public static readonly IReadOnlyList<MainMenuSlot> All = Array.AsReadOnly(new[]
     {
-        new MainMenuSlot("Scores", "SCORES", context => MenuSlotStandIn.Build(context, "Scores", "BEST SCORES")),
-        new MainMenuSlot("Bonuses", "BONUSES", context => MenuSlotStandIn.Build(context, "Bonuses", "BONUSES")),
+        new MainMenuSlot("Scores", "SCORES", QRV_ScoresMenuBuilder.Build),
+        new MainMenuSlot("Bonuses", "BONUSES", QRV_BonusesScreenBuilder.BuildMenu),
         new MainMenuSlot("Options", "OPTIONS", QRV_OptionsScreens.BuildMainMenuPage),
-        new MainMenuSlot("Debug", "DEBUG", context => MenuSlotStandIn.Build(context, "Debug", "DEBUG")),
+        // Hidden: no button; Ctrl+Shift+D on the title menu or the --debug switch opens it.
+        new MainMenuSlot("Debug", null, QRV_DebugMenuBuilder.Build),
+        new MainMenuSlot("RatingPrompt", null, QRV_RatingsPromptBuilder.Build),
     });
 }
