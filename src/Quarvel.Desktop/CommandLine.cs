@@ -17,6 +17,7 @@ public sealed class CommandLine
           --fullscreen          start fullscreen
           --size WxH            window size, e.g. 1280x720
           --mute                start with the sound device silent
+          --debug               open the debug menu when the main menu first shows
           --screenshot FILE     save a PNG of the frame ...
           --after SECONDS       ... after this many seconds of real time (default 1), then quit
           --frames N            quit after N frames
@@ -32,6 +33,7 @@ public sealed class CommandLine
     public int? Width { get; private set; }
     public int? Height { get; private set; }
     public bool Mute { get; private set; }
+    public bool Debug { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public double ScreenshotAfterSeconds { get; private set; } = 1.0;
     public int? Frames { get; private set; }
@@ -78,6 +80,7 @@ public sealed class CommandLine
                 case "--windowed": windowed = true; break;
                 case "--fullscreen": fullscreen = true; break;
                 case "--mute": Mute = true; break;
+                case "--debug": Debug = true; break;
                 case "--scene":
                     Scene = Value(out err);
                     if (err is null && string.IsNullOrWhiteSpace(Scene)) err = "option --scene needs a scene name";
@@ -120,7 +123,7 @@ public sealed class CommandLine
                     break;
             }
             if (err is not null) return err + " (--help lists the options)";
-            if (inline is not null && arg is "--help" or "--version" or "--windowed" or "--fullscreen" or "--mute")
+            if (inline is not null && arg is "--help" or "--version" or "--windowed" or "--fullscreen" or "--mute" or "--debug")
                 return $"option {arg} takes no value (--help lists the options)";
         }
         if (windowed && fullscreen) return "options --windowed and --fullscreen contradict each other";

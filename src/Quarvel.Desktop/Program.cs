@@ -52,6 +52,7 @@ public static class Program
             }
             // No advert network on the desktop: the game's own sponsor breaks stand in.
             world.GetSystem<AdvertisingSystem>().service = new SponsorBreakAdverts(world);
+            if (options.Debug) world.Application.launchSwitches.Add(QRV_DebugMenuOpener.LaunchSwitch);
             world.Application.targetFrameRate = 200;
             // Vertical sync from the first frame on: the splash and the menus tear as much as a level would.
             world.Application.vSyncCount = 1;

@@ -9,7 +9,7 @@ public class CommandLineTests
     {
         var cl = CommandLine.Parse(new[]
         {
-            "--scene", "Menu", "--data-dir", "/tmp/q", "--fullscreen", "--size", "1280x720", "--mute",
+            "--scene", "Menu", "--data-dir", "/tmp/q", "--fullscreen", "--size", "1280x720", "--mute", "--debug",
             "--screenshot", "out.png", "--after", "2.5", "--frames", "30",
         });
         Assert.Null(cl.Error);
@@ -18,6 +18,7 @@ public class CommandLineTests
         Assert.True(cl.Fullscreen);
         Assert.Equal((1280, 720), (cl.Width, cl.Height));
         Assert.True(cl.Mute);
+        Assert.True(cl.Debug);
         Assert.Equal("out.png", cl.ScreenshotPath);
         Assert.Equal(2.5, cl.ScreenshotAfterSeconds);
         Assert.Equal(30, cl.Frames);

@@ -42,7 +42,7 @@ public static class QRV_DebugMenuBuilder
         var wipe = c.Button(menu.transform, "WIPE ALL SETTINGS", nameof(QRV_DebugMenuRefs.debugWipeEverything));
         wipe.GetComponent<Image>()!.color = new Color(0xF0, 0x9A, 0x8C);
         wipe.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(520f, 76f), new Vector2(0.5f, 0f));
-        var note = HudStyle.Outlined(menu.transform, "Note", "Changes are stored at once. A wipe shows after a restart.", 30, TextAnchor.MiddleLeft);
+        var note = HudStyle.Outlined(menu.transform, "Note", "Most changes are stored at once; a wipe shows after a restart.", 30, TextAnchor.MiddleLeft);
         note.rectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(40f, 48f), new Vector2(620f, 40f), Vector2.Zero);
 
         var opener = new GameObject("Debug Menu Opener").AddComponent<QRV_DebugMenuOpener>();
@@ -63,7 +63,7 @@ public static class QRV_DebugMenuBuilder
         level.itemFontSize = 26;
         level.itemHeight = 48f;
         c.refs.levelInput = level;
-        var points = UIFactory.Toggle(c.columns[col], "Points Type", "Points (off: timer)", true);
+        var points = UIFactory.Toggle(c.columns[col], "Points Type", "Points (off: timer)", true, c.context.Catalog.GetSprite("button_disabled"));
         Put(points.GetComponent<RectTransform>()!, 0, c.Next(col), 1f, 56f);
         points.transform.Find("Label")!.gameObject.GetComponent<Text>()!.fontSize = 26;
         c.refs.pointsType = points;
@@ -79,7 +79,7 @@ public static class QRV_DebugMenuBuilder
             ("SAVE", nameof(QRV_DebugMenuRefs.debugSaveScoresToDisk_S)),
             ("FLUSH", nameof(QRV_DebugMenuRefs.debugFlushSettings_S)));
         var check = c.Button(c.columns[col], "CHECK LEVEL", null);
-        Put(check.rectTransform, 1, c.Next(col, 0), 0.5f, 56f);
+        Put(check.rectTransform, 1, c.Next(col, 0) - Row, 0.5f, 56f);
         check.onClick.AddListener(() => c.refs.debugTestScoreRetrieval_S(QRV_Tools.GetDebugChoice(level) ?? ""));
         c.refs.scoresListPanel = c.List(col, out c.refs.scoresListText);
     }
@@ -146,9 +146,9 @@ public static class QRV_DebugMenuBuilder
             ("0", nameof(QRV_DebugMenuRefs.debugPromptsShownZero_Rev)),
             ("+1", nameof(QRV_DebugMenuRefs.debugPromptsShownPlus1_Rev)),
             ("-1", nameof(QRV_DebugMenuRefs.debugPromptsShownMinus1_Rev)));
-        c.refs.appHasBeenRated = c.Label(col, "App Has Been Rated", "", 3);
+        c.refs.appHasBeenRated = c.Label(col, "App Has Been Rated", "", 2);
         c.Grid(col, 1, ("TOGGLE RATED", nameof(QRV_DebugMenuRefs.debugToggleAppHasBeenRated_Rev)));
-        c.refs.emulateAndroidPrompt = c.Label(col, "Emulate Android Prompt", "", 3);
+        c.refs.emulateAndroidPrompt = c.Label(col, "Emulate Android Prompt", "", 2);
         c.Grid(col, 1, ("TOGGLE EMULATION", nameof(QRV_DebugMenuRefs.debugToggleEmulateAndroidPrompt_Rev)));
         c.Grid(col, 2,
             ("RESET", nameof(QRV_DebugMenuRefs.debugResetValues_Rev)),

@@ -29,7 +29,7 @@ public static class QRV_ScoresTableBuilder
         var template = HudStyle.Body(holder, "Row", "", fontSize, TextAnchor.MiddleLeft);
         template.font = "display";
         template.horizontalOverflow = HorizontalWrapMode.Overflow;
-        template.gameObject.AddComponent<LayoutElement>().preferredHeight = size.Y / 5.6f;
+        template.rectTransform.sizeDelta = new Vector2(0f, Math.Min(size.Y * 0.92f / 5f, fontSize * 1.9f));
         template.gameObject.SetActive(false);
 
         var panel = UIFactory.Image(holder, "Panel", catalog.GetSprite("panel"), Inset);
