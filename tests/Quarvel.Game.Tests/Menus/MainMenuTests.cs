@@ -110,8 +110,9 @@ public class MainMenuTests
         menu.Settle();
         Assert.Equal(1f, panel.transform.localScale.X);
         Assert.Equal(1f, menu.Launcher.GetComponent<CanvasGroup>()!.alpha);
-        Assert.Equal("No runs yet", panel.transform.Find("Best 1")!.gameObject.GetComponent<Text>()!.text);
-        Assert.Equal("2.  -", panel.transform.Find("Best 2")!.gameObject.GetComponent<Text>()!.text);
+        var scores = panel.transform.Find("Scores " + LevelScenes.Tutorial01)!;
+        Assert.False(scores.Find("Panel")!.gameObject.activeSelf);
+        Assert.Equal("No runs yet.\nSet the first record!", scores.Find("Empty")!.gameObject.GetComponent<Text>()!.text);
 
         menu.Click(panel.transform.Find("Close Button")!.gameObject);
         menu.Settle();
