@@ -21,6 +21,12 @@ public static class Program
             Console.WriteLine($"Quarvel {GameVersion.Text}");
             return 0;
         }
+        // A target that cannot take a picture is refused before a window opens, not after the run it was for.
+        if (options.ScreenshotPath is { } shot && Screenshot.CheckTarget(shot) is { } refused)
+        {
+            Console.Error.WriteLine($"Quarvel: option --screenshot: {refused}");
+            return 2;
+        }
         if (!HasDisplay(out var why))
         {
             Console.Error.WriteLine($"Quarvel: {why}");

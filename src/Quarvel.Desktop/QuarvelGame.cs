@@ -86,6 +86,8 @@ public sealed partial class QuarvelGame : Game
     /// <summary>Set when a screenshot was asked for and could not be written.</summary>
     public string? ScreenshotError { get; private set; }
 
+    private bool _shotTaken;
+
     public World World => _world;
 
     /// <summary>The back buffer's size when the window opens: the display's in fullscreen, else the asked-for size.</summary>
@@ -166,14 +168,24 @@ public sealed partial class QuarvelGame : Game
         _framesDrawn++;
         if (_framesDrawn == 1 && _startup?.FirstFrame() is { } startupLine) _world.Log.Info(startupLine);
         if (_framesDrawn == _compactAtFrame) CompactMemory();
-        if (_options.ScreenshotPath is { } shot && _framesDrawn >= 3 && _real.Elapsed.TotalSeconds >= _options.ScreenshotAfterSeconds)
+        if (_options.ScreenshotPath is { } shot && !_shotTaken && _framesDrawn >= 3 && _real.Elapsed.TotalSeconds >= _options.ScreenshotAfterSeconds)
         {
             ScreenshotError = Screenshot.TrySave(GraphicsDevice, shot);
+            _shotTaken = true;
             if (ScreenshotError is null) _world.Log.Info($"Screenshot saved to {shot}");
             else _world.Log.Error(ScreenshotError);
             Exit();
         }
-        if (_options.Frames is { } n && _framesDrawn >= n) Exit();
+        if (_options.Frames is { } n && _framesDrawn >= n)
+        {
+            if (_options.ScreenshotPath is { } missed && !_shotTaken)
+            {
+                ScreenshotError = $"Screenshot not saved to '{missed}': the game quit after {n} frames (--frames), before the shot was due "
+                    + $"(it waits for 3 frames and {_options.ScreenshotAfterSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s, --after)";
+                _world.Log.Error(ScreenshotError);
+            }
+            Exit();
+        }
         base.Draw(gameTime);
     }
 
