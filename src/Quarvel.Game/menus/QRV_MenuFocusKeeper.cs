@@ -28,6 +28,8 @@ public class QRV_MenuFocusKeeper : Behaviour
     protected override void Update()
     {
         if (_shown.Count == 0 || !World.Current.TryGetSystem<UISystem>(out var ui)) return;
+        // A panel that keeps the keys to itself (a prompt over the menu) is in charge while it is open.
+        if (ui.currentScope is not null) return;
         var menu = _shown[^1];
         var preferred = menu.Preferred();
         if (preferred is null) return;

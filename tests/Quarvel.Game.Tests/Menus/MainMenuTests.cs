@@ -208,6 +208,29 @@ public class MainMenuTests
         Assert.True(ui.focused!.transform.IsChildOf(menu.Panel(LevelScenes.Tutorial01).transform));
     }
 
+    [Fact]
+    public void A_prompt_that_keeps_the_keys_to_itself_is_left_in_charge_of_the_focus()
+    {
+        using var menu = new MenuWorld();
+        menu.Settle();
+        var ui = menu.World.GetSystem<UISystem>();
+        menu.Press(Keys.Down);
+        var canvas = GameObject.FindWithTag(MainMenuScenes.CanvasTag)!;
+        var prompt = UIFactory.Image(canvas.transform, "Prompt");
+        prompt.gameObject.SetActive(false);
+        var yes = UIFactory.Button(prompt, "Yes", "YES");
+        yes.rectTransform.anchoredPosition = new Vector2(-200f, 0f);
+        var no = UIFactory.Button(prompt, "No", "NO");
+        no.rectTransform.anchoredPosition = new Vector2(200f, 0f);
+        prompt.gameObject.AddComponent<FocusScope>().defaultSelection = yes;
+        prompt.gameObject.SetActive(true);
+        menu.Host.Frames(2);
+        Assert.Same(yes, ui.focused);
+        menu.Press(Keys.Right);
+        menu.Host.Frames(3);
+        Assert.Same(no, ui.focused);
+    }
+
     private static void AssertShown(MenuWorld menu, int page)
     {
         var pages = menu.Pages;
