@@ -87,6 +87,7 @@ public class QRV_PlayerController : PlayableCharacter
         footstepSounds = transform.childCount > 0 ? transform.GetChild(0).GetComponent<QRV_SoundPlayer>() : null;
         footstepSounds?.RegisterPlayerController(this);
         InheritLevelManagerSettings();
+        QRV_OptionsManager.Instance?.ApplyAssists(this);
 
         _playerHasLanded = true;
         jumpCooldown = 0f;

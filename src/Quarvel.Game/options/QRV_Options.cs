@@ -38,8 +38,9 @@ public sealed class QRV_Options
     // Input conveniences and assists that change what a run is worth.
     /// <summary>A jump pressed shortly before landing fires on landing.</summary>
     public bool jumpBuffer;
-    /// <summary>A short grace after a hit in which a second hit is forgiven.</summary>
+    /// <summary>A short grace after a hit (<see cref="HitGraceSeconds"/>) in which a second hit is forgiven.</summary>
     public bool hitGraceAssist;
+    public const float HitGraceSeconds = 0.5f;
 
     /// <summary>Any option on that makes a run easier than designed; such runs stay out of the best scores.</summary>
     public bool AnyAssist => gameSpeed < MaxGameSpeed || jumpBuffer || hitGraceAssist;

@@ -66,6 +66,9 @@ public sealed class QRV_OptionsManager : QRV_Singleton<QRV_OptionsManager>
         edit(options);
         Clamp(options);
         if (options.gameSpeed != speedBefore) GameManager.Instance?.ApplyGameSpeed(GameSpeedFactor);
+        if (LevelManager.Instance is { } level)
+            foreach (var character in level.CurrentPlayableCharacters)
+                if (character is QRV_PlayerController player) ApplyAssists(player);
         if (options.AnyAssist) _runAssisted = true;
         Apply();
         if (save) Save();
@@ -79,6 +82,10 @@ public sealed class QRV_OptionsManager : QRV_Singleton<QRV_OptionsManager>
         options = new QRV_Options { fullscreen = options.fullscreen };
         Change(_ => { });
     }
+
+    /// <summary>Hands the runner the assists it carries itself (the hit grace).</summary>
+    public void ApplyAssists(QRV_PlayerController player)
+        => player.hitGraceSeconds = options.hitGraceAssist ? QRV_Options.HitGraceSeconds : 0f;
 
     /// <summary>The game-speed assist as a factor of the designed speed (0.7 to 1).</summary>
     public float GameSpeedFactor => options.gameSpeed / 100f;

@@ -47,8 +47,8 @@ public static class QRV_OptionsMenuBuilder
 
     private static float Row(int i) => Top - i * 88f;
 
-    // Seven switches and a note: a little closer together.
-    private static float Tight(int i) => Top + 10f - i * 80f;
+    // Eight rows and a note: closer together.
+    private static float Tight(int i) => Top + 10f - i * 76f;
 
     private static void SoundPage(HudStyle style, QRV_OptionsMenu menu, RectTransform page)
     {
@@ -91,8 +91,9 @@ public static class QRV_OptionsMenuBuilder
             (o, d) => o.gameSpeed = QRV_OptionsRows.StepPercent(o.gameSpeed, d, 5, QRV_Options.MinGameSpeed, QRV_Options.MaxGameSpeed),
             o => o.gameSpeed + " %");
         QRV_OptionsRows.OptionSwitch(style, menu, page, "Jump buffer (assist)", Tight(6), o => o.jumpBuffer, (o, v) => o.jumpBuffer = v);
-        var note = HudStyle.Body(page, "Assist Note", "Runs with an assist on are marked assisted and kept out of the best scores.", 32);
-        HudStyle.At(note.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, Tight(7) - 5f), new Vector2(1400f, 60f));
+        QRV_OptionsRows.OptionSwitch(style, menu, page, "Hit grace (assist)", Tight(7), o => o.hitGraceAssist, (o, v) => o.hitGraceAssist = v);
+        var note = HudStyle.Body(page, "Assist Note", "Runs with an assist on are marked assisted and kept out of the best scores.", 30);
+        HudStyle.At(note.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, -306f), new Vector2(1400f, 46f));
     }
 
     private static void ControlsPage(HudStyle style, QRV_OptionsMenu menu, RectTransform page)

@@ -66,6 +66,26 @@ public class AssistTests
         Assert.Equal(0.9f, Time.timeScale, 3);
     }
 
+    [Fact]
+    public void The_hit_grace_assist_forgives_a_second_hit_close_behind_the_first_and_follows_the_option_mid_run()
+    {
+        using var game = new OptionsWorld();
+        game.BeginAndLand();
+        int lives = game.Level.currentLives;
+        game.Player.PlayerHit();
+        game.Host.Seconds(0.2f);
+        game.Player.PlayerHit();
+        Assert.Equal(lives - 2, game.Level.currentLives);
+
+        game.Options.Change(o => o.hitGraceAssist = true);
+        Assert.True(game.Options.RunIsAssisted);
+        game.Host.Seconds(1f);
+        game.Player.PlayerHit();
+        game.Host.Seconds(0.2f);
+        game.Player.PlayerHit();
+        Assert.Equal(lives - 3, game.Level.currentLives);
+    }
+
     [Theory]
     [InlineData("speed")]
     [InlineData("buffer")]

@@ -15,8 +15,10 @@ public class QRV_PlayerJointBreak : Behaviour
     protected override void OnJointBreak2D(Joint2D brokenJoint)
     {
         if (playerRagdollScript) playerRagdollScript!.JointHasBroken();
-        if (thisBloodEmitter) thisBloodEmitter!.SetActive(true);
-        if (connectedBloodEmitter) connectedBloodEmitter!.SetActive(true);
+        // A player who turned gore off sees the limb come loose, and no blood.
+        bool bleed = QRV_Accessibility.GoreStyle != QRV_GoreStyle.None;
+        if (bleed && thisBloodEmitter) thisBloodEmitter!.SetActive(true);
+        if (bleed && connectedBloodEmitter) connectedBloodEmitter!.SetActive(true);
         QRV_SoundRefs_Level.Instance?.maimBig?.PlaySound(false);
     }
 
