@@ -157,6 +157,7 @@ public sealed partial class QuarvelGame : Game
         _world.Step(dt);
         AddPhysicsOutlines();
         PumpAudio();
+        if (_framesDrawn == 0) _startup?.Mark("update");
         if (app.isQuitRequested) Exit();
         base.Update(gameTime);
     }

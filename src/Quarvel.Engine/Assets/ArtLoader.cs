@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Quarvel.Engine;
@@ -13,7 +12,7 @@ namespace Quarvel.Engine;
 internal static class ArtLoader
 {
     /// <summary>Bump when the rasteriser or the packing changes what the same sources produce.</summary>
-    private const string PipelineVersion = "quarvel-art-3";
+    private const string PipelineVersion = "quarvel-art-4";
 
     /// <summary>A new rasteriser library may draw the same file differently, so its version is part of the key.</summary>
     private static readonly string RendererVersion =
@@ -121,20 +120,18 @@ internal static class ArtLoader
 
     private static string Hash(List<ArtPiece> pieces, AssetOptions o)
     {
-        using var h = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        h.AppendData(Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture,
+        var h = new ArtDigest();
+        h.Append(Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture,
             $"{PipelineVersion}|{RendererVersion}|{o.WorldPixelsPerUnit}|{o.UiScale}|{o.PageSize}|{o.MaxTextureSize}|{o.Padding}|{pieces.Count}")));
-        Span<byte> len = stackalloc byte[4];
         foreach (var p in pieces)
         {
-            h.AppendData(Encoding.UTF8.GetBytes(p.Sheet + "/" + p.Name + "\n"));
-            BitConverter.TryWriteBytes(len, p.Source.Length);
-            h.AppendData(len);
-            h.AppendData(p.Source);
+            h.Append(Encoding.UTF8.GetBytes(p.Sheet + "/" + p.Name + "\n"));
+            h.Append(p.Source.Length);
+            h.Append(p.Source);
         }
         // The size leads, so the cache can tell another window size's set from a stale one of this size.
         return string.Create(CultureInfo.InvariantCulture, $"{o.WorldPixelsPerUnit:0.##}_{o.UiScale * 100f:0.##}-")
-            + Convert.ToHexString(h.GetHashAndReset(), 0, 12).ToLowerInvariant();
+            + Convert.ToHexString(h.Finish(12)).ToLowerInvariant();
     }
 
     private static void Rasterize(List<ArtPiece> pieces, AssetOptions options)

@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using System.Security.Cryptography;
 using System.Text;
 
 namespace Quarvel.Engine;
@@ -16,7 +15,7 @@ namespace Quarvel.Engine;
 /// </summary>
 internal static class AtlasCache
 {
-    private const int Format = 2;
+    private const int Format = 3;
     private const int DigestBytes = 16;
     private static readonly byte[] Magic = "QVAT"u8.ToArray();
     private const int EndMark = 0x21444E45; // "END!"
@@ -191,7 +190,7 @@ internal static class AtlasCache
         return px;
     };
 
-    private static byte[] Digest(ReadOnlySpan<byte> block) => SHA256.HashData(block)[..DigestBytes];
+    private static byte[] Digest(ReadOnlySpan<byte> block) => ArtDigest.Of(block, DigestBytes);
 
     /// <summary>Cached sets kept: one per window size in recent use (art is rasterised for the window).</summary>
     private const int KeptSets = 3;
