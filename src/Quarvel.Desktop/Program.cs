@@ -89,7 +89,7 @@ public static class Program
                 {
                     var size = game.InitialSize;
                     var catalog = world.GetSystem<AssetCatalog>();
-                    catalog.Configure(ArtResolution.For(new AssetOptions { RootDirectory = AssetLocator.FindAssetsRoot() }, size.X, size.Y));
+                    catalog.Configure(ArtResolution.For(new AssetOptions { RootDirectory = AssetLocator.FindAssetsRoot(), ShareLoadedArt = false }, size.X, size.Y));
                     catalog.LoadAll();
                     startup.Mark("art");
                 }

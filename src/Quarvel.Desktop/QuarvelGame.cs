@@ -190,14 +190,33 @@ public sealed partial class QuarvelGame : Game
         base.Draw(gameTime);
     }
 
+    /// <summary>
+    /// The art is rasterised for the window: a window made much larger (fullscreen, say) or much smaller gets art
+    /// made for it, in the background, and the sprites switch over when it is ready.
+    /// </summary>
+    private void FollowArtResolution(int width, int height)
+    {
+        if (!_world.TryGetSystem<AssetCatalog>(out var catalog) || !catalog.isLoaded) return;
+        if (catalog.TryFinishReload())
+        {
+            // The old pages go once the frames after the switch have stopped drawing them, and so does the garbage of making the new.
+            _drawer?.Textures.SceneChanged();
+            _compactAtFrame = _framesDrawn + CompactAfterFrames;
+            return;
+        }
+        if (!catalog.isReloading && ArtResolution.NeedsNewArt(catalog.options, width, height))
+            catalog.BeginReload(ArtResolution.For(catalog.options, width, height));
+    }
+
     // A scene load leaves the garbage of building it (and, at start, of making the sounds and reading the art);
     // one full, compacting collection a few frames into the scene, while it fades in, gives that memory back to the
     // system instead of carrying it through play.
     private const int CompactAfterFrames = 3;
     private int _compactAtFrame = CompactAfterFrames;
 
-    private static void CompactMemory()
+    private void CompactMemory()
     {
+        if (_world.TryGetSystem<AssetCatalog>(out var catalog)) catalog.ReleasePagePixels();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
@@ -316,6 +335,7 @@ public sealed partial class QuarvelGame : Game
         var pp = GraphicsDevice.PresentationParameters;
         _world.Application.screenWidth = Math.Max(1, pp.BackBufferWidth);
         _world.Application.screenHeight = Math.Max(1, pp.BackBufferHeight);
+        FollowArtResolution(_world.Application.screenWidth, _world.Application.screenHeight);
     }
 
     protected override void UnloadContent()

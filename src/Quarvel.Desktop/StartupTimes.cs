@@ -15,6 +15,7 @@ public sealed class StartupTimes
     private readonly Stopwatch _sinceMain = Stopwatch.StartNew();
     private readonly double _mainAtMs;
     private readonly StringBuilder _steps = new();
+    private readonly HashSet<string> _marked = new(StringComparer.Ordinal);
     private bool _reported;
 
     private StartupTimes()
@@ -34,7 +35,8 @@ public sealed class StartupTimes
 
     public void Mark(string step)
     {
-        if (_reported) return;
+        if (_reported || _marked.Contains(step)) return;
+        _marked.Add(step);
         _steps.Append(CultureInfo.InvariantCulture, $", {step} {NowMs:0}");
     }
 

@@ -64,8 +64,8 @@ internal static class ArtLoader
     }
 
     /// <summary>
-    /// The same art with pages that keep their freshly rasterised pixels but can let them go after upload and
-    /// inflate them again from the compressed blocks written to the cache.
+    /// The same art with pages that keep their freshly rasterised pixels but can let them go (after upload, or
+    /// when the host trims memory) and inflate them again from the compressed blocks written to the cache.
     /// </summary>
     private static LoadedArt Reloadable(LoadedArt art, byte[][] blocks)
     {
@@ -74,17 +74,20 @@ internal static class ArtLoader
         {
             var old = art.Pages[p];
             var inflate = AtlasCache.Inflater(blocks[p], 0, blocks[p].Length, old.width * old.height * 4, old.name);
-            byte[]? fresh = old.pixels;
-            pages[p] = new Texture2DRef(old.name, old.width, old.height, () =>
+            pages[p] = new Texture2DRef(old.name, old.width, old.height, old.pixels, inflate)
             {
-                // The rasterised pixels serve the first upload; later loads inflate the block.
-                var px = fresh ?? inflate();
-                fresh = null;
-                return px;
-            })
-            { repeat = old.repeat, premultiplied = true, pointSampling = old.pointSampling };
+                repeat = old.repeat,
+                premultiplied = true,
+                pointSampling = old.pointSampling,
+            };
         }
         return new LoadedArt(art.Hash, pages, art.Records);
+    }
+
+    /// <summary>Forgets a shared set whose sprites were pointed at other art.</summary>
+    public static void Forget(string hash)
+    {
+        lock (_shareLock) _shared.RemoveAll(a => a.Hash == hash);
     }
 
     private static List<ArtPiece> ReadSources(string artRoot)

@@ -15,6 +15,7 @@ public sealed partial class AssetCatalog : WorldSystem
     private AssetOptions _options = new();
     private string? _root;
     private LoadedArt? _art;
+    private Sprite[] _sprites = Array.Empty<Sprite>();
     private readonly Dictionary<string, Sprite> _spritesByName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> _spritesByPath = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SpriteSheet> _sheets = new(StringComparer.Ordinal);
@@ -64,6 +65,7 @@ public sealed partial class AssetCatalog : WorldSystem
         IndexFonts();
 
         _art = art;
+        _sprites = art.Sprites;
         artLoadTime = elapsed;
         for (int i = 0; i < art.Records.Length; i++)
         {
@@ -124,7 +126,7 @@ public sealed partial class AssetCatalog : WorldSystem
     // ---------- sprites ----------
 
     /// <summary>Every sprite, in art-path order.</summary>
-    public IReadOnlyList<Sprite> sprites { get { EnsureLoaded(); return _art!.Sprites; } }
+    public IReadOnlyList<Sprite> sprites { get { EnsureLoaded(); return _sprites; } }
 
     /// <summary>Every sprite sheet (art folder), in path order.</summary>
     public IReadOnlyList<SpriteSheet> spriteSheets { get { EnsureLoaded(); return _sheetList; } }

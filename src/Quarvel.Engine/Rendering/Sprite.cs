@@ -18,11 +18,23 @@ public sealed class Sprite
     }
 
     public string name { get; }
-    public Texture2DRef texture { get; }
-    public Rectangle rect { get; }
+    public Texture2DRef texture { get; private set; }
+    public Rectangle rect { get; private set; }
     public Vector2 pivot { get; }
-    public float pixelsPerUnit { get; }
-    public Vector4 border { get; }
+    public float pixelsPerUnit { get; private set; }
+    public Vector4 border { get; private set; }
+
+    /// <summary>
+    /// Points the sprite at the same picture rasterised at another density (the window grew): everything that
+    /// holds the sprite draws the new pixels at the same size.
+    /// </summary>
+    internal void Repoint(Texture2DRef texture, Rectangle rect, float pixelsPerUnit, Vector4 border)
+    {
+        this.texture = texture;
+        this.rect = rect;
+        this.pixelsPerUnit = pixelsPerUnit;
+        this.border = border;
+    }
 
     /// <summary>Size in world units.</summary>
     public Vector2 size => new(rect.Width / pixelsPerUnit, rect.Height / pixelsPerUnit);

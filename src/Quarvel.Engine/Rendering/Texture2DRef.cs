@@ -22,8 +22,14 @@ public sealed class Texture2DRef
     }
 
     /// <summary>A texture whose pixels come from <paramref name="load"/> when first asked for (and after a release).</summary>
-    public Texture2DRef(string name, int width, int height, Func<byte[]> load)
+    public Texture2DRef(string name, int width, int height, Func<byte[]> load) : this(name, width, height, null, load) { }
+
+    /// <summary>A texture holding <paramref name="pixels"/> now that can load them again from <paramref name="load"/> after a release.</summary>
+    public Texture2DRef(string name, int width, int height, byte[]? pixels, Func<byte[]> load)
     {
+        if (pixels is not null && pixels.Length != width * height * 4)
+            throw new ArgumentException($"{pixels.Length} bytes for {width} x {height} pixels", nameof(pixels));
+        _pixels = pixels;
         this.name = name;
         this.width = width;
         this.height = height;

@@ -147,4 +147,40 @@ public class AtlasTests
         Assert.Equal(new[] { 40, 60, 40, 60 }, widths);
         Assert.Equal(2, Directory.GetFiles(Path.Combine(fx.Data, "cache"), "atlas-*.bin").Length);
     }
+
+    [Fact]
+    public void Art_made_again_for_a_bigger_window_repoints_the_same_sprites_at_the_same_size()
+    {
+        using var fx = new AssetFixture();
+        fx.Svg("course/crate", 100, 50, "#8A5A3B");
+        fx.Svg("ui/panel", 64, 64, "#FFF4DE", "data-border=\"8 8 8 8\"");
+        using var host = fx.Host();
+        var c = host.World.GetSystem<AssetCatalog>();
+        c.Configure(ArtResolution.For(new AssetOptions { RootDirectory = fx.Assets }, 1280, 720));
+        var crate = c.GetSprite("crate")!;
+        var panel = c.GetSprite("panel")!;
+        var (size, oldTexture, oldBorder, oldPanelPpu) = (crate.size, crate.texture, panel.border, panel.pixelsPerUnit);
+        Assert.False(c.TryFinishReload()); // nothing under way
+
+        Assert.True(c.BeginReload(ArtResolution.For(c.options, 1920, 1080)));
+        Assert.False(c.BeginReload(ArtResolution.For(c.options, 1920, 1080))); // one at a time
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!c.TryFinishReload()) Assert.True(sw.Elapsed.TotalSeconds < 30, "the reload never finished");
+
+        Assert.Same(crate, c.GetSprite("crate"));
+        Assert.NotSame(oldTexture, crate.texture);
+        Assert.Equal(60f, crate.pixelsPerUnit);
+        Assert.Equal(60, crate.rect.Width);
+        Assert.Equal(size, crate.size);
+        // The nine-slice border keeps its size on the canvas: 8 canvas pixels either way.
+        Assert.Equal(8f, oldBorder.X * Image.ReferencePixelsPerUnit / oldPanelPpu, 3);
+        Assert.Equal(new Vector4(8, 8, 8, 8), panel.border);
+        Assert.Equal(new Color(0x8A, 0x5A, 0x3B, 255), crate.texture.GetPixel(crate.rect.Center.X, crate.rect.Center.Y));
+        Assert.Equal(60f, c.options.WorldPixelsPerUnit);
+
+        // Freshly made pages hold their pixels until the host has its copies; then they can go and come back.
+        Assert.True(c.ReleasePagePixels() > 0);
+        Assert.False(crate.texture.hasPixelsInMemory);
+        Assert.Equal(new Color(0x8A, 0x5A, 0x3B, 255), crate.texture.GetPixel(crate.rect.Center.X, crate.rect.Center.Y));
+    }
 }
