@@ -18,6 +18,8 @@ internal static class SvgRasterizer
     /// </summary>
     public static RasterImage Rasterize(byte[] svg, string path, float scale, int maxSide, out double usedScale)
     {
+        if (SvgReferenceCheck.FindExternal(svg) is { } outside)
+            throw new AssetLoadException(path, $"the SVG refers to something outside its own file ({outside}); art may use only its own content and data: URIs");
         SKPicture? picture;
         using var doc = new SKSvg();
         try
