@@ -20,6 +20,9 @@ public static class QRV_CourseClearance
     public const float PlayerWidth = 1.2f;
     /// <summary>Course length over which a take-off still clears a group (1 unit is 0.1 s at the starting pace).</summary>
     public const float MinimumSlack = 1f;
+    /// <summary>Course a smash carries the runner through (the smash's duration dividend: it lasts that ÷ the course's pace).</summary>
+    public const float SmashDistance = 10f;
+
     /// <summary>Tallest obstacle allowed above the surface.</summary>
     public const float MaximumHeight = 2.5f;
 
@@ -32,7 +35,8 @@ public static class QRV_CourseClearance
     /// The tile is measured by its <see cref="PoolableObject"/>, the surface is the top of that box, obstacles
     /// are its <see cref="QRV_ObstacleHitByPlayer"/> children measured by their colliders.
     /// </summary>
-    public static List<string> Check(GameObject tile, float jumpDistance = JumpDistance, float jumpHeight = JumpHeight)
+    /// <param name="smashWalls">The tile is a smash wall: a group of breakable things only may be too long to jump if one smash gets through it.</param>
+    public static List<string> Check(GameObject tile, float jumpDistance = JumpDistance, float jumpHeight = JumpHeight, bool smashWalls = false, float smashDistance = SmashDistance)
     {
         var problems = new List<string>();
         var poolable = tile.GetComponent<PoolableObject>();
@@ -46,7 +50,7 @@ public static class QRV_CourseClearance
 
         var items = new List<QRV_ObstacleHitByPlayer>();
         tile.GetComponentsInChildren(items, true);
-        var spans = new List<(string name, float min, float max, float height)>();
+        var spans = new List<(string name, float min, float max, float height, bool breaks)>();
         foreach (var o in items)
         {
             var c = o.GetComponent<Collider2D>();
@@ -58,7 +62,7 @@ public static class QRV_CourseClearance
             var b = c.bounds;
             float height = b.max.Y - surface;
             if (height > MaximumHeight) problems.Add($"{o.name} stands {height:0.##} high, over the limit of {MaximumHeight}.");
-            spans.Add((o.name, b.min.X, b.max.X, height));
+            spans.Add((o.name, b.min.X, b.max.X, height, o.objectIsDestructible));
         }
         spans.Sort((a, b) => a.min.CompareTo(b.min));
 
@@ -67,17 +71,21 @@ public static class QRV_CourseClearance
         {
             // A group: everything that starts less than a jump after the group's right edge so far.
             float min = spans[i].min, max = spans[i].max, height = spans[i].height;
+            bool allBreak = spans[i].breaks;
             string names = spans[i].name;
             int j = i + 1;
             for (; j < spans.Count && spans[j].min - max < jumpDistance; j++)
             {
                 max = MathF.Max(max, spans[j].max);
                 height = MathF.Max(height, spans[j].height);
+                allBreak &= spans[j].breaks;
                 names += " + " + spans[j].name;
             }
             float need = (max - min) + PlayerWidth + MinimumSlack;
             float stretch = ClearStretch(height, jumpDistance, jumpHeight);
-            if (need > stretch)
+            // A group of breakable things only may be too long to jump: then one smash must carry the runner through it.
+            bool smashable = smashWalls && allBreak && need <= smashDistance;
+            if (need > stretch && !smashable)
                 problems.Add($"{names}: {max - min:0.##} wide and {height:0.##} high needs {need:0.##} of clear jump, the jump gives {stretch:0.##}.");
             if (i == 0 && min - left < jumpDistance * 0.5f)
                 problems.Add($"{names} is {min - left:0.##} from the tile's left edge, under half a jump.");

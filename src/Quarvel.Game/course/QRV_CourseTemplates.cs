@@ -66,13 +66,30 @@ public static class QRV_CourseTemplates
             Array.Empty<(string, float)>(), new[] { P(-4f), P(0f), P(4f) }),
     });
 
+    /// <summary>
+    /// Walls of breakable things too long to jump: the only way through is a smash, started as the first one
+    /// comes within reach (a smash carries the runner through ten units of course; a jump clears about seven
+    /// over these heights, and each wall is longer than that even for a perfectly timed jump). They give the smash a reason, so they belong in the mixes of the levels that have
+    /// taught it: from the second tutorial on. A level takes them with <see cref="LevelSceneSettings.smashOnlyPatterns"/>
+    /// (or <see cref="BuildCourseSpawner"/>'s <c>includeSmashPatterns</c>); they pass <see cref="QRV_CourseClearance"/> like the rest.
+    /// </summary>
+    public static IReadOnlyList<QRV_TilePattern> SmashPatterns { get; } = Array.AsReadOnly(new QRV_TilePattern[]
+    {
+        new("SmashCrateWall", new[] { "tile_dirt", "tile_dirt_b", "tile_dirt", "tile_dirt", "tile_dirt_b" },
+            new[] { ("crate", -2.76f), ("crate", -1.38f), ("crate", 0f), ("crate", 1.38f), ("crate", 2.76f) }, new[] { P(-7.5f), P(7.5f) }),
+        new("SmashHayRow", new[] { "tile_grass", "tile_grass_b", "tile_grass", "tile_grass", "tile_grass_b" },
+            new[] { ("hay_bale", -2.76f), ("hay_bale", -0.92f), ("hay_bale", 0.92f), ("hay_bale", 2.76f) }, new[] { P(-7.5f), P(7.5f) }),
+        new("SmashBarnyardPile", new[] { "tile_dirt_b", "tile_dirt", "tile_grass", "tile_grass_b", "tile_dirt" },
+            new[] { ("barrel", -2.9f), ("crate", -1.51f), ("hay_bale", 0.1f), ("barrel", 1.62f), ("crate", 2.91f) }, new[] { P(-7.5f), P(7.5f) }),
+    });
+
     /// <summary>Registers the starting tile, every pattern (as <see cref="TilePrefix"/> + its name) and the two effects.</summary>
     public static void RegisterTemplates(AssetCatalog catalog)
     {
         catalog.RegisterTemplate(SplintersName, () => QRV_CoursePieces.Burst(SplintersName, catalog, "splinter", Wood, falls: true));
         catalog.RegisterTemplate(SparkleName, () => QRV_CoursePieces.Burst(SparkleName, catalog, "sparkle", Gold, falls: false));
         catalog.RegisterTemplate(StartingTileName, () => BuildStartingTile(catalog));
-        foreach (var pattern in Patterns)
+        foreach (var pattern in Patterns.Concat(SmashPatterns))
         {
             var p = pattern;
             catalog.RegisterTemplate(TilePrefix + p.Name, () => BuildTile(catalog, p));
@@ -124,7 +141,10 @@ public static class QRV_CourseTemplates
     /// lay its starting row on its first frame whatever the game's status. Build it before the level manager,
     /// which reads its screen size. Call <see cref="RegisterTemplates"/> first.
     /// </summary>
-    public static QRV_DistanceSpawner BuildCourseSpawner(AssetCatalog catalog, Vector3? position = null)
+    /// <param name="includeSmashPatterns">Add one of each <see cref="SmashPatterns"/> wall to the mix.</param>
+    /// <param name="patterns">The level's own mix (registered patterns); the standard <see cref="Patterns"/> when null.</param>
+    public static QRV_DistanceSpawner BuildCourseSpawner(AssetCatalog catalog, Vector3? position = null, bool includeSmashPatterns = false,
+        IReadOnlyList<QRV_TilePattern>? patterns = null)
     {
         var go = new GameObject("Course Spawner");
         go.SetActive(false);
@@ -134,8 +154,13 @@ public static class QRV_CourseTemplates
         starting.PoolSize = 5; // three fill a 16:9 screen; the widest windows need five
         var mix = go.AddComponent<QRV_MultipleObjectPooler>();
         mix.Order = PoolingOrder.Random;
-        foreach (var pattern in Patterns)
+        foreach (var pattern in patterns ?? Patterns)
             mix.Pool.Add(new MultipleObjectPoolerObject { GameObjectToPool = catalog.Load(TilePrefix + pattern.Name), PoolSize = 2 });
+        if (includeSmashPatterns)
+        {
+            foreach (var pattern in SmashPatterns)
+                mix.Pool.Add(new MultipleObjectPoolerObject { GameObjectToPool = catalog.Load(TilePrefix + pattern.Name), PoolSize = 1 });
+        }
         go.AddComponent<KeepAheadOfView>().MinimumX = go.transform.position.X;
         var spawner = go.AddComponent<QRV_DistanceSpawner>();
         // Tiles join edge to edge: a gap would be a hole in the ground.

@@ -5,7 +5,7 @@ public class CourseTemplatesTests
     public static TheoryData<string> PatternNames()
     {
         var data = new TheoryData<string>();
-        foreach (var p in QRV_CourseTemplates.Patterns) data.Add(p.Name);
+        foreach (var p in QRV_CourseTemplates.Patterns.Concat(QRV_CourseTemplates.SmashPatterns)) data.Add(p.Name);
         return data;
     }
 
@@ -16,7 +16,10 @@ public class CourseTemplatesTests
         using var world = new CourseWorld(withArt: true);
         QRV_CourseTemplates.RegisterTemplates(world.Catalog);
         var tile = world.Catalog.Load(QRV_CourseTemplates.TilePrefix + pattern)!;
-        Assert.Empty(QRV_CourseClearance.Check(tile));
+        bool wall = QRV_CourseTemplates.SmashPatterns.Any(p => p.Name == pattern);
+        Assert.Empty(QRV_CourseClearance.Check(tile, smashWalls: wall));
+        // A smash wall is one because the jump cannot clear it.
+        Assert.Equal(wall, QRV_CourseClearance.Check(tile).Count > 0);
 
         // The surface the check measures from is where the obstacles stand.
         Assert.Equal(QRV_CourseTemplates.SurfaceY, tile.GetComponent<PoolableObject>()!.GetBounds().max.Y, 4);

@@ -38,7 +38,7 @@ public static class LevelSceneBuilder
         points.goalReachedLine1 = settings.goalLine1;
         points.goalReachedLine2 = settings.goalLine2;
 
-        QRV_CourseTemplates.BuildCourseSpawner(catalog);
+        QRV_CourseTemplates.BuildCourseSpawner(catalog, includeSmashPatterns: settings.smashOnlyPatterns);
         QRV_SoundSetup.CreateLevelSoundHolders();
 
         float y = QRV_CourseTemplates.SurfaceY + CharacterOriginAboveSurface;

@@ -16,6 +16,8 @@ public sealed class LevelScenes : ISceneSet
             scoreType = ScoreType.Timer,
             pointsPerSecond = 0f,
             dusk = true,
+            // Played once the tutorials are done: the walls only a smash gets through are part of the test.
+            smashOnlyPatterns = true,
         }));
         // The first tutorial: 100 points opens the first standard level.
         scenes.Register(Tutorial01, context => LevelSceneBuilder.Build(context, new LevelSceneSettings
