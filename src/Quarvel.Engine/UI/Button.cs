@@ -12,6 +12,9 @@ public sealed class Button : Selectable
 
     internal override void OnPointerClick() => Press();
 
+    /// <summary>Presses the button as a click on it would (sound included): nothing while it cannot be pressed.</summary>
+    public void Click() => Press();
+
     internal override void OnSubmit()
     {
         if (!IsInteractable()) return;

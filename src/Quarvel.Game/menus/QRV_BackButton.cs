@@ -21,7 +21,6 @@ public class QRV_BackButton : Behaviour
         }
         var input = World.Current.Input;
         if (!input.GetButtonDown("Cancel") && !input.GetButtonDown("Pause")) return;
-        var button = GetComponent<Button>();
-        if (button is not null && button.isActiveAndEnabled && button.IsInteractable()) button.onClick.Invoke();
+        GetComponent<Button>()?.Click();
     }
 }

@@ -151,6 +151,17 @@ public class MenuTransitionsTests
     }
 
     [Fact]
+    public void An_input_blocker_in_a_level_with_a_death_sequence_goes_at_once()
+    {
+        using var level = new Quarvel.Tests.Level.LevelWorld();
+        Assert.True(level.Level.displayDeathSequence);
+        var blocker = new GameObject("Blocker").AddComponent<QRV_InputBlocker>();
+        blocker.blockTime = 1f;
+        level.Host.Frames(2);
+        Assert.False(blocker.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void The_menu_last_shown_comes_back_at_once_when_the_scene_is_entered_again()
     {
         using var f = new MenuFixture();

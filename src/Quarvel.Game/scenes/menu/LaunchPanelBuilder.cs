@@ -85,6 +85,7 @@ internal static class LaunchPanelBuilder
         nav.startingZoom = 1f;
         nav.endingZoom = 0.85f;
         close.onClick.AddPersistentListener(nav, nameof(QRV_MenuButton_Navigation.CloseLauncher));
+        close.isBackButton = true;
         var back = close.gameObject.AddComponent<QRV_BackButton>();
         back.eventSystemObject = context.EventSystemObject;
         focus.fallback = close;

@@ -66,6 +66,7 @@ public sealed class MainMenuContext
         var button = Style.RoundButton(menu.transform, "Back Button", "icon_back", out _);
         HudStyle.At(button.rectTransform, new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(112f, 112f));
         BindNavigation(button, target);
+        button.isBackButton = true;
         var back = button.gameObject.AddComponent<QRV_BackButton>();
         back.eventSystemObject = EventSystemObject;
         back.blockerObjects = blockers;

@@ -30,6 +30,6 @@ public sealed class SplashScenes : ISceneSet
 
         var splash = new GameObject("Splash Screen").AddComponent<SplashScreen>();
         splash.FirstLevel = MainMenuScenes.SceneName;
-        splash.AutoSkipDelay = 3.5f;
+        splash.AutoSkipDelay = 3f;
     }
 }
