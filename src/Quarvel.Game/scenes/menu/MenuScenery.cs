@@ -12,6 +12,7 @@ internal static class MenuScenery
         // A still stretch of lane, wide enough for any window.
         var lane = new GameObject("Lane");
         QRV_CoursePieces.Ground(lane.transform, catalog, Enumerable.Range(0, 20).Select(i => i % 3 == 1 ? "tile_grass_b" : "tile_grass").ToArray());
+        MenuCharacters.Build(catalog);
     }
 
     /// <summary>The menus' waltz. Every menu scene makes one; a copy finding it already playing stays silent.</summary>
