@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         var startup = StartupTimes.Begin();
         var options = CommandLine.Parse(args);
         if (options.Error is not null)

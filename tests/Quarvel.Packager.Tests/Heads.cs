@@ -13,9 +13,10 @@ internal static class Heads
         return b;
     }
 
-    public static byte[] Pe(ushort machine = 0x8664)
+    public static byte[] Pe(ushort machine = 0x8664, ushort subsystem = 2)
     {
         var b = new byte[256];
+        BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(0x80 + 24 + 68), subsystem);
         b[0] = (byte)'M'; b[1] = (byte)'Z';
         BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(0x3C), 0x80);
         b[0x80] = (byte)'P'; b[0x81] = (byte)'E';

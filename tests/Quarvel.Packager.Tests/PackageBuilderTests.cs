@@ -70,6 +70,18 @@ public sealed class PackageBuilderTests : IDisposable
     }
 
     [Fact]
+    public void A_windows_console_program_is_refused()
+    {
+        var target = PackageTarget.Windows;
+        string top = target.TopFolder("2.0.0") + "/";
+        var console = new PackageEntry(top + target.ExecutablePath, true, Heads.Pe(subsystem: 3));
+        Assert.Contains("Quarvel.exe is a console program (subsystem 3): it would open a console window beside the game",
+            PackageCheck.Problems(target, "2.0.0", [console], []));
+        var desktop = console with { Head = Heads.Pe(subsystem: 2) };
+        Assert.DoesNotContain(PackageCheck.Problems(target, "2.0.0", [desktop], []), p => p.Contains("console"));
+    }
+
+    [Fact]
     public void A_publish_folder_without_the_game_is_refused_before_anything_is_written()
     {
         var e = Assert.Throws<PackagingException>(() => _builder.Build(PackageTarget.Windows, _work.FullName, Path.Combine(_work.FullName, "dist")));

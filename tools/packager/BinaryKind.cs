@@ -42,6 +42,17 @@ public static class BinaryKind
         return null;
     }
 
+    /// <summary>
+    /// The Windows subsystem a PE program asks for: 2 is a desktop (GUI) program, 3 a console one, which
+    /// opens a console window beside the game when double-clicked. Null when the head is no PE file.
+    /// </summary>
+    public static int? PeSubsystem(ReadOnlySpan<byte> head)
+    {
+        if (Of(head) != NativeKind.PeX64) return null;
+        int optional = BinaryPrimitives.ReadInt32LittleEndian(head[0x3C..]) + 24;
+        return optional + 70 <= head.Length ? BinaryPrimitives.ReadUInt16LittleEndian(head[(optional + 68)..]) : null;
+    }
+
     /// <summary>How many leading bytes <see cref="Of"/> needs to decide for any file it knows.</summary>
     public const int HeadLength = 4096;
 }

@@ -49,6 +49,11 @@ public static class PackageCheck
             Need(IconSet.PngName);
             if (Need("install-menu-entry.sh") is { Executable: false }) problems.Add("install-menu-entry.sh is not marked executable");
         }
+        if (target.NativeKind == NativeKind.PeX64 && byPath.TryGetValue(target.ExecutablePath, out var program)
+            && BinaryKind.PeSubsystem(program.Head) is { } subsystem and not 2)
+        {
+            problems.Add($"{target.ExecutablePath} is a console program (subsystem {subsystem}): it would open a console window beside the game");
+        }
         if (target.IsMac)
         {
             Need("Quarvel.app/Contents/Info.plist");
