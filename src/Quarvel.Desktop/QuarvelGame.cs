@@ -110,7 +110,9 @@ public sealed partial class QuarvelGame : Game
         Exiting += (_, _) => _world.Application.Quit();
         Activated += (_, _) => OnFocus(true);
         Deactivated += (_, _) => OnFocus(false);
-        if (_options.Fullscreen) EnterFullscreen();
+        // The first scene is loaded by now, so the player's stored display option is known; going fullscreen only
+        // on the first tick is undone by the window's own first resize.
+        if (_options.Fullscreen || _world.Application.fullScreen) EnterFullscreen();
         _input = new DesktopInput(Window, _world.Input, OnHostKey);
         _render = _world.GetSystem<RenderSystem>();
         base.Initialize();

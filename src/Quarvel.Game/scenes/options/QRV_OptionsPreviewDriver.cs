@@ -44,7 +44,11 @@ public sealed class QRV_OptionsPreviewDriver : Behaviour
                 // Through the title menu's own button, as a player would go.
                 var canvas = GameObject.FindWithTag(MainMenuScenes.CanvasTag);
                 canvas?.transform.Find("Menus/Title Menu/Options Button")?.gameObject.GetComponent<Button>()?.onClick.Invoke();
-                FindObjectOfType<QRV_OptionsMenu>(includeInactive: true)?.ShowTab(tab);
+                var menu = FindObjectOfType<QRV_OptionsMenu>(includeInactive: true);
+                if (menu is null) return;
+                menu.ShowTab(tab);
+                // As after a few key presses: the focus frame on the chosen tab.
+                World.Current.GetSystem<UISystem>().SetFocus(menu.tabs[tab]);
                 break;
             case Target.Pause:
                 GameManager.Instance?.Begin();
