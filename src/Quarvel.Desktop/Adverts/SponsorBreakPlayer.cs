@@ -110,15 +110,18 @@ internal sealed class SponsorBreakPlayer : Behaviour
         var card = UIFactory.Image(this, "Message Card", catalog.GetSprite("panel"), new Color(0xFF, 0xF4, 0xDE));
         card.raycastTarget = false;
         card.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(1380f, 210f), new Vector2(0.5f, 0f));
-        _card = card.gameObject.AddComponent<CanvasGroup>();
-        _title = UIFactory.Text(card, "Title", "", 64, "display", TextAnchor.MiddleCenter, new Color(0xF2, 0xB6, 0x32));
+        // Only the words fade between messages; the card itself stays put.
+        var words = UIFactory.Element(card, "Words");
+        words.Stretch();
+        _card = words.gameObject.AddComponent<CanvasGroup>();
+        _title = UIFactory.Text(words, "Title", "", 64, "display", TextAnchor.MiddleCenter, new Color(0xF2, 0xB6, 0x32));
         _title.raycastTarget = false;
         _title.horizontalOverflow = HorizontalWrapMode.Overflow;
         var outline = _title.gameObject.AddComponent<Outline>();
         outline.effectColor = new Color(0x2E, 0x24, 0x20);
         outline.effectDistance = new Vector2(3f, -3f);
         _title.rectTransform.Place(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, -20f), new Vector2(-60f, 86f), new Vector2(0.5f, 1f));
-        _line = UIFactory.Text(card, "Line", "", 38, "text", TextAnchor.MiddleCenter, new Color(0x2E, 0x24, 0x20));
+        _line = UIFactory.Text(words, "Line", "", 38, "text", TextAnchor.MiddleCenter, new Color(0x2E, 0x24, 0x20));
         _line.raycastTarget = false;
         _line.rectTransform.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 22f), new Vector2(-60f, 80f), new Vector2(0.5f, 0f));
     }
