@@ -10,18 +10,28 @@ namespace Quarvel.Desktop.Audio;
 /// buffers, topped up on every game update and whenever MonoGame asks. The queue follows the frame pace (a few
 /// buffers at 60 fps, more when frames are slow) so it neither underruns nor lets latency grow past what the
 /// pace needs. Without a device, or when muted, there is no output at all: the game runs silent and the
-/// <see cref="AudioSystem"/> keeps its sounds moving on the frame clock.
+/// <see cref="AudioSystem"/> keeps its sounds moving on the frame clock. A device that goes away mid-game (the
+/// sound server restarted, the headset unplugged) is said once, the game carries on silent, and the device is
+/// tried again every <see cref="RetrySeconds"/> until sound is back.
 /// </summary>
 public sealed class DeviceAudioOutput : IDisposable
 {
     public const int BlockFrames = 480;
     public const int MinQueued = 3;
     public const int MaxQueued = 6;
+    /// <summary>How often a lost device is tried again.</summary>
+    public const double RetrySeconds = 2.0;
+    private const double CheckSeconds = 0.5;
     private const double BlockSeconds = BlockFrames / (double)AudioSystem.SampleRate;
 
     private readonly AudioSystem _system;
     private readonly Action<string> _log;
-    private readonly DynamicSoundEffectInstance _instance;
+    private DynamicSoundEffectInstance _instance;
+    private OpenAlDevice? _device;
+    private long _nextCheck;
+    private long _nextRetry;
+    private int _emptyInARow;
+    private const int StalledFills = 90;
     private readonly float[] _mix = new float[BlockFrames * AudioSystem.Channels];
     // MonoGame copies a buffer when it is submitted; a ring still keeps one from being rewritten while queued
     private readonly byte[][] _ring;
@@ -30,6 +40,12 @@ public sealed class DeviceAudioOutput : IDisposable
     private double _frameSeconds = 1.0 / 60.0;
     private bool _failed;
     private bool _disposed;
+
+    /// <summary>True while the device is gone and the output is waiting to get it back.</summary>
+    public bool IsLost => _failed;
+
+    /// <summary>Times the device came back after being lost.</summary>
+    public int Recoveries { get; private set; }
 
     private DeviceAudioOutput(AudioSystem system, Action<string> log, DynamicSoundEffectInstance instance)
     {
@@ -75,6 +91,7 @@ public sealed class DeviceAudioOutput : IDisposable
             output._lastPump = Stopwatch.GetTimestamp();
             output.Fill();
             instance.Play();
+            output._device = OpenAlDevice.TryBind();
             return output;
         }
         catch (Exception ex)
@@ -90,8 +107,22 @@ public sealed class DeviceAudioOutput : IDisposable
     /// <summary>Tops the device queue up; call once per game update, on the game's thread.</summary>
     public void Pump()
     {
-        if (_disposed || _failed) return;
+        if (_disposed) return;
         long now = Stopwatch.GetTimestamp();
+        if (_failed)
+        {
+            if (now >= _nextRetry) TryRecover(now);
+            if (_failed) return;
+        }
+        else if (_device is not null && now >= _nextCheck)
+        {
+            _nextCheck = now + (long)(CheckSeconds * Stopwatch.Frequency);
+            if (!_device.IsConnected())
+            {
+                Lose("the sound device was disconnected");
+                return;
+            }
+        }
         double dt = (now - _lastPump) / (double)Stopwatch.Frequency;
         _lastPump = now;
         // Follow slow frames at once, recover from a single hitch slowly.
@@ -116,7 +147,17 @@ public sealed class DeviceAudioOutput : IDisposable
 
     private void Fill()
     {
-        if (_instance.PendingBufferCount == 0 && _instance.State == SoundState.Playing) Underruns++;
+        if (_instance.PendingBufferCount == 0 && _instance.State == SoundState.Playing)
+        {
+            Underruns++;
+            // Without OpenAL's disconnect notice, a device that went away shows as a queue that empties at
+            // once, every time: a second of that is no slow frame.
+            if (++_emptyInARow > StalledFills && _device is null) Lose("the sound device stopped taking sound");
+        }
+        else
+        {
+            _emptyInARow = 0;
+        }
         int guard = MaxQueued;
         while (_instance.PendingBufferCount < TargetQueued && guard-- > 0) SubmitBlock();
     }
@@ -137,12 +178,52 @@ public sealed class DeviceAudioOutput : IDisposable
         _instance.SubmitBuffer(bytes, 0, bytes.Length);
     }
 
-    private void Fail(Exception ex)
+    private void Fail(Exception ex) => Lose(Describe(ex));
+
+    private void Lose(string why)
     {
         // A device that disappears mid-game (unplugged, sound server gone) must not take the game with it.
+        if (_failed) return;
         _failed = true;
         _system.drivenByHost = false;
-        _log($"Audio device lost ({Describe(ex)}): the game continues silent.");
+        _nextRetry = Stopwatch.GetTimestamp() + (long)(RetrySeconds * Stopwatch.Frequency);
+        _log($"Audio device lost ({why}): the game continues silent and tries the device again every {RetrySeconds:0} s.");
+    }
+
+    /// <summary>Reopens the device (where OpenAL can) and starts a fresh stream; quiet while it keeps failing.</summary>
+    private void TryRecover(long now)
+    {
+        _nextRetry = now + (long)(RetrySeconds * Stopwatch.Frequency);
+        DynamicSoundEffectInstance? fresh = null;
+        try
+        {
+            if (_device is not null && !_device.IsConnected() && !_device.TryReopen()) return;
+            // The old stream's source stopped with the device; a new one starts from an empty queue.
+            fresh = new DynamicSoundEffectInstance(AudioSystem.SampleRate, AudioChannels.Stereo);
+            var old = _instance;
+            old.BufferNeeded -= OnBufferNeeded;
+            try
+            {
+                old.Stop();
+                old.Dispose();
+            }
+            catch (Exception) { } // the old stream belonged to the lost device
+            _instance = fresh;
+            fresh.BufferNeeded += OnBufferNeeded;
+            _failed = false;
+            _system.drivenByHost = true;
+            _lastPump = now;
+            Fill();
+            fresh.Play();
+            Recoveries++;
+            _log("Audio device is back: sound resumes.");
+        }
+        catch (Exception)
+        {
+            if (fresh is not null && !ReferenceEquals(fresh, _instance)) { try { fresh.Dispose(); } catch (Exception) { } }
+            _failed = true;
+            _system.drivenByHost = false;
+        }
     }
 
     private static string Describe(Exception ex)

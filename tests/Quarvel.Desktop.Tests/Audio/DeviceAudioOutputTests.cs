@@ -26,9 +26,43 @@ public class DeviceAudioOutputTests
         return s;
     }
 
+    /// <summary>The loudest 10 ms of a recording (its rms) and how many 10 ms windows sounded.</summary>
+    private static (double loudest, int soundingWindows) Measure(string wav)
+    {
+        var recorded = AudioClip.Load(wav);
+        File.Delete(wav);
+        var samples = new float[recorded.samples * recorded.channels];
+        recorded.GetData(samples, 0);
+        int window = recorded.frequency / 100 * recorded.channels;
+        double loudest = 0;
+        int soundingWindows = 0;
+        for (int w = 0; w + window <= samples.Length; w += window)
+        {
+            double sum = 0;
+            for (int i = w; i < w + window; i++) sum += samples[i] * samples[i];
+            double rms = Math.Sqrt(sum / window);
+            loudest = Math.Max(loudest, rms);
+            if (rms > 0.1) soundingWindows++;
+        }
+        return (loudest, soundingWindows);
+    }
+
+    private static void Play(HeadlessHost host, DeviceAudioOutput output, double seconds, ref double worstLatency)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            host.Frame();
+            output.Pump();
+            worstLatency = Math.Max(worstLatency, output.LatencyMilliseconds);
+            Thread.Sleep(16);
+        }
+    }
+
     // xunit 2 cannot skip at run time: without pulseaudio this test passes after writing why it checked nothing.
-    [Fact(DisplayName = "Device output: a tone streamed through a private pulseaudio is recorded (returns early, saying why, if pulseaudio or parec is missing or OpenAL is already open)")]
-    public void A_streamed_tone_reaches_the_device()
+    // OpenAL picks its server once per process, so the restart is checked in the same test.
+    [Fact(DisplayName = "Device output: a tone streamed through a private pulseaudio is recorded, and again after the server restarts (returns early, saying why, if pulseaudio or parec is missing or OpenAL is already open)")]
+    public void A_streamed_tone_reaches_the_device_and_comes_back_after_the_server_restarts()
     {
         var reason = PrivatePulseAudio.WhyUnavailable();
         if (reason is not null)
@@ -50,40 +84,34 @@ public class DeviceAudioOutputTests
         double worstLatency = 0;
         using (output)
         {
-            for (int i = 0; i < 45; i++) // ~0.75 s at 60 frames a second
-            {
-                host.Frame();
-                output.Pump();
-                worstLatency = Math.Max(worstLatency, output.LatencyMilliseconds);
-                Thread.Sleep(16);
-            }
+            Play(host, output, 0.75, ref worstLatency);
             _out.WriteLine($"queued {output.QueuedBuffers}, target {output.TargetQueued}, worst latency {worstLatency:F1} ms, underruns {output.Underruns}");
+            Thread.Sleep(500); // what was played is still on its way through the server
+            _out.WriteLine("parec: " + pulse.StopRecording());
+            var (loudest, soundingWindows) = Measure(wav);
+            _out.WriteLine($"loudest rms {loudest:F3}, {soundingWindows * 10} ms sounding");
+            Assert.InRange(loudest, 0.2, 0.75); // a 0.5 sine has an rms of 0.35; OpenAL spreads stereo a little louder
+            Assert.True(soundingWindows >= 30, "the tone sounded for less than 0.3 s");
+            // How far the queue runs ahead depends on the machine's load: the soundlatency benchmark measures it.
+            Assert.Empty(lines);
+
+            // The sound server goes away and comes back mid-game: the loss is said once and the sound returns.
+            pulse.Restart();
+            Play(host, output, DeviceAudioOutput.RetrySeconds * 2 + 1, ref worstLatency);
+            _out.WriteLine(string.Join(" | ", lines));
+            Assert.Single(lines, l => l.Contains("Audio device lost", StringComparison.Ordinal));
+            Assert.False(output.IsLost, "the device was not opened again");
+            Assert.True(system.drivenByHost);
+            pulse.StartRecording(wav);
+            Play(host, output, 0.75, ref worstLatency);
+            Thread.Sleep(500);
+            pulse.StopRecording();
+            (loudest, soundingWindows) = Measure(wav);
+            _out.WriteLine($"after the restart: loudest rms {loudest:F3}, {soundingWindows * 10} ms sounding");
+            Assert.InRange(loudest, 0.2, 0.75);
+            Assert.True(soundingWindows >= 30, "the tone did not come back after the restart");
         }
         Assert.False(system.drivenByHost, "closing the output hands the clock back to the frames");
-        Thread.Sleep(500); // what was played is still on its way through the server
-        _out.WriteLine("parec: " + pulse.StopRecording());
-
-        var recorded = AudioClip.Load(wav);
-        File.Delete(wav);
-        var samples = new float[recorded.samples * recorded.channels];
-        recorded.GetData(samples, 0);
-        // The recording starts before the tone and ends after it: judge its loudest 10 ms, and how long it sounded.
-        int window = recorded.frequency / 100 * recorded.channels;
-        double loudest = 0;
-        int soundingWindows = 0;
-        for (int w = 0; w + window <= samples.Length; w += window)
-        {
-            double sum = 0;
-            for (int i = w; i < w + window; i++) sum += samples[i] * samples[i];
-            double rms = Math.Sqrt(sum / window);
-            loudest = Math.Max(loudest, rms);
-            if (rms > 0.1) soundingWindows++;
-        }
-        _out.WriteLine($"recorded {recorded.length:F2} s at {recorded.frequency} Hz, loudest rms {loudest:F3}, {soundingWindows * 10} ms sounding");
-        Assert.InRange(loudest, 0.2, 0.75); // a 0.5 sine has an rms of 0.35; OpenAL spreads stereo a little louder
-        Assert.True(soundingWindows >= 30, "the tone sounded for less than 0.3 s");
-        // How far the queue runs ahead depends on the machine's load: the soundlatency benchmark measures it.
-        Assert.Empty(lines);
     }
 
     [Fact]

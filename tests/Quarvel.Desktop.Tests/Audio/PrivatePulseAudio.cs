@@ -36,18 +36,32 @@ internal sealed class PrivatePulseAudio : IDisposable
     {
         var dir = Directory.CreateTempSubdirectory("quarvel-pulse-").FullName;
         var pulse = new PrivatePulseAudio(dir);
-        var (code, output) = pulse.Run("pulseaudio",
-            "-D -n --exit-idle-time=-1 --load=\"module-null-sink sink_name=null\" --load=module-native-protocol-unix");
-        for (int i = 0; i < 50 && !File.Exists(pulse.Socket); i++) Thread.Sleep(100);
-        if (!File.Exists(pulse.Socket))
+        if (pulse.Launch() is { } failure)
         {
             pulse.Dispose();
-            throw new InvalidOperationException($"pulseaudio did not start (exit {code}): {output}");
+            throw new InvalidOperationException(failure);
         }
         // OpenAL reads the native environment, which Environment.SetEnvironmentVariable does not change on Unix.
         setenv("XDG_RUNTIME_DIR", dir, 1);
         setenv("PULSE_SERVER", "unix:" + pulse.Socket, 1);
         return pulse;
+    }
+
+    /// <summary>Stops the server and starts a new one on the same socket, as a desktop's sound server restart does.</summary>
+    public void Restart()
+    {
+        StopRecording();
+        Run("pulseaudio", "-k");
+        for (int i = 0; i < 50 && File.Exists(Socket); i++) Thread.Sleep(100);
+        if (Launch() is { } failure) throw new InvalidOperationException(failure);
+    }
+
+    private string? Launch()
+    {
+        var (code, output) = Run("pulseaudio",
+            "-D -n --exit-idle-time=-1 --load=\"module-null-sink sink_name=null\" --load=module-native-protocol-unix");
+        for (int i = 0; i < 50 && !File.Exists(Socket); i++) Thread.Sleep(100);
+        return File.Exists(Socket) ? null : $"pulseaudio did not start (exit {code}): {output}";
     }
 
     public void StartRecording(string wavPath)
