@@ -156,6 +156,8 @@ public class QRV_MenuTransitions : Behaviour
             var group = fadeMenu.GetComponent<CanvasGroup>();
             bool fading = fade != FadeType.None && group is not null;
             bool zooming = zoom != ZoomType.None;
+            // A menu coming in without a zoom shows at its full size, whatever an earlier zoom left it at.
+            if (!zooming && !deactivate) zoomMenu.transform.localScale = Vector3.One;
             fadeMenu.SetActive(true);
             zoomMenu.SetActive(true);
             float timer = 0f;

@@ -112,6 +112,24 @@ public class MenuTransitionsTests
     }
 
     [Fact]
+    public void A_panel_closed_with_a_shrink_comes_back_whole_when_it_next_opens_without_a_zoom()
+    {
+        using var f = new MenuFixture();
+        f.Frames(1);
+        var panel = f.Panels[0];
+        f.Launcher.TransitionToLauncher(panel, 0.2f, TargetFadeType.Linear, null, TargetZoomType.Linear, null, 0.8f, 1f);
+        f.Seconds(0.3f);
+        f.Launcher.TransitionFromLauncher(0.2f, TargetFadeType.Linear, null, TargetZoomType.Linear, null, 1f, 0.85f);
+        f.Seconds(0.3f);
+        Assert.Equal(0.85f, panel.transform.localScale.X, 3);
+        f.Launcher.TransitionToLauncher(panel, 0.2f, TargetFadeType.Linear, null, TargetZoomType.None, null, 1f, 1f);
+        Assert.Equal(Vector3.One, panel.transform.localScale);
+        f.Launcher.CloseAllPanels();
+        f.Launcher.OpenPanel(panel);
+        Assert.Equal(1f, f.Launcher.GetComponent<CanvasGroup>()!.alpha);
+    }
+
+    [Fact]
     public void Overlay_mode_three_does_nothing()
     {
         using var f = new MenuFixture();
