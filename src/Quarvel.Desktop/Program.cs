@@ -60,6 +60,8 @@ public static class Program
             // No advert network on the desktop: the game's own sponsor breaks stand in.
             world.GetSystem<AdvertisingSystem>().service = new SponsorBreakAdverts(world);
             if (options.Debug) world.Application.launchSwitches.Add(QRV_DebugMenuOpener.LaunchSwitch);
+            // The level pieces take a second or so to write: let them be made while the splash and menus show.
+            world.GetSystem<QRV_SoundClips>().Library.WarmUpInBackground(SoundNames.MusicLevel, SoundNames.MusicSurvival, SoundNames.MusicMenu);
             world.Application.targetFrameRate = 200;
             // Vertical sync from the first frame on: the splash and the menus tear as much as a level would.
             world.Application.vSyncCount = 1;

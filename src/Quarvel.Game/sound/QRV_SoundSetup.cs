@@ -44,12 +44,13 @@ public static class QRV_SoundSetup
     /// Creates "Sounds" (under <paramref name="parent"/> when given) holding the level, HUD and bull holders,
     /// every player a child of its holder, and returns it. The holders go with the scene.
     /// </summary>
-    public static GameObject CreateLevelSoundHolders(GameObject? parent = null, SoundLibrary? library = null)
+    /// <param name="music">The level's music loop (a <see cref="SoundNames"/> name); the first level's when null.</param>
+    public static GameObject CreateLevelSoundHolders(GameObject? parent = null, SoundLibrary? library = null, string? music = null)
     {
         library ??= QRV_SoundClips.Current;
         var root = new GameObject("Sounds");
         if (parent is not null) root.transform.SetParent(parent.transform, false);
-        CreateLevelHolder(root, library);
+        CreateLevelHolder(root, library, music ?? SoundNames.MusicLevel);
         CreateHudHolder(root, library);
         CreateBullHolder(root, library);
         return root;
@@ -130,13 +131,13 @@ public static class QRV_SoundSetup
         return player;
     }
 
-    private static void CreateLevelHolder(GameObject root, SoundLibrary lib)
+    private static void CreateLevelHolder(GameObject root, SoundLibrary lib, string music)
     {
         var go = Holder(root, "SoundRefs_Level");
         var refs = go.AddComponent<QRV_SoundRefs_Level>();
 
         // The polka rises with the group on entry and sinks away at the death instead of cutting out.
-        refs.music = Child(go, "music", lib, MusicGroup, 0.8f, SoundNames.MusicLevel);
+        refs.music = Child(go, "music", lib, MusicGroup, 0.8f, music);
         refs.music.playOnStart = true;
         refs.music.fadeInVolumeName = MusicGroup + " Volume";
         refs.music.fadeInDuration = 2f;

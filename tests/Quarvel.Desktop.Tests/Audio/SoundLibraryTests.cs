@@ -20,7 +20,7 @@ public class SoundLibraryTests
     {
         var clip = Library.Get(name);
         Assert.Equal(AudioSystem.SampleRate, clip.frequency);
-        Assert.InRange(clip.length, 0.05f, 20f);
+        Assert.InRange(clip.length, 0.05f, name.StartsWith("music-", StringComparison.Ordinal) ? 120f : 20f);
         var d = SoundMeasure.Samples(clip);
         Assert.True(SoundMeasure.PeakDb(d) <= -1f, $"{name} peaks at {SoundMeasure.PeakDb(d):F2} dBFS");
         Assert.True(SoundMeasure.RmsDb(d) > -40f, $"{name} is nearly silent");
@@ -115,12 +115,34 @@ public class SoundLibraryTests
     {
         var effects = Library.Names.Where(n => !Library.IsLoop(n)).Select(n => SoundMeasure.RmsDb(SoundMeasure.Samples(Library.Get(n)))).OrderBy(x => x).ToArray();
         float median = effects[effects.Length / 2];
-        foreach (var loop in new[] { SoundNames.MusicMenu, SoundNames.MusicLevel, SoundNames.AmbienceFarm })
+        foreach (var loop in new[] { SoundNames.MusicMenu, SoundNames.MusicLevel, SoundNames.MusicSurvival, SoundNames.AmbienceFarm })
         {
             var d = SoundMeasure.Samples(Library.Get(loop));
             Assert.True(SoundMeasure.RmsDb(d) < median - 3f, $"{loop} at {SoundMeasure.RmsDb(d):F1} dB rms, effects' median {median:F1} dB");
             Assert.True(SoundMeasure.PeakDb(d) < -4f);
             Assert.Equal(2, Library.Get(loop).channels);
         }
+    }
+
+    [Theory]
+    [InlineData(SoundNames.MusicLevel)]
+    [InlineData(SoundNames.MusicSurvival)]
+    public void A_level_piece_runs_a_minute_before_it_repeats_and_its_tune_comes_back_changed(string name)
+    {
+        var clip = Library.Get(name);
+        Assert.True(clip.length >= 60f, $"{name} comes round after {clip.length:F1} s");
+        // The first two sections play the same tune (A A): the second time it must sound different, not be a copy.
+        var d = SoundMeasure.Mono(clip);
+        int section = d.Length / MusicComposer.Sections(name == SoundNames.MusicLevel ? MusicLoops.LevelPlan : MusicLoops.SurvivalPlan).Length;
+        double dot = 0, ea = 0, eb = 0;
+        for (int i = 0; i < section; i++)
+        {
+            float a = d[i], b = d[section + i];
+            dot += a * b;
+            ea += a * a;
+            eb += b * b;
+        }
+        double similarity = dot / Math.Sqrt(ea * eb);
+        Assert.InRange(similarity, -0.9, 0.9);
     }
 }

@@ -39,7 +39,7 @@ public static class LevelSceneBuilder
         points.goalReachedLine2 = settings.goalLine2;
 
         QRV_CourseTemplates.BuildCourseSpawner(catalog, includeSmashPatterns: settings.smashOnlyPatterns);
-        QRV_SoundSetup.CreateLevelSoundHolders();
+        QRV_SoundSetup.CreateLevelSoundHolders(music: settings.music);
 
         float y = QRV_CourseTemplates.SurfaceY + CharacterOriginAboveSurface;
         var playerStart = Marker("Player Start", new Vector3(settings.playerStartX, y, 0f));

@@ -14,6 +14,8 @@ public sealed class LevelSceneSettings
     public string goalLine1 = "";
     public string goalLine2 = "";
     public bool dusk;
+    /// <summary>The level's music loop, by its <see cref="SoundNames"/> name (write new ones with <see cref="MusicComposer"/>).</summary>
+    public string music = SoundNames.MusicLevel;
     /// <summary>The mix also lays walls that only a smash gets through (for the levels after the smash is taught).</summary>
     public bool smashOnlyPatterns;
     public bool showInstructionsAtStart = true;

@@ -16,6 +16,7 @@ public sealed class LevelScenes : ISceneSet
             scoreType = ScoreType.Timer,
             pointsPerSecond = 0f,
             dusk = true,
+            music = SoundNames.MusicSurvival,
             // Played once the tutorials are done: the walls only a smash gets through are part of the test.
             smashOnlyPatterns = true,
         }));

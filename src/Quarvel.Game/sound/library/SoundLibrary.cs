@@ -61,6 +61,24 @@ public sealed class SoundLibrary
         foreach (var name in AllNames) catalog.Register(name, () => Get(name));
     }
 
+    /// <summary>
+    /// Starts synthesising <paramref name="names"/> on the thread pool and returns at once: the long music loops
+    /// are ready by the time the menus lead to a level, instead of holding up its loading. A later
+    /// <see cref="Get"/> waits for a sound still being made, never makes it twice.
+    /// </summary>
+    public void WarmUpInBackground(params string[] names)
+    {
+        foreach (var name in names)
+        {
+            if (!_clips.TryGetValue(name, out var slot) || slot.IsValueCreated) continue;
+            ThreadPool.QueueUserWorkItem(static s =>
+            {
+                try { _ = s.Value; }
+                catch (Exception) { } // the game's own Get reports the failure where the sound is needed
+            }, slot, preferLocal: false);
+        }
+    }
+
     /// <summary>Synthesises everything now, spread over the cores (a loading screen keeps the first plays instant).</summary>
     public void Preload() => Parallel.ForEach(AllNames, n => Get(n));
 
@@ -118,6 +136,7 @@ public sealed class SoundLibrary
             (SoundNames.ObstacleHit, Fx(InterfaceSounds.ObstacleHit)),
             (SoundNames.MusicMenu, new Recipe(MusicLoops.Menu, Kind.Loop, true)),
             (SoundNames.MusicLevel, new Recipe(MusicLoops.Level, Kind.Loop, true)),
+            (SoundNames.MusicSurvival, new Recipe(MusicLoops.Survival, Kind.Loop, true)),
             (SoundNames.AmbienceFarm, new Recipe(AmbienceLoop.Farm, Kind.Loop, true)),
         };
 

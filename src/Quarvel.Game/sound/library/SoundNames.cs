@@ -48,5 +48,6 @@ public static class SoundNames
 
     public const string MusicMenu = "music-menu";
     public const string MusicLevel = "music-level";
+    public const string MusicSurvival = "music-survival";
     public const string AmbienceFarm = "ambience-farm";
 }
