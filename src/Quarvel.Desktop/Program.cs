@@ -44,13 +44,16 @@ public static class Program
             Console.Error.WriteLine($"Quarvel: the data folder cannot be used: {ex.Message}");
             return 1;
         }
+        startup.Mark("world");
         using (world)
         {
             // The sounds are synthesised on other cores while the window opens and the art loads; the scene
-            // takes each one as it is ready instead of making them all one after another.
+            // takes each one as it is ready instead of making them all one after another. The long loops go first,
+            // so the scene is not left waiting for its music after everything else is done.
             var sounds = world.GetSystem<QRV_SoundClips>().Library;
-            _ = Task.Run(sounds.Preload);
+            _ = Task.Run(() => Parallel.ForEach(sounds.Names.OrderByDescending(sounds.IsLoop).ToArray(), n => sounds.TryGet(n, out _)));
             GameScenes.RegisterAll(world.Scenes);
+            startup.Mark("scenes registered");
             var scene = options.Scene ?? GameScenes.FirstScene;
             if (!world.Scenes.Exists(scene))
             {

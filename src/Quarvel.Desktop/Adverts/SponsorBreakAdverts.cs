@@ -10,7 +10,7 @@ internal sealed class SponsorBreakAdverts : IRewardedAdvertService
 {
     private readonly World _world;
     private readonly SponsorBreakSettings _settings;
-    private readonly Task<AudioClip>[] _music = new Task<AudioClip>[SponsorBreakMusic.Variants];
+    private readonly Task<AudioClip>?[] _music = new Task<AudioClip>[SponsorBreakMusic.Variants];
     private SponsorBreakPlayer? _playing;
     private double _readyAt;
     private int _next;
@@ -19,7 +19,16 @@ internal sealed class SponsorBreakAdverts : IRewardedAdvertService
     {
         _world = world;
         _settings = settings ?? new SponsorBreakSettings();
-        // The jingles take a moment to synthesise; made in the background, they are there by the first break.
+    }
+
+    /// <summary>
+    /// The jingles take a moment to synthesise; made in the background from the first time a break is asked
+    /// about (the bonuses screen opening), they are there by the first break, and a run that never shows one
+    /// spends neither the start-up time nor the memory on them.
+    /// </summary>
+    private void MakeJingles()
+    {
+        if (_music[0] is not null) return;
         for (int i = 0; i < _music.Length; i++)
         {
             int variant = i;
@@ -31,7 +40,10 @@ internal sealed class SponsorBreakAdverts : IRewardedAdvertService
     public SponsorBreakPlayer? playing => _playing ? _playing : null;
 
     public bool IsReady(string placementId)
-        => playing is null && _settings.clips.Count > 0 && _world.Clock.realtimeSinceStartup >= _readyAt;
+    {
+        MakeJingles();
+        return playing is null && _settings.clips.Count > 0 && _world.Clock.realtimeSinceStartup >= _readyAt;
+    }
 
     public void Show(string placementId, Action<AdvertResult> onResult)
     {
@@ -60,6 +72,7 @@ internal sealed class SponsorBreakAdverts : IRewardedAdvertService
     private bool TryLoad(SponsorBreakClip clip, out AudioClip? music)
     {
         music = null;
+        MakeJingles();
         try
         {
             var catalog = _world.GetSystem<AssetCatalog>();
@@ -71,7 +84,7 @@ internal sealed class SponsorBreakAdverts : IRewardedAdvertService
                     return false;
                 }
             }
-            var task = _music[clip.music % _music.Length];
+            var task = _music[clip.music % _music.Length]!;
             if (!task.Wait(TimeSpan.FromSeconds(5)))
             {
                 _world.Log.Warning($"The sponsor break '{clip.name}' plays without music: its jingle is not ready.");

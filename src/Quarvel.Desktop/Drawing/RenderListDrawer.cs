@@ -35,6 +35,7 @@ internal sealed class RenderListDrawer : IDisposable
     public void Draw(RenderList list)
     {
         var vp = _device.Viewport;
+        Textures.Prepare(list);
         _device.Clear(list.ClearColor);
         _quads.BeginFrame(vp.Width, vp.Height);
         DrawSprites(list);

@@ -39,6 +39,40 @@ internal sealed class TextureCache : IDisposable
     public int Count => _entries.Count;
     public int Uploads { get; private set; }
 
+    private readonly List<Texture2DRef> _toLoad = new();
+
+    /// <summary>
+    /// Before a frame is drawn: textures it needs that are not on the card yet and must first load their pixels
+    /// (cached art inflates on first use) load them side by side on the worker threads, rather than one after
+    /// another as the drawing meets them. Mostly the first frame of a scene; other frames find nothing to do.
+    /// </summary>
+    public void Prepare(RenderList list)
+    {
+        Texture2DRef? last = null;
+        foreach (var d in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list.Sprites))
+        {
+            if (d.Texture is null || ReferenceEquals(d.Texture, last)) continue;
+            last = d.Texture;
+            Consider(d.Texture);
+        }
+        for (int i = 0; i < list.Ui.Count; i++)
+            if (list.Ui[i].Texture is { } t && !ReferenceEquals(t, last)) { last = t; Consider(t); }
+        if (_toLoad.Count > 1) Parallel.For(0, _toLoad.Count, LoadPixels);
+        _toLoad.Clear();
+    }
+
+    private void Consider(Texture2DRef tex)
+    {
+        if (!tex.hasPixelsInMemory && !_entries.ContainsKey(tex.id) && !_toLoad.Contains(tex)) _toLoad.Add(tex);
+    }
+
+    private void LoadPixels(int i)
+    {
+        // A page that cannot load is reported when it is drawn, as any other texture that cannot be uploaded.
+        try { _ = _toLoad[i].pixels; }
+        catch (InvalidOperationException) { }
+    }
+
     /// <summary>The GPU copy of <paramref name="tex"/>, or null when the device cannot hold it (said once per texture).</summary>
     public Texture2D? Get(Texture2DRef tex)
     {
