@@ -98,10 +98,12 @@ public partial class QRV_PointsManager
         level.ObjectiveMet();
     }
 
-    // A level without a stored score has nothing to beat, so it never announces one.
+    // A level without a stored score has nothing to beat, so it never announces one; nor does an assisted
+    // run, which is kept out of the stored scores.
     private void CheckHighScore()
     {
         if (objectiveMode || highestScore == 0f) return;
+        if (!newHighestScoreReached && QRV_OptionsManager.Instance is { RunIsAssisted: true }) return;
         float value = scoreType == ScoreType.Timer ? levelTimer : currentPoints;
         if (!newHighestScoreReached && value > highestScore)
         {
