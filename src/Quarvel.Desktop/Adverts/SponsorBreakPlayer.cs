@@ -173,7 +173,7 @@ internal sealed class SponsorBreakPlayer : Behaviour
     {
         if (_onResult is null) return;
         Advance(Time.unscaledDeltaTime);
-        if (Input.GetKeyDown(Keys.Escape))
+        if (Input.GetKeyDown(Keys.Escape) || Input.GetButtonDown("Cancel"))
         {
             Skip();
             return;

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Input;
+using Quarvel.Desktop.Tests.Audio;
 
 namespace Quarvel.Desktop.Tests.Adverts;
 
@@ -44,7 +45,11 @@ public sealed class SponsorBreakTests : IDisposable
         var clip = Playing.clip;
         Assert.InRange(clip.seconds, 15f, 20f);
         Assert.False(Advertisement.IsReady("rewardedVideo"));
+        // The game's own sound is hushed under the break's jingle.
         Assert.True(AudioListener.pause);
+        var jingle = Playing.GetComponent<AudioSource>()!;
+        Assert.True(jingle.isPlaying);
+        Assert.True(jingle.ignoreListenerPause);
 
         _host.Seconds(clip.seconds + 0.2f);
 
@@ -121,8 +126,17 @@ public sealed class SponsorBreakTests : IDisposable
         foreach (var name in SponsorBreakClip.All.SelectMany(c => c.sprites).Concat(SponsorBreakStage.CommonSprites))
             Assert.NotNull(catalog.GetSprite(name));
         Assert.Equal(SponsorBreakClip.All.Length, SponsorBreakClip.All.Select(c => c.music).Distinct().Count());
-        var jingle = SponsorBreakMusic.Create(0);
-        Assert.Equal(2, jingle.channels);
-        Assert.InRange(jingle.length, 14f, 18f);
+        for (int i = 0; i < SponsorBreakMusic.Variants; i++)
+        {
+            var jingle = SponsorBreakMusic.Create(i);
+            var samples = SoundMeasure.Samples(jingle);
+            Assert.Equal(2, jingle.channels);
+            Assert.InRange(jingle.length, 14f, 18f);
+            // Levelled like the game's music, a little louder since it plays alone, and never near clipping.
+            Assert.InRange(SoundMeasure.RmsDb(samples), -21f, -18.5f);
+            Assert.True(SoundMeasure.PeakDb(samples) <= -4.9f);
+            var (seam, largest, _) = SoundMeasure.Seam(jingle);
+            Assert.True(seam <= largest, "the jingle loops without a click");
+        }
     }
 }
