@@ -83,10 +83,10 @@ internal static class LevelPagesBuilder
 
         // Left shows the page to the left, the lower one: the turner's "next".
         var left = style.RoundButton(nav, "Previous Page Button", "icon_arrow_left", out _);
-        HudStyle.At(left.rectTransform, new Vector2(0f, 0.5f), new Vector2(40f, -10f), new Vector2(112f, 112f), new Vector2(0f, 0.5f));
+        HudStyle.At(left.rectTransform, new Vector2(0f, 0.5f), new Vector2(40f, 80f), new Vector2(112f, 112f), new Vector2(0f, 0.5f));
         left.onClick.AddPersistentListener(turner, nameof(QRV_PageTurner.ScrollToNext));
         var right = style.RoundButton(nav, "Next Page Button", "icon_arrow_right", out _);
-        HudStyle.At(right.rectTransform, new Vector2(1f, 0.5f), new Vector2(-40f, -10f), new Vector2(112f, 112f), new Vector2(1f, 0.5f));
+        HudStyle.At(right.rectTransform, new Vector2(1f, 0.5f), new Vector2(-40f, 80f), new Vector2(112f, 112f), new Vector2(1f, 0.5f));
         right.onClick.AddPersistentListener(turner, nameof(QRV_PageTurner.ScrollToPrevious));
 
         int n = pages.pages.Length;
