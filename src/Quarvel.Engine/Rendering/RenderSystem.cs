@@ -17,6 +17,41 @@ public sealed class RenderSystem : WorldSystem
     private Sprite? _particleSprite;
 
     private readonly DrawOrder _drawOrder = new();
+    private readonly Color[] _layerLight = { Color.White, Color.White, Color.White, Color.White };
+    private bool _lit;
+
+    /// <summary>
+    /// The light a sorting layer's sprites are seen in: every sprite of <paramref name="sortingLayer"/> is drawn
+    /// multiplied by <paramref name="light"/> (white: as painted). It lasts until the scene is unloaded, so a
+    /// scene sets its own time of day.
+    /// </summary>
+    public void SetLayerLight(int sortingLayer, Color light)
+    {
+        if ((uint)sortingLayer >= (uint)_layerLight.Length) return;
+        _layerLight[sortingLayer] = light;
+        _lit = false;
+        foreach (var c in _layerLight) _lit |= c != Color.White;
+    }
+
+    public Color GetLayerLight(int sortingLayer) => (uint)sortingLayer < (uint)_layerLight.Length ? _layerLight[sortingLayer] : Color.White;
+
+    protected internal override void OnSceneUnloading(string scene)
+    {
+        for (int i = 0; i < _layerLight.Length; i++) _layerLight[i] = Color.White;
+        _lit = false;
+    }
+
+    private void ApplyLayerLight(List<SpriteDraw> sprites)
+    {
+        if (!_lit) return;
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sprites);
+        for (int i = 0; i < span.Length; i++)
+        {
+            int layer = span[i].SortingLayer;
+            if ((uint)layer < (uint)_layerLight.Length && _layerLight[layer] != Color.White)
+                span[i].Color = SpriteRenderer.Multiply(span[i].Color, _layerLight[layer]);
+        }
+    }
 
     /// <summary>Late in the frame-end hooks, so anything that moves objects at frame end has run.</summary>
     public override int Order => 1000;
@@ -140,6 +175,7 @@ public sealed class RenderSystem : WorldSystem
             var view = cam.viewBounds;
             list.View = view;
             _drawOrder.Collect(_renderers, list.Sprites, view, out visible);
+            ApplyLayerLight(list.Sprites);
             culled = _renderers.Count - visible;
         }
         else

@@ -22,6 +22,28 @@ public class RenderListTests
     }
 
     [Fact]
+    public void A_layer_light_tints_that_layer_only_and_ends_with_the_scene()
+    {
+        using var s = new RenderScene();
+        var lane = s.Add("lane", 0, 0);
+        lane.color = new Color(200, 100, 50);
+        s.Add("sky", 1, 0, layer: "Background");
+        s.System.SetLayerLight(SortingLayer.Default, new Color(255, 128, 0));
+        s.Host.Frame();
+        var drawn = s.List.Sprites;
+        Assert.Equal(Color.White, drawn.Single(d => d.SortingLayer == SortingLayer.Background).Color);
+        Assert.Equal(new Color(200, 50, 0), drawn.Single(d => d.SortingLayer == SortingLayer.Default).Color);
+        Assert.Equal(new Color(200, 100, 50), lane.color); // the renderer's own colour is left alone
+
+        s.World.Scenes.Register("dusk", _ => { });
+        s.World.Scenes.Register("next", _ => { });
+        s.World.Scenes.LoadNow("dusk");
+        s.System.SetLayerLight(SortingLayer.Default, new Color(255, 128, 0));
+        s.World.Scenes.LoadNow("next");
+        Assert.Equal(Color.White, s.System.GetLayerLight(SortingLayer.Default));
+    }
+
+    [Fact]
     public void Many_sprites_sort_like_a_stable_ordering_by_layer_order_and_far_depth()
     {
         using var s = new RenderScene();

@@ -8,6 +8,9 @@ namespace Quarvel;
 /// </summary>
 public static class LevelSceneBuilder
 {
+    /// <summary>Warm, dimmed evening light: the lane and the characters take the dusk palette's cast.</summary>
+    public static readonly Color DuskLight = new(0xF0, 0xC4, 0xB4);
+
     /// <summary>Height of a character's origin (its collider centre) above the lane.</summary>
     private const float CharacterOriginAboveSurface = 1.4f;
 
@@ -18,7 +21,16 @@ public static class LevelSceneBuilder
 
         CreateLongLivedManagers();
         CreateCamera();
-        QRV_CourseBackdrop.Build(catalog, settings.dusk);
+        var backdrop = QRV_CourseBackdrop.Build(catalog, settings.dusk);
+        // The course and the characters stand in the same evening light as the dusk backdrop behind them.
+        if (settings.dusk)
+        {
+            var render = world.GetSystem<RenderSystem>();
+            render.SetLayerLight(SortingLayer.Default, DuskLight);
+            render.SetLayerLight(SortingLayer.Foreground, DuskLight);
+            if (backdrop.transform.Find("Soil")?.GetComponent<SpriteRenderer>() is { } soil)
+                soil.color = new Color(soil.color.R * DuskLight.R / 255, soil.color.G * DuskLight.G / 255, soil.color.B * DuskLight.B / 255);
+        }
         if (catalog.Load(QRV_CourseTemplates.StartingTileName) is null) QRV_CourseTemplates.RegisterTemplates(catalog);
 
         var gameManager = new GameObject("Game Manager").AddComponent<GameManager>();
