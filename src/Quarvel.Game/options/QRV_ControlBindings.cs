@@ -169,7 +169,10 @@ public sealed class QRV_ControlBindings
         return sb.ToString();
     }
 
-    /// <summary>Reads one control's stored form; false, changing nothing, when any part of it is not a key or button we know.</summary>
+    /// <summary>
+    /// Reads one control's stored form; false, changing nothing, when any part of it is not a key or button we
+    /// know, or when it binds nothing at all (a control no key or button reaches cannot be played).
+    /// </summary>
     public bool TryRead(QRV_ControlAction action, string stored)
     {
         var halves = stored.Split('|');
@@ -189,6 +192,7 @@ public sealed class QRV_ControlBindings
             if (padNames[s].Length == 0) continue;
             if (!Enum.TryParse(padNames[s], false, out pad[s]) || !Enum.IsDefined(pad[s])) return false;
         }
+        if (keys.All(k => k == Keys.None) && pad.All(b => b == 0)) return false;
         Set(action, keys, pad);
         changed?.Invoke();
         return true;

@@ -71,6 +71,7 @@ public class OptionsStoreTests
         { "options.captions", s => s.SetInt("options.captions", 7), o => !o.captions },
         { "options.goreStyle", s => s.SetString("options.goreStyle", "Splatter"), o => o.goreStyle == QRV_GoreStyle.Cartoon },
         { "options.bind.Jump", s => s.SetString("options.bind.Jump", "Space,Banana,|A,"), o => true },
+        { "options.bind.Jump", s => s.SetString("options.bind.Jump", ",,|,"), o => true },
     };
 
     [Theory]
