@@ -18,6 +18,9 @@ public class QRV_SoundToggle : Behaviour
         RefreshImage();
     }
 
+    // The Options menu has a sound switch too: a toggle shown again (its menu back in view) shows the switch as it is now.
+    protected override void OnEnable() => RefreshImage();
+
     public void ToggleSound()
     {
         var sm = QRV_SoundManager.Instance;

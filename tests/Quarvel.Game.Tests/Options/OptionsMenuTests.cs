@@ -43,6 +43,23 @@ public class OptionsMenuTests
     }
 
     [Fact]
+    public void The_options_sound_switch_is_the_games_own_and_the_title_menus_icon_follows_it()
+    {
+        var (menu, _) = OpenOptions();
+        using var _m = menu;
+        menu.Click(menu.Object("Sound Switch"));
+        Assert.True(QRV_SoundManager.Instance!.SoundIsOff());
+        Assert.Equal("OFF", Label(menu, "Sound Switch").text);
+        Assert.Equal(0, menu.World.GetSystem<SettingsSystem>().Store.GetInt("soundEnabled", -1));
+
+        menu.Press(Keys.Escape);
+        menu.Settle();
+        Assert.True(menu.TitleMenu.activeSelf);
+        var toggle = menu.FindComponent<QRV_SoundToggle>();
+        Assert.Same(toggle.soundOff!.sprite, toggle.soundImage!.sprite);
+    }
+
+    [Fact]
     public void With_reduced_motion_a_launch_panel_opens_without_zooming()
     {
         using var menu = new MenuWorld();
