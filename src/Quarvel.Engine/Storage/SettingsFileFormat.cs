@@ -81,7 +81,9 @@ internal static class SettingsFileFormat
             bool terminated = newline >= 0;
             int end = terminated ? newline : bytes.Length;
             int length = end - start;
-            if (length > 0 && bytes[end - 1] == (byte)'\r')
+            // A raw carriage return is never part of a setting (the writer escapes it), so every one before
+            // the line break goes, even from a file whose line endings were converted twice.
+            while (length > 0 && bytes[start + length - 1] == (byte)'\r')
             {
                 length--;
             }
