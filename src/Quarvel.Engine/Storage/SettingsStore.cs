@@ -163,7 +163,7 @@ public sealed class SettingsStore : IDisposable
             if (!_failing)
             {
                 _failing = true;
-                Raise($"Your progress could not be saved to\n{FilePath}\n({Plain(e)}). It is kept in memory and saved as soon as saving works again.");
+                Raise($"Your progress could not be saved ({Plain(e)}) to\n{FilePath}\nIt is kept in memory and saved as soon as saving works again.");
             }
             return false;
         }
@@ -202,7 +202,7 @@ public sealed class SettingsStore : IDisposable
             // and this run leaves it alone rather than replace it with an empty set.
             _noSaving = "the settings file cannot be read";
             _log($"The settings file {FilePath} could not be read ({e.Message}). It is left as it is, and nothing is saved over it in this run.");
-            Raise($"Your saved progress in\n{FilePath}\ncannot be read ({Plain(e)}). It is left untouched; progress made now is kept in memory only, until the game is restarted.");
+            Raise($"Your saved progress cannot be read ({Plain(e)}):\n{FilePath}\nIt is left untouched. Progress made now is kept in memory only, until the game is restarted.");
             return;
         }
         var problems = new List<string>();
@@ -237,11 +237,11 @@ public sealed class SettingsStore : IDisposable
         if (aside.Length == 0)
         {
             _log($"The settings file {FilePath} is damaged: {described}. {_values.Count} settings were read; the file could not be copied aside, so it is left as it is and nothing is saved over it in this run.");
-            Raise($"Your saved progress in\n{FilePath}\nis partly damaged. Everything readable was kept; the file is left untouched, and progress made now is kept in memory only.");
+            Raise($"Part of your saved progress is damaged:\n{FilePath}\nEverything readable was kept. The file is left untouched, and progress made now is kept in memory only.");
             return;
         }
         _log($"The settings file {FilePath} is damaged: {described}. The {_values.Count} settings that could be read were kept; the file as it was is kept as {aside}.");
-        Raise($"Your saved progress in\n{FilePath}\nwas partly damaged. Everything readable was kept; the damaged file was kept as {Path.GetFileName(aside)}.");
+        Raise($"Part of your saved progress was damaged. Everything that could be read was kept; a copy of the damaged file is at\n{aside}");
         // Written back at once, so the recovered settings survive even a run that never saves; until that
         // write lands, the file in place is still the damaged original, never something shorter.
         if (_values.Count > 0)
