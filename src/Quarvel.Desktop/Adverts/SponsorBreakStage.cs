@@ -59,7 +59,7 @@ internal static class SponsorBreakStage
         Prop(scene, catalog, "hay_bale", 700f, 1.1f);
         for (int i = 0; i < 5; i++)
         {
-            var bell = Icon(scene, catalog, "cow_bell", new Vector2(-560f + i * 250f, 790f), 0.9f, new Vector2(0.5f, 1f));
+            var bell = Icon(scene, catalog, "cow_bell", new Vector2(-500f + i * 250f, 790f), 0.9f, new Vector2(0.5f, 1f));
             motions.Add(new SponsorBreakMotion { target = bell, kind = SponsorBreakMotionKind.Sway, amplitude = 14f, speed = 0.9f, phase = i * 0.21f });
         }
         var hand = Character(scene, catalog, "characters/player", -140f, out var parts);
@@ -75,8 +75,13 @@ internal static class SponsorBreakStage
             var heart = Icon(scene, catalog, "heart", new Vector2(240f + i * 130f, Surface + 40f), 0.9f, new Vector2(0.5f));
             motions.Add(new SponsorBreakMotion
             {
-                target = heart, kind = SponsorBreakMotionKind.Rise, origin = heart.anchoredPosition,
-                amplitude = 18f, speed = 90f, span = 420f, phase = i * 0.27f,
+                target = heart,
+                kind = SponsorBreakMotionKind.Rise,
+                origin = heart.anchoredPosition,
+                amplitude = 18f,
+                speed = 90f,
+                span = 420f,
+                phase = i * 0.27f,
             });
         }
         Floating(scene, catalog, "coin", -480f, 260f, motions);

@@ -140,6 +140,10 @@ public static class QRV_BonusesScreenBuilder
             label.rectTransform.Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 30f), new Vector2(-20f, 70f), new Vector2(0.5f, 0f));
         }
         (screen.clockChooseIcon, screen.heartChooseIcon, screen.bellChooseIcon) = (choices[0], choices[1], choices[2]);
+        // Keys and pad land on the first bonus that can still be picked.
+        var focus = backdrop.gameObject.AddComponent<QRV_MenuFocus>();
+        focus.firstSelected = choices[0].GetComponent<Button>();
+        focus.fallback = choices[1].GetComponent<Button>();
         var note = HudStyle.Body(card, "Note", "A bonus you already have in full cannot be picked.", 30);
         HudStyle.At(note.rectTransform, Centre, new Vector2(0f, -270f), new Vector2(1100f, 50f));
         screen.chooseRewardPanel = backdrop.gameObject;

@@ -8,7 +8,9 @@ public sealed class SponsorBreakTests : IDisposable
     private readonly HeadlessHost _host = new(new WorldOptions
     {
         DataDirectory = Path.Combine(Path.GetTempPath(), "quarvel-ads-" + Guid.NewGuid().ToString("N")),
-        LogToConsole = false, LogToFile = false, RethrowExceptions = true,
+        LogToConsole = false,
+        LogToFile = false,
+        RethrowExceptions = true,
     });
     private readonly List<AdvertResult> _results = new();
     private SponsorBreakAdverts _adverts = null!;

@@ -178,4 +178,36 @@ public sealed class DebugMenuTests : IDisposable
         Assert.Equal(new[] { "bell&3", "heart&3" }, Settings.GetString("Rewards").Split(':').Order());
         Assert.False(Settings.HasKey("Unlocks"));
     }
+
+    [Fact]
+    public void Without_a_rewards_store_its_text_stays_as_it_was_and_its_buttons_do_nothing()
+    {
+        using var host = new HeadlessHost();
+        DebugMenuRefsProbe? probe = null;
+        host.World.Scenes.Register("Bare", _ =>
+        {
+            new GameObject("Scores").AddComponent<QRV_LocalScoresManager>();
+            var canvas = UIFactory.Canvas();
+            var panel = new GameObject("Debug");
+            panel.SetActive(false);
+            var refs = panel.AddComponent<QRV_DebugMenuRefs>();
+            refs.adsNotReadyText = UIFactory.Text(canvas, "Ads", "as built");
+            refs.scoresListText = UIFactory.Text(canvas, "Scores", "");
+            probe = new DebugMenuRefsProbe(panel, refs);
+        });
+        host.Load("Bare");
+        probe!.panel.SetActive(true);
+
+        probe.refs.debugToggleAdsNotReady_R();
+        probe.refs.debugAddTestReward_All_R();
+        probe.refs.debugAddTestScores_S();
+        probe.refs.debugPrintScores_S();
+
+        Assert.Null(probe.refs.rewardsManager);
+        Assert.Equal("as built", probe.refs.adsNotReadyText!.text);
+        Assert.False(host.World.GetSystem<SettingsSystem>().Store.HasKey("Rewards"));
+        Assert.StartsWith("Level = Level01_Standard", probe.refs.scoresListText!.text);
+    }
+
+    private sealed record DebugMenuRefsProbe(GameObject panel, QRV_DebugMenuRefs refs);
 }
