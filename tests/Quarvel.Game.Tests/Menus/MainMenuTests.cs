@@ -77,6 +77,7 @@ public class MainMenuTests
         Assert.True(padlock.activeSelf);
         Assert.Equal(card.GetComponent<QRV_MenuButton_Navigation>()!.fadedColour, image.color);
         menu.Click(card);
+        Assert.True(card.GetComponent<QRV_LockedNudge>()!.isShaking, "the padlock shakes to say why");
         menu.Settle();
         Assert.False(menu.Launcher.gameObject.activeSelf);
 
@@ -89,6 +90,7 @@ public class MainMenuTests
         Assert.False(padlock.activeSelf);
         Assert.Equal(Color.White, image.color);
         menu.Click(card);
+        Assert.False(card.GetComponent<QRV_LockedNudge>()!.isShaking);
         menu.Settle();
         Assert.True(menu.Panel(LevelScenes.Level01).activeInHierarchy);
     }

@@ -67,6 +67,8 @@ internal static class LevelCardBuilder
         nav.startingZoom = 0.8f;
         nav.endingZoom = 1f;
         button.onClick.AddPersistentListener(nav, nameof(QRV_MenuButton_Navigation.OpenLaunchPanel));
+        var nudge = card.AddComponent<QRV_LockedNudge>();
+        nudge.shaken = icon.transform;
         return button;
     }
 
