@@ -82,6 +82,8 @@ public static class QRV_CharacterTemplates
         ragdoll.mainBody = torso?.GetComponent<Rigidbody2D>();
         root.AddComponent<QRV_Ragdoll>().bodyPartsRootObject = torso?.gameObject;
         if (torso is not null) QRV_RagdollParts.AddJointBreaks(torso.gameObject, ragdoll);
+        // Off unless the scene asks: the ragdoll's own pushes are then exactly as tuned.
+        root.AddComponent<QRV_RagdollKeeper>().enabled = false;
         // Limbs overlap the torso in the standing pose; colliding with each other they would burst apart.
         Physics2D.IgnoreLayerCollision(PhysicsLayers.RagdollColliders, PhysicsLayers.RagdollColliders);
         return root;

@@ -12,6 +12,7 @@ internal static class QRV_RagdollParts
     /// <summary>Name of the blood emitters, so they are never taken for body parts.</summary>
     public const string BloodEmitterName = "BloodEmitter";
     public const string BloodSpriteName = "blood_drop";
+    public const string BreakPuffName = "BreakPuff";
     /// <summary>Blood draws over every part of the body.</summary>
     public const int BloodSortingOrder = QRV_CharacterTemplates.PlayerSortingBase + 40;
     public const float RagdollFriction = 0.9f;
@@ -104,6 +105,8 @@ internal static class QRV_RagdollParts
     public static void AddJointBreaks(GameObject bodyRoot, QRV_PlayerRagdoll ragdoll)
     {
         var blood = Resources.Catalog.GetSprite(BloodSpriteName);
+        var dust = Resources.Catalog.GetSprite("dust_puff");
+        var star = Resources.Catalog.GetSprite("sparkle");
         var hinges = new List<HingeJoint2D>();
         bodyRoot.GetComponentsInChildren(hinges, true);
         foreach (var hinge in hinges)
@@ -116,9 +119,11 @@ internal static class QRV_RagdollParts
             breaker.thisBloodEmitter = BloodEmitter(part.transform, Vector3.Zero, blood);
             // The hinge sits at the part's pivot, which is where the part hangs in its parent's space.
             breaker.connectedBloodEmitter = BloodEmitter(parent, part.transform.localPosition, blood);
+            breaker.breakPuff = BreakPuff(part.transform, dust, star);
         }
     }
 
+    // The cartoon's few bold drops: a short spurt that is gone in half a second, no dribble.
     private static GameObject BloodEmitter(Transform under, Vector3 localPosition, Sprite? sprite)
     {
         var go = new GameObject(BloodEmitterName);
@@ -128,26 +133,74 @@ internal static class QRV_RagdollParts
         fx.sprite = sprite;
         fx.playOnAwake = true;
         fx.loop = false;
-        // A gush, then a short dribble while the wound swings about.
-        fx.burstCount = 14;
-        fx.rate = 24f;
-        fx.duration = 0.6f;
-        fx.maxParticles = 40;
-        fx.lifetime = 0.9f;
-        fx.startSpeed = 4.5f;
-        fx.speedRandomness = 0.6f;
+        fx.burstCount = 4;
+        fx.rate = 0f;
+        fx.duration = 0.05f;
+        fx.maxParticles = 6;
+        fx.lifetime = 0.45f;
+        fx.lifetimeRandomness = 0.2f;
+        fx.startSpeed = 4f;
+        fx.speedRandomness = 0.4f;
         fx.direction = 90f;
-        fx.spreadAngle = 140f;
+        fx.spreadAngle = 120f;
         fx.gravity = new Vector2(0f, -9.81f * QRV_CharacterTemplates.RagdollGravityScale);
-        fx.startSize = 0.3f;
-        fx.endSize = 0.12f;
+        fx.startSize = 0.36f;
+        fx.endSize = 0.22f;
         fx.startColor = Color.White;
         fx.endColor = new Color(255, 255, 255, 0);
-        fx.angularSpeed = 180f;
+        fx.angularSpeed = 90f;
         fx.simulateInWorldSpace = true;
         fx.stopAction = ParticleStopAction.Disable;
         fx.sortingOrder = BloodSortingOrder;
         go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>A puff of dust and a ring of stars where a limb comes off: the break reads as slapstick.</summary>
+    private static GameObject BreakPuff(Transform under, Sprite? dust, Sprite? star)
+    {
+        var go = new GameObject(BreakPuffName);
+        go.transform.SetParent(under, false);
+        go.SetActive(false);
+        var puff = go.AddComponent<ParticleEffect>();
+        puff.sprite = dust;
+        puff.playOnAwake = true;
+        puff.burstCount = 2;
+        puff.duration = 0.05f;
+        puff.maxParticles = 2;
+        puff.lifetime = 0.65f;
+        puff.lifetimeRandomness = 0f;
+        puff.startSpeed = 0.8f;
+        puff.spreadAngle = 180f;
+        puff.gravity = Vector2.Zero;
+        puff.drag = 2f;
+        puff.startSize = 0.5f;
+        puff.endSize = 1.1f;
+        puff.endColor = new Color(255, 255, 255, 0);
+        puff.simulateInWorldSpace = true;
+        puff.stopAction = ParticleStopAction.Disable;
+        puff.sortingOrder = BloodSortingOrder - 1;
+
+        var stars = new GameObject("Stars");
+        stars.transform.SetParent(go.transform, false);
+        var fx = stars.AddComponent<ParticleEffect>();
+        fx.sprite = star;
+        fx.playOnAwake = true;
+        fx.burstCount = 4;
+        fx.duration = 0.05f;
+        fx.maxParticles = 4;
+        fx.lifetime = 0.6f;
+        fx.startSpeed = 2.5f;
+        fx.speedRandomness = 0.3f;
+        fx.spreadAngle = 360f;
+        fx.gravity = Vector2.Zero;
+        fx.drag = 3f;
+        fx.startSize = 0.45f;
+        fx.endSize = 0.2f;
+        fx.endColor = new Color(255, 255, 255, 0);
+        fx.angularSpeed = 360f;
+        fx.simulateInWorldSpace = true;
+        fx.sortingOrder = BloodSortingOrder + 1;
         return go;
     }
 }

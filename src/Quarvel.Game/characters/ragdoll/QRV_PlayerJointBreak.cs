@@ -1,8 +1,9 @@
 namespace Quarvel;
 
 /// <summary>
-/// On a ragdoll part whose joint can break: a break is counted by the ragdoll, bleeds from both sides of the
-/// joint and plays the big maim sound; any knock against something plays the small one.
+/// On a ragdoll part whose joint can break: a break is counted by the ragdoll, puffs dust and stars, spurts a
+/// few cartoon drops from both sides of the joint and plays the big maim sound; any knock against something
+/// plays the small one.
 /// </summary>
 public class QRV_PlayerJointBreak : Behaviour
 {
@@ -11,6 +12,8 @@ public class QRV_PlayerJointBreak : Behaviour
     public GameObject? thisBloodEmitter;
     /// <summary>Blood on the connected part's side of the joint.</summary>
     public GameObject? connectedBloodEmitter;
+    /// <summary>Dust and stars at the joint: shown with every gore style, the drops only with the cartoon one.</summary>
+    public GameObject? breakPuff;
 
     protected override void OnJointBreak2D(Joint2D brokenJoint)
     {
@@ -19,6 +22,12 @@ public class QRV_PlayerJointBreak : Behaviour
         bool bleed = QRV_Accessibility.GoreStyle != QRV_GoreStyle.None;
         if (bleed && thisBloodEmitter) thisBloodEmitter!.SetActive(true);
         if (bleed && connectedBloodEmitter) connectedBloodEmitter!.SetActive(true);
+        if (breakPuff)
+        {
+            // Played again from the start if the part was respawned and breaks anew.
+            breakPuff!.SetActive(false);
+            breakPuff.SetActive(true);
+        }
         QRV_SoundRefs_Level.Instance?.maimBig?.PlaySound(false);
     }
 

@@ -61,6 +61,9 @@ public static class LevelSceneBuilder
         levelObject.SetActive(false);
         var level = levelObject.AddComponent<LevelManager>();
         level.playerCharacter = QRV_CharacterTemplates.CreatePlayerTemplate();
+        // In a level the flung farmhand stays in view, below the GAME OVER banner.
+        var keeper = level.playerCharacter.GetComponent<QRV_PlayerController>()?.ragdollTemplate?.GetComponent<QRV_RagdollKeeper>();
+        if (keeper is not null) keeper.enabled = true;
         level.bullCharacter = QRV_CharacterTemplates.CreateBullTemplate();
         AddShadow(level.playerCharacter, catalog, 0.8f);
         AddShadow(level.bullCharacter, catalog, 2f);
