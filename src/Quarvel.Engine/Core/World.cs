@@ -37,6 +37,11 @@ public sealed partial class World : IDisposable
         Options = options ?? new WorldOptions();
         DataDirectory = Options.DataDirectory ?? WorldOptions.DefaultDataDirectory();
         Log = new Log(DataDirectory, Options.LogToConsole, Options.LogToFile);
+        if (Options.DataDirectory is null)
+        {
+            EarlierDataFolder.Adopt(DataDirectory, EarlierDataFolder.For(ApplicationState.CurrentPlatform,
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)), Log.Warning);
+        }
         Random = new Rng(Options.RandomSeed ?? Environment.TickCount);
         Scenes = new SceneSystem(this);
         Coroutines = new CoroutineScheduler(this);

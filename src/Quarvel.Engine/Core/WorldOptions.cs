@@ -29,10 +29,7 @@ public sealed class WorldOptions
 
     /// <summary>The usual place for a game's saves on this desktop.</summary>
     public static string DefaultDataDirectory() =>
-        DefaultDataDirectory(
-            OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
-                : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer,
-            Environment.GetEnvironmentVariable,
+        DefaultDataDirectory(ApplicationState.CurrentPlatform, Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
     /// <summary>

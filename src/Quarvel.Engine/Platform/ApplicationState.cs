@@ -14,7 +14,10 @@ public sealed class ApplicationState
 
     public string identifier { get; }
     public string version { get; set; } = GameVersion.Text;
-    public RuntimePlatform platform { get; set; } = OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+    public RuntimePlatform platform { get; set; } = CurrentPlatform;
+
+    /// <summary>The desktop this process runs on.</summary>
+    internal static RuntimePlatform CurrentPlatform => OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
     public bool isFocused { get; internal set; } = true;
     public bool isQuitRequested { get; private set; }
