@@ -9,8 +9,8 @@ public sealed class QRV_OutlineSprites
     private readonly Dictionary<Sprite, Sprite> _made = new();
 
     /// <summary>Outline width as a share of the sprite's larger side, and its least width in pixels.</summary>
-    public const float WidthShare = 0.045f;
-    public const int MinWidth = 4;
+    public const float WidthShare = 0.065f;
+    public const int MinWidth = 6;
 
     public Sprite Of(Sprite sprite)
     {
