@@ -18,7 +18,7 @@ public sealed class CommandLine
           --size WxH            window size, e.g. 1280x720
           --mute                start with the sound device silent
           --debug               open the debug menu when the main menu first shows
-          --screenshot FILE     save a PNG of the frame ...
+          --screenshot FILE     save a PNG of the frame (a regular file or a new name) ...
           --after SECONDS       ... after this many seconds of real time (default 1), then quit
           --frames N            quit after N frames
           --version             print the game's version
