@@ -18,8 +18,10 @@ public sealed partial class StartupBench : IBenchmark
     public string Unit => "start";
     public int DefaultSize => 5;
 
-    private const string Scene = "Level01_Standard";
+    /// <summary>The scene started: the first level unless QUARVEL_BENCH_SCENE names another (the splash, say).</summary>
+    private static readonly string Scene = Environment.GetEnvironmentVariable("QUARVEL_BENCH_SCENE") is { Length: > 0 } s ? s : "Level01_Standard";
     private const int PlaySeconds = 20;
+    private const string PlayScene = "Level01_Standard";
 
     public string Run(int size)
     {
@@ -54,7 +56,7 @@ public sealed partial class StartupBench : IBenchmark
             var barePlay = ProcessRun.Start(bare, new[] { "--size", "1280x720", "--frames", "600" });
 
             return string.Create(CultureInfo.InvariantCulture,
-                $"{Name} starts={size} cached_ms={warm.GameMs:F0} bare_ms={warm.BareMs:F0} cached_ratio={warm.Ratio:F2} empty_ms={cold.GameMs:F0} empty_bare_ms={cold.BareMs:F0} empty_ratio={cold.Ratio:F2} " +
+                $"{Name} scene={Scene} starts={size} cached_ms={warm.GameMs:F0} bare_ms={warm.BareMs:F0} cached_ratio={warm.Ratio:F2} empty_ms={cold.GameMs:F0} empty_bare_ms={cold.BareMs:F0} empty_ratio={cold.Ratio:F2} " +
                 $"cached_first_frame_ms={warm.FirstFrameMs:F0} empty_first_frame_ms={cold.FirstFrameMs:F0} " +
                 $"cached_peak_mb={Mb(warm.GamePeak)} empty_peak_mb={Mb(cold.GamePeak)} bare_peak_mb={Mb(warm.BarePeak)} " +
                 $"play_{PlaySeconds}s_peak_mb={Mb(play.PeakRssBytes)} bare_600_frames_peak_mb={Mb(barePlay.PeakRssBytes)} {playNote}");
@@ -99,7 +101,7 @@ public sealed partial class StartupBench : IBenchmark
         Directory.CreateDirectory(data);
         using (keys)
         {
-            return ProcessRun.Start(game, new[] { "--data-dir", data, "--scene", Scene, "--size", "1280x720", "--screenshot", shot, "--after", PlaySeconds.ToString(CultureInfo.InvariantCulture) },
+            return ProcessRun.Start(game, new[] { "--data-dir", data, "--scene", PlayScene, "--size", "1280x720", "--screenshot", shot, "--after", PlaySeconds.ToString(CultureInfo.InvariantCulture) },
                 p =>
                 {
                     if (keys is null) return;
