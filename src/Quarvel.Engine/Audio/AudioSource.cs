@@ -25,6 +25,8 @@ public sealed class AudioSource : Behaviour
     private readonly Voice _voice = new();
     private readonly List<Voice> _oneShots = new(2);
     private AudioSystem? _system;
+    private bool _playOnClip; // played with no clip yet: it starts when one is set, unless stopped first
+    private long _playOnClipDelay;
     private long _seek; // where the next Play starts (the last position set since a play), 32.32 clip frames
     internal bool _paused;
 
@@ -36,8 +38,11 @@ public sealed class AudioSource : Behaviour
         set
         {
             if (ReferenceEquals(_clip, value)) return;
+            bool waiting = _clip is null && _playOnClip;
             Stop(); // the old clip's position means nothing for the new one
             _clip = value;
+            // Told to play before its clip was there (a loop still being made): it plays now.
+            if (waiting && value is not null) Begin(_playOnClipDelay);
         }
     }
 
@@ -95,7 +100,14 @@ public sealed class AudioSource : Behaviour
 
     private void Begin(long delayFrames)
     {
-        if (_clip is null || !CanSound()) return;
+        if (!CanSound()) return;
+        if (_clip is null)
+        {
+            _playOnClip = true;
+            _playOnClipDelay = delayFrames;
+            return;
+        }
+        _playOnClip = false;
         if (_voice.Active && IsHeard) _system!.Release(_voice); // a restart fades the old wave out under the new one
         long start = _seek;
         _seek = 0;
@@ -120,6 +132,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Stops at once; the sound fades over a few milliseconds so the cut does not click.</summary>
     public void Stop()
     {
+        _playOnClip = false;
         if (_system is not null && IsHeard)
         {
             _system.Release(_voice);

@@ -227,4 +227,23 @@ public class SourceTests
         Assert.False(template.isPlaying);
         Assert.Equal(1, f.System.activeVoiceCount);
     }
+
+    [Fact]
+    public void A_source_played_before_its_clip_is_there_plays_when_the_clip_comes_unless_stopped_first()
+    {
+        using var f = new AudioFixture();
+        var s = f.Source(AudioFixture.Constant(0.5f, 4800));
+        var clip = s.clip!;
+        s.clip = null;
+        s.Play();
+        Assert.Equal(0, AudioFixture.SoundingFrames(f.Render(2400)));
+        s.clip = clip;
+        Assert.InRange(AudioFixture.SoundingFrames(f.Render(9600)), 4700, 4802);
+
+        s.clip = null;
+        s.Play();
+        s.Stop();
+        s.clip = clip;
+        Assert.Equal(0, AudioFixture.SoundingFrames(f.Render(9600)));
+    }
 }

@@ -116,4 +116,27 @@ public sealed class SoundSetupTests
             last = chosen;
         }
     }
+
+    [Fact]
+    public void A_level_built_while_its_music_is_still_being_made_does_not_wait_and_the_music_comes_in_when_ready()
+    {
+        using var w = new SoundWorld();
+        var library = w.World.GetSystem<QRV_SoundClips>().Library;
+        library.WarmUpInBackground(SoundNames.MusicLevel);
+        BuildLevel(w);
+        w.Host.Load("Level");
+        w.Host.Frame();
+        var music = QRV_SoundRefs_Level.Instance!.music!;
+        var source = SoundWorld.Sources(music)[0];
+        // The piece takes most of a second to write; the level was built long before.
+        Assert.Null(source.clip);
+        Assert.False(music.IsPlaying());
+
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (source.clip is null && waited.Elapsed.TotalSeconds < 60) w.Host.Frame();
+        w.Host.Frame();
+        Assert.True(library.TryGetMade(SoundNames.MusicLevel, out var made));
+        Assert.Same(made, source.clip);
+        Assert.True(music.IsPlaying()); // it was asked to play at the start, and plays now
+    }
 }

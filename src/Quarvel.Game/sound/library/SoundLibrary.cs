@@ -23,6 +23,7 @@ public sealed class SoundLibrary
 
     // One lazy slot per name: a sound is synthesised at most once, even when several threads ask at once.
     private readonly Dictionary<string, Lazy<AudioClip>> _clips;
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _inBackground = new(StringComparer.Ordinal);
 
     public SoundLibrary()
     {
@@ -71,12 +72,29 @@ public sealed class SoundLibrary
         foreach (var name in names)
         {
             if (!_clips.TryGetValue(name, out var slot) || slot.IsValueCreated) continue;
+            _inBackground[name] = true;
             ThreadPool.QueueUserWorkItem(static s =>
             {
                 try { _ = s.Value; }
                 catch (Exception) { } // the game's own Get reports the failure where the sound is needed
             }, slot, preferLocal: false);
         }
+    }
+
+    /// <summary>
+    /// True while a sound warmed up in the background is still being made, so that a scene that must not wait
+    /// for it can take it later with <see cref="TryGetMade"/>.
+    /// </summary>
+    public bool IsBeingMade(string name)
+        => name is not null && _inBackground.ContainsKey(name) && _clips.TryGetValue(name, out var slot) && !slot.IsValueCreated;
+
+    /// <summary>The clip if it has been made already; never waits for it or makes it.</summary>
+    public bool TryGetMade(string name, out AudioClip? clip)
+    {
+        clip = null;
+        if (name is null || !_clips.TryGetValue(name, out var slot) || !slot.IsValueCreated) return false;
+        clip = slot.Value;
+        return true;
     }
 
     /// <summary>Synthesises everything now, spread over the cores (a loading screen keeps the first plays instant).</summary>
