@@ -7,7 +7,7 @@ namespace Quarvel.Tests.Menus;
 public class MainMenuTests
 {
     [Fact]
-    public void Play_cross_fades_to_the_level_pages_along_the_default_curve_and_blocks_input_until_it_ends()
+    public void Play_cross_fades_and_zooms_to_the_level_pages_along_the_default_curves_and_blocks_input_until_it_ends()
     {
         using var menu = new MenuWorld();
         menu.Settle();
@@ -30,6 +30,10 @@ public class MainMenuTests
         float expected = transitions.defaultFadeCurve!.Evaluate((elapsed - menu.Host.FrameTime) / duration);
         Assert.InRange(pages.alpha, expected - 0.08f, expected + 0.08f);
         Assert.InRange(title.alpha, 1f - expected - 0.08f, 1f - expected + 0.08f);
+        float zoom = transitions.defaultStartingZoom + (transitions.defaultEndingZoom - transitions.defaultStartingZoom)
+            * transitions.defaultZoomCurve!.Evaluate((elapsed - menu.Host.FrameTime) / duration);
+        Assert.Equal(zoom, menu.LevelSelect.transform.localScale.X, 2);
+        Assert.Equal(zoom, menu.TitleMenu.transform.localScale.X, 2);
 
         // A click on the old menu's button while it fades does nothing.
         menu.Click(menu.Object("Quit Button"));
@@ -41,6 +45,7 @@ public class MainMenuTests
         Assert.False(menu.TitleMenu.activeSelf);
         Assert.True(menu.LevelSelect.activeSelf);
         Assert.Equal(1f, pages.alpha);
+        Assert.Equal(Vector3.One, menu.LevelSelect.transform.localScale);
     }
 
     [Fact]

@@ -118,7 +118,7 @@ internal static class LevelPagesBuilder
         int row = index / 3, col = index % 3;
         int inRow = row == rows - 1 ? count - row * 3 : perRow;
         float x = (col - (inRow - 1) * 0.5f) * (CardSize(count).X + 60f);
-        float y = rows == 1 ? -20f : 170f - row * (CardSize(count).Y + 40f);
+        float y = rows == 1 ? -20f : 140f - row * (CardSize(count).Y + 40f);
         return new Vector2(x, y);
     }
 }

@@ -37,6 +37,11 @@ public sealed class MainMenuScenes : ISceneSet
         menuTransitions.defaultDuration = 0.35f;
         menuTransitions.defaultFade = FadeType.Curved;
         menuTransitions.defaultFadeCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        // A breath of zoom as menus change: the new one settles into place while the old one fades.
+        menuTransitions.defaultZoom = ZoomType.Curved;
+        menuTransitions.defaultZoomCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        menuTransitions.defaultStartingZoom = 0.96f;
+        menuTransitions.defaultEndingZoom = 1f;
 
         var context = new MainMenuContext(catalog, canvas, menus, refs, events.gameObject);
         var title = TitleMenuBuilder.CreateRoot(context);
