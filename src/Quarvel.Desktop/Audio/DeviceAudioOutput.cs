@@ -150,6 +150,7 @@ public sealed class DeviceAudioOutput : IDisposable
         if (_instance.PendingBufferCount == 0 && _instance.State == SoundState.Playing)
         {
             Underruns++;
+            _rampNext = true;
             // Without OpenAL's disconnect notice, a device that went away shows as a queue that empties at
             // once, every time: a second of that is no slow frame.
             if (++_emptyInARow > StalledFills && _device is null) Lose("the sound device stopped taking sound");
@@ -162,9 +163,24 @@ public sealed class DeviceAudioOutput : IDisposable
         while (_instance.PendingBufferCount < TargetQueued && guard-- > 0) SubmitBlock();
     }
 
+    // After a gap (the queue ran dry) the stream restarts mid-wave; a few milliseconds of fade-in keep that from
+    // being a step, which the sound server's resampler would ring into a peak above the mix's own ceiling.
+    private bool _rampNext = true;
+    private const int RampFrames = 240;
+
     private void SubmitBlock()
     {
         _system.Render(_mix);
+        if (_rampNext)
+        {
+            _rampNext = false;
+            for (int f = 0; f < RampFrames; f++)
+            {
+                float k = f / (float)RampFrames;
+                _mix[2 * f] *= k;
+                _mix[2 * f + 1] *= k;
+            }
+        }
         var bytes = _ring[_ringIndex];
         _ringIndex = (_ringIndex + 1) % _ring.Length;
         var pcm = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(bytes.AsSpan());
