@@ -6,7 +6,7 @@ namespace Quarvel.Engine;
 /// Replaces a file so that a crash or power cut at any moment leaves either the old or the new contents,
 /// never a mixture: write a temporary file beside it, sync it, rename it over the old one, sync the folder.
 /// </summary>
-internal static partial class AtomicFile
+public static partial class AtomicFile
 {
     public static void Write(string path, byte[] contents)
     {

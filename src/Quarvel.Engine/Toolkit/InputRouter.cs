@@ -30,6 +30,9 @@ public sealed class InputRouter : Behaviour
     /// <summary>Sets who gets the hooks; without it the router looks for a source in the scene once.</summary>
     public void SetSource(IRunnerCharacterSource source) => _source = source;
 
+    /// <summary>Recorder or replay of the controls; null acts on the player's input as read.</summary>
+    public IRunnerControlFilter? controlFilter;
+
     protected internal override void Update()
     {
         var input = gameObject.world.Input;
@@ -49,6 +52,8 @@ public sealed class InputRouter : Behaviour
             else _held[(int)Control.Right] = true;
         }
 
+        if (controlFilter is not null) ApplyFilter(controlFilter);
+
         var source = FindSource();
         if (source is null) return;
         if (withholdInputWhenPlayIsOver && source.PlayIsOver) return;
@@ -60,6 +65,15 @@ public sealed class InputRouter : Behaviour
             for (int k = 0; k < characters.Count; k++)
                 Call(characters[k], (Control)c, now, before);
         }
+    }
+
+    private void ApplyFilter(IRunnerControlFilter filter)
+    {
+        int bits = 0;
+        for (int c = 0; c < _held.Length; c++)
+            if (_held[c]) bits |= 1 << c;
+        bits = filter.FilterControls(bits);
+        for (int c = 0; c < _held.Length; c++) _held[c] = (bits & (1 << c)) != 0;
     }
 
     private IRunnerCharacterSource? FindSource()

@@ -20,6 +20,8 @@ public static class LevelSceneBuilder
         var catalog = world.GetSystem<AssetCatalog>();
 
         CreateLongLivedManagers();
+        // First, so that every random draw of the level comes from the run's seed.
+        var recorder = QRV_RunRecorder.Create(context.SceneName);
         CreateCamera();
         var backdrop = QRV_CourseBackdrop.Build(catalog, settings.dusk);
         // The course and the characters stand in the same evening light as the dusk backdrop behind them.
@@ -79,7 +81,7 @@ public static class LevelSceneBuilder
         levelObject.SetActive(true);
 
         var input = new GameObject("Input Router");
-        input.AddComponent<InputRouter>();
+        input.AddComponent<InputRouter>().controlFilter = recorder;
         input.AddComponent<QRV_PauseKey>();
         input.AddComponent<QRV_QuickKeys>();
         var platform = new GameObject("Platform");
@@ -102,6 +104,7 @@ public static class LevelSceneBuilder
         new GameObject("Unlocks").AddComponent<QRV_UnlocksManager>();
         new GameObject("Rewards").AddComponent<QRV_RewardsManager>();
         new GameObject("Ratings").AddComponent<QRV_RatingsManager>();
+        new GameObject("Replays").AddComponent<QRV_ReplayManager>();
         QRV_SoundSetup.CreateSoundManager();
     }
 
