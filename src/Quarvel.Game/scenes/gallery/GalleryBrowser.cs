@@ -30,7 +30,7 @@ public sealed class GalleryBrowser : Behaviour
         page = ((p % pageCount) + pageCount) % pageCount;
         Show(items);
         Show(rigs);
-        if (header) header!.text = $"Sprite gallery: page {page + 1} of {pageCount} ({items.Count} sprites). Right, Space or click: next page; Left: back.";
+        if (header) header!.text = $"Sprite gallery: page {page + 1} of {pageCount} ({items.Count} sprites). Right, Space or click: next page; Left: back; Esc: menu.";
     }
 
     private void Show(List<GalleryItem> list)

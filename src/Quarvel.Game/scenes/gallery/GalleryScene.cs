@@ -24,6 +24,7 @@ public sealed class GalleryScene : ISceneSet
         cam.AddComponent<Camera>().backgroundColor = new Color(0xA0, 0xA0, 0xA0);
         var canvas = UIFactory.Canvas("Gallery Canvas");
 
+        new GameObject("Way Out").AddComponent<QRV_EscapeToScene>();
         var browserObject = new GameObject("Gallery");
         var browser = browserObject.AddComponent<GalleryBrowser>();
         browser.scaler = canvas.GetComponent<CanvasScaler>();

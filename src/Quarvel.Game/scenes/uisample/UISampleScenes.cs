@@ -13,6 +13,7 @@ public sealed class UISampleScenes : ISceneSet
     private static void Build()
     {
         UIFactory.EventSystem();
+        new GameObject("Way Out").AddComponent<QRV_EscapeToScene>();
         var canvas = UIFactory.Canvas("Canvas");
         var panelSprite = UISampleArt.RoundedPanel("ui_panel", UISampleArt.Cream);
         var buttonSprite = UISampleArt.RoundedPanel("ui_button", UISampleArt.Orange, 96, 36f, 6f);
