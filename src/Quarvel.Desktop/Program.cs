@@ -48,10 +48,14 @@ public static class Program
         using (world)
         {
             // The sounds are synthesised on other cores while the window opens and the art loads; the scene
-            // takes each one as it is ready instead of making them all one after another. The long loops go first,
-            // so the scene is not left waiting for its music after everything else is done.
+            // takes each one as it is ready instead of making them all one after another. Music is made only for
+            // a scene that plays it (kept in the data folder for the next launch) and let go after that scene,
+            // so a run holds one or two pieces, not every level's.
             var sounds = world.GetSystem<QRV_SoundClips>().Library;
-            _ = Task.Run(() => Parallel.ForEach(sounds.Names.OrderByDescending(sounds.IsLoop).ToArray(), n => sounds.TryGet(n, out _)));
+            sounds.Cache = MusicCache.ForThisBuild(Path.Combine(world.DataDirectory, "sound-cache"));
+            sounds.MakesMusicInBackground = true;
+            var effects = sounds.Names.Where(n => !sounds.IsMusic(n)).OrderByDescending(sounds.IsLoop).ToArray();
+            _ = Task.Run(() => Parallel.ForEach(effects, n => sounds.TryGet(n, out _)));
             GameScenes.RegisterAll(world.Scenes);
             startup.Mark("scenes registered");
             var scene = options.Scene ?? GameScenes.FirstScene;
@@ -63,8 +67,9 @@ public static class Program
             // No advert network on the desktop: the game's own sponsor breaks stand in.
             world.GetSystem<AdvertisingSystem>().service = new SponsorBreakAdverts(world);
             if (options.Debug) world.Application.launchSwitches.Add(QRV_DebugMenuOpener.LaunchSwitch);
-            // The level pieces take a second or so to write: let them be made while the splash and menus show.
-            world.GetSystem<QRV_SoundClips>().Library.WarmUpInBackground(SoundNames.MusicLevel, SoundNames.MusicSurvival, SoundNames.MusicMenu);
+            // The splash leads to the menus: their waltz is made while it shows. A level's piece is started
+            // when the level is built and comes in when ready.
+            sounds.WarmUpInBackground(SoundNames.MusicMenu);
             world.Application.targetFrameRate = 200;
             // Vertical sync from the first frame on: the splash and the menus tear as much as a level would.
             world.Application.vSyncCount = 1;

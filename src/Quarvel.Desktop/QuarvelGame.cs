@@ -218,6 +218,12 @@ public sealed partial class QuarvelGame : Game
 
     private void CompactMemory()
     {
+        // The music the scene before played goes with it (a source still sounding keeps its piece to the end).
+        if (_world.TryGetSystem<QRV_SoundClips>(out var sounds))
+        {
+            sounds.ReleaseUnusedMusic();
+            while (sounds.Library.Cache?.TryTakeWarning(out var warning) == true) _world.Log.Warning(warning);
+        }
         if (_world.TryGetSystem<AssetCatalog>(out var catalog)) catalog.ReleasePagePixels();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);

@@ -1,18 +1,24 @@
 namespace Quarvel.Engine;
 
 /// <summary>
-/// A sound held in memory as float samples in -1..1, mono or stereo (interleaved), at its own sample rate.
+/// A sound held in memory as float samples in -1..1, mono or stereo (interleaved), at its own sample rate, or,
+/// for long music, as 16-bit PCM at half the memory (<see cref="CreateCompact"/>); the mixer reads either form.
 /// Clips are shared assets: many sources may play the same clip at once.
 /// </summary>
 public sealed class AudioClip
 {
-    // One spare frame past the end keeps the resampler's look-ahead inside the array.
-    internal readonly float[] _data;
+    /// <summary>Scale between a 16-bit sample and its value in -1..1.</summary>
+    public const float Pcm16Scale = 32767f;
 
-    private AudioClip(string name, float[] data, int frames, int channels, int frequency)
+    // One spare frame past the end keeps the resampler's look-ahead inside the array. Exactly one of the two is set.
+    internal readonly float[]? _data;
+    internal readonly short[]? _pcm;
+
+    private AudioClip(string name, float[]? data, short[]? pcm, int frames, int channels, int frequency)
     {
         this.name = name;
         _data = data;
+        _pcm = pcm;
         samples = frames;
         this.channels = channels;
         this.frequency = frequency;
@@ -24,21 +30,58 @@ public sealed class AudioClip
     public int channels { get; }
     public int frequency { get; }
     public float length => samples / (float)frequency;
+    /// <summary>True when the samples are held as 16-bit PCM.</summary>
+    public bool isCompact => _pcm is not null;
+    /// <summary>Bytes the samples take in memory.</summary>
+    public long sampleBytes => _pcm is not null ? _pcm.LongLength * sizeof(short) : _data!.LongLength * sizeof(float);
 
     /// <summary>Makes a clip from interleaved samples; the array is copied.</summary>
     public static AudioClip Create(string name, ReadOnlySpan<float> interleaved, int channels, int frequency)
     {
-        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "a clip is mono or stereo");
-        if (frequency < 1000 || frequency > 384000) throw new ArgumentOutOfRangeException(nameof(frequency), $"unsupported sample rate {frequency}");
-        if (interleaved.Length % channels != 0) throw new ArgumentException("sample count is not a whole number of frames", nameof(interleaved));
-        int frames = interleaved.Length / channels;
+        int frames = CheckShape(interleaved.Length, channels, frequency);
         var data = new float[(frames + 1) * channels];
         for (int i = 0; i < interleaved.Length; i++)
         {
             float s = interleaved[i];
             data[i] = float.IsFinite(s) ? Math.Clamp(s, -1f, 1f) : 0f;
         }
-        return new AudioClip(name, data, frames, channels, frequency);
+        return new AudioClip(name, data, null, frames, channels, frequency);
+    }
+
+    /// <summary>
+    /// Makes a clip held as 16-bit PCM (rounded to the nearest step; the array is not kept): a minute of stereo
+    /// music costs 10 MB instead of 20, and differs from the float clip by at most half a 16-bit step.
+    /// </summary>
+    public static AudioClip CreateCompact(string name, ReadOnlySpan<float> interleaved, int channels, int frequency)
+    {
+        int frames = CheckShape(interleaved.Length, channels, frequency);
+        var pcm = new short[(frames + 1) * channels];
+        for (int i = 0; i < interleaved.Length; i++)
+        {
+            float s = interleaved[i];
+            pcm[i] = float.IsFinite(s) ? (short)MathF.Round(Math.Clamp(s, -1f, 1f) * Pcm16Scale) : (short)0;
+        }
+        return new AudioClip(name, null, pcm, frames, channels, frequency);
+    }
+
+    /// <summary>Makes a compact clip from 16-bit samples already in that form (a stored copy, say); the array is copied.</summary>
+    public static AudioClip FromPcm16(string name, ReadOnlySpan<short> interleaved, int channels, int frequency)
+    {
+        int frames = CheckShape(interleaved.Length, channels, frequency);
+        var pcm = new short[(frames + 1) * channels];
+        interleaved.CopyTo(pcm);
+        return new AudioClip(name, null, pcm, frames, channels, frequency);
+    }
+
+    /// <summary>The 16-bit samples of a compact clip (interleaved, without the spare frame); empty for a float clip.</summary>
+    public ReadOnlySpan<short> Pcm16 => _pcm is null ? default : _pcm.AsSpan(0, samples * channels);
+
+    private static int CheckShape(int length, int channels, int frequency)
+    {
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), "a clip is mono or stereo");
+        if (frequency < 1000 || frequency > 384000) throw new ArgumentOutOfRangeException(nameof(frequency), $"unsupported sample rate {frequency}");
+        if (length % channels != 0) throw new ArgumentException("sample count is not a whole number of frames", nameof(length));
+        return length / channels;
     }
 
     /// <summary>Copies samples (interleaved) starting at frame <paramref name="offsetSamples"/> into <paramref name="destination"/>.</summary>
@@ -47,7 +90,12 @@ public sealed class AudioClip
         if (offsetSamples < 0 || offsetSamples > samples) return false;
         int available = (samples - offsetSamples) * channels;
         int n = Math.Min(available, destination.Length);
-        _data.AsSpan(offsetSamples * channels, n).CopyTo(destination);
+        if (_pcm is not null)
+        {
+            var from = _pcm.AsSpan(offsetSamples * channels, n);
+            for (int i = 0; i < n; i++) destination[i] = from[i] / Pcm16Scale;
+        }
+        else _data.AsSpan(offsetSamples * channels, n).CopyTo(destination);
         return true;
     }
 

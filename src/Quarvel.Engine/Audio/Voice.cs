@@ -106,8 +106,14 @@ internal sealed class Voice
                 int n = (int)Math.Min(k, frames - o);
                 if (mix)
                 {
-                    if (ch == 1) MixMono(clip._data, stereo.Slice(o * 2, n * 2), n, ref Position, step, ref g, dg);
-                    else MixStereo(clip._data, stereo.Slice(o * 2, n * 2), n, ref Position, step, ref g, dg);
+                    var into = stereo.Slice(o * 2, n * 2);
+                    if (clip._pcm is { } pcm)
+                    {
+                        if (ch == 1) MixMono16(pcm, into, n, ref Position, step, ref g, dg);
+                        else MixStereo16(pcm, into, n, ref Position, step, ref g, dg);
+                    }
+                    else if (ch == 1) MixMono(clip._data!, into, n, ref Position, step, ref g, dg);
+                    else MixStereo(clip._data!, into, n, ref Position, step, ref g, dg);
                 }
                 else Position += step * n;
                 o += n;
@@ -202,23 +208,91 @@ internal sealed class Voice
         g = gain;
     }
 
+    // The same kernels for 16-bit clips: the step back to -1..1 is folded into the gain, one multiply per frame.
+    private static unsafe void MixMono16(short[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
+    {
+        const float k = 1f / AudioClip.Pcm16Scale;
+        long p = pos;
+        float gain = g;
+        fixed (short* src = d)
+        fixed (float* dst = o)
+        {
+            float* w = dst;
+            for (int i = 0; i < n; i++, w += 2)
+            {
+                short* r = src + (p >> FracBits);
+                float frac = (uint)p * FracScale;
+                float a = r[0];
+                float v = (a + (r[1] - a) * frac) * (gain * k);
+                w[0] += v;
+                w[1] += v;
+                gain += dg;
+                p += step;
+            }
+        }
+        pos = p;
+        g = gain;
+    }
+
+    private static unsafe void MixStereo16(short[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
+    {
+        const float k = 1f / AudioClip.Pcm16Scale;
+        long p = pos;
+        float gain = g;
+        fixed (short* src = d)
+        fixed (float* dst = o)
+        {
+            float* w = dst;
+            if (step == One && (p & (One - 1)) == 0)
+            {
+                short* r = src + 2 * (p >> FracBits);
+                for (int i = 0; i < n; i++, w += 2, r += 2)
+                {
+                    float gk = gain * k;
+                    w[0] += r[0] * gk;
+                    w[1] += r[1] * gk;
+                    gain += dg;
+                }
+                p += (long)n << FracBits;
+            }
+            else
+            {
+                for (int i = 0; i < n; i++, w += 2)
+                {
+                    short* r = src + 2 * (p >> FracBits);
+                    float frac = (uint)p * FracScale;
+                    float l = r[0], rr = r[1];
+                    float gk = gain * k;
+                    w[0] += (l + (r[2] - l) * frac) * gk;
+                    w[1] += (rr + (r[3] - rr) * frac) * gk;
+                    gain += dg;
+                    p += step;
+                }
+            }
+        }
+        pos = p;
+        g = gain;
+    }
+
+    private static float Sample(AudioClip clip, int index)
+        => clip._pcm is { } pcm ? pcm[index] / AudioClip.Pcm16Scale : clip._data![index];
+
     private void MixWrapFrame(AudioClip clip, Span<float> o, float gain)
     {
-        var d = clip._data;
         float frac = (uint)Position * FracScale;
         int last = clip.samples - 1;
         if (clip.channels == 1)
         {
-            float a = d[last];
-            float v = (a + (d[0] - a) * frac) * gain;
+            float a = Sample(clip, last);
+            float v = (a + (Sample(clip, 0) - a) * frac) * gain;
             o[0] += v;
             o[1] += v;
         }
         else
         {
-            float l = d[last * 2], r = d[last * 2 + 1];
-            o[0] += (l + (d[0] - l) * frac) * gain;
-            o[1] += (r + (d[1] - r) * frac) * gain;
+            float l = Sample(clip, last * 2), r = Sample(clip, last * 2 + 1);
+            o[0] += (l + (Sample(clip, 0) - l) * frac) * gain;
+            o[1] += (r + (Sample(clip, 1) - r) * frac) * gain;
         }
     }
 }

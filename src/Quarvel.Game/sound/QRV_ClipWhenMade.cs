@@ -10,6 +10,9 @@ public sealed class QRV_ClipWhenMade : Behaviour
     private SoundLibrary? _library;
     private string _name = "";
 
+    /// <summary>The sound waited for ("" once it has been handed over).</summary>
+    public string SoundName => enabled ? _name : "";
+
     /// <summary>The source waiting and the sound it waits for.</summary>
     public void Wait(AudioSource source, SoundLibrary library, string name)
     {

@@ -122,7 +122,7 @@ public static class QRV_SoundSetup
             source.playOnAwake = false;
             // A long loop still being made in the background is handed over when it is ready: the scene does not
             // wait for its music (a play asked for meanwhile starts then).
-            if (library.IsLoop(name) && library.IsBeingMade(name)) target.AddComponent<QRV_ClipWhenMade>().Wait(source, library, name);
+            if (library.NeedsWaitFor(name)) target.AddComponent<QRV_ClipWhenMade>().Wait(source, library, name);
             else source.clip = library.Get(name);
             source.loop = library.IsLoop(name);
             source.volume = volume;

@@ -21,15 +21,75 @@ public sealed class SoundLibrary
     private static readonly Dictionary<string, Recipe> Recipes = Catalogue.ToDictionary(e => e.Name, e => e.Recipe, StringComparer.Ordinal);
     private static readonly string[] AllNames = Catalogue.Select(e => e.Name).ToArray();
 
-    // One lazy slot per name: a sound is synthesised at most once, even when several threads ask at once.
-    private readonly Dictionary<string, Lazy<AudioClip>> _clips;
+    /// <summary>Names of the music pieces start with this: the long loops made for the scene that plays them.</summary>
+    public const string MusicPrefix = "music-";
+
+    // One slot per name holding a lazy clip: a sound is synthesised at most once, even when several threads ask
+    // at once. A released piece gets a fresh lazy, so it is made again (or read from the cache) when next asked for.
+    private sealed class Slot(Func<Lazy<AudioClip>> fresh)
+    {
+        private Lazy<AudioClip> _clip = fresh();
+
+        public Lazy<AudioClip> Clip => Volatile.Read(ref _clip);
+
+        /// <summary>Swaps in a fresh lazy unless another thread got there first.</summary>
+        public bool Reset(Lazy<AudioClip> current) => Interlocked.CompareExchange(ref _clip, fresh(), current) == current;
+    }
+
+    private readonly Dictionary<string, Slot> _clips;
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _inBackground = new(StringComparer.Ordinal);
 
     public SoundLibrary()
     {
-        _clips = new Dictionary<string, Lazy<AudioClip>>(Catalogue.Length, StringComparer.Ordinal);
+        _clips = new Dictionary<string, Slot>(Catalogue.Length, StringComparer.Ordinal);
         foreach (var (name, recipe) in Catalogue)
-            _clips[name] = new Lazy<AudioClip>(() => Make(name, recipe), LazyThreadSafetyMode.ExecutionAndPublication);
+            _clips[name] = new Slot(() => new Lazy<AudioClip>(() => Make(name, recipe), LazyThreadSafetyMode.ExecutionAndPublication));
+    }
+
+    /// <summary>
+    /// Where made music is kept between runs (a folder in the data folder); none, and every piece is synthesised.
+    /// A damaged or out-of-date copy is made again; a failed write only costs the copy.
+    /// </summary>
+    public MusicCache? Cache { get; set; }
+
+    /// <summary>
+    /// When set, a scene asking for a music piece not made yet starts it in the background and gets it when
+    /// ready (<see cref="NeedsWaitFor"/>), so a level never waits for its music. Off, a scene gets it at once.
+    /// </summary>
+    public bool MakesMusicInBackground { get; set; }
+
+    /// <summary>True for the long music pieces, which are made for the scene that plays them and freed after it.</summary>
+    public bool IsMusic(string name) => IsLoop(name) && name.StartsWith(MusicPrefix, StringComparison.Ordinal);
+
+    /// <summary>The music pieces of the catalogue.</summary>
+    public IEnumerable<string> MusicNames => AllNames.Where(IsMusic);
+
+    /// <summary>
+    /// True when a scene should not take <paramref name="name"/> now but wait for it (see
+    /// <see cref="QRV_ClipWhenMade"/>): a loop being made in the background, or a music piece not made yet while
+    /// <see cref="MakesMusicInBackground"/> is on, which this call then starts making.
+    /// </summary>
+    public bool NeedsWaitFor(string name)
+    {
+        if (!IsLoop(name)) return false;
+        if (IsBeingMade(name)) return true;
+        if (!MakesMusicInBackground || !IsMusic(name) || TryGetMade(name, out _)) return false;
+        WarmUpInBackground(name);
+        return IsBeingMade(name);
+    }
+
+    /// <summary>
+    /// Forgets a made music piece, so its memory goes once no source plays it any more. A source still holding
+    /// the clip keeps it and plays on; the next request makes it again. Effects are never released.
+    /// </summary>
+    public bool Release(string name)
+    {
+        if (!IsMusic(name) || !_clips.TryGetValue(name, out var slot)) return false;
+        var current = slot.Clip;
+        // A piece still being made is left to finish: whoever waits for it gets it.
+        if (!current.IsValueCreated) return false;
+        _inBackground.TryRemove(name, out _);
+        return slot.Reset(current);
     }
 
     /// <summary>Every sound name, in a stable order (player, bull, score, pickups, interface, loops).</summary>
@@ -51,7 +111,7 @@ public sealed class SoundLibrary
     {
         clip = null;
         if (name is null || !_clips.TryGetValue(name, out var slot)) return false;
-        clip = slot.Value;
+        clip = slot.Clip.Value;
         return true;
     }
 
@@ -71,7 +131,9 @@ public sealed class SoundLibrary
     {
         foreach (var name in names)
         {
-            if (!_clips.TryGetValue(name, out var slot) || slot.IsValueCreated) continue;
+            if (!_clips.TryGetValue(name, out var entry)) continue;
+            var slot = entry.Clip;
+            if (slot.IsValueCreated) continue;
             _inBackground[name] = true;
             ThreadPool.QueueUserWorkItem(static s =>
             {
@@ -86,29 +148,39 @@ public sealed class SoundLibrary
     /// for it can take it later with <see cref="TryGetMade"/>.
     /// </summary>
     public bool IsBeingMade(string name)
-        => name is not null && _inBackground.ContainsKey(name) && _clips.TryGetValue(name, out var slot) && !slot.IsValueCreated;
+        => name is not null && _inBackground.ContainsKey(name) && _clips.TryGetValue(name, out var slot) && !slot.Clip.IsValueCreated;
 
     /// <summary>The clip if it has been made already; never waits for it or makes it.</summary>
     public bool TryGetMade(string name, out AudioClip? clip)
     {
         clip = null;
-        if (name is null || !_clips.TryGetValue(name, out var slot) || !slot.IsValueCreated) return false;
-        clip = slot.Value;
+        if (name is null || !_clips.TryGetValue(name, out var slot)) return false;
+        var made = slot.Clip;
+        if (!made.IsValueCreated) return false;
+        clip = made.Value;
         return true;
     }
 
     /// <summary>Synthesises everything now, spread over the cores (a loading screen keeps the first plays instant).</summary>
     public void Preload() => Parallel.ForEach(AllNames, n => Get(n));
 
-    private static AudioClip Make(string name, Recipe recipe)
+    private AudioClip Make(string name, Recipe recipe)
     {
+        bool music = recipe.Kind == Kind.Loop && name.StartsWith(MusicPrefix, StringComparison.Ordinal);
+        var cache = Cache;
+        if (music && cache is not null && cache.TryRead(name, out var stored)) return stored!;
         var samples = recipe.Make();
         if (recipe.Kind == Kind.Effect)
         {
             Dsp.FadeEdges(samples);
             Dsp.NormaliseRms(samples, EffectRmsDb, EffectPeakDb);
         }
-        return AudioClip.Create(name, samples, recipe.Stereo ? 2 : 1, Dsp.Rate);
+        int channels = recipe.Stereo ? 2 : 1;
+        // Loops run for many seconds: 16-bit halves their memory, its rounding far below the music's own noise.
+        if (recipe.Kind != Kind.Loop) return AudioClip.Create(name, samples, channels, Dsp.Rate);
+        var clip = AudioClip.CreateCompact(name, samples, channels, Dsp.Rate);
+        if (music) cache?.Write(clip);
+        return clip;
     }
 
     private static (string, Recipe)[] BuildCatalogue()

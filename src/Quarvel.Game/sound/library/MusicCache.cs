@@ -1,0 +1,134 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using Quarvel.Engine;
+
+namespace Quarvel;
+
+/// <summary>
+/// Made music kept on disk, one file per piece ("&lt;name&gt;.pcm" in its folder), so a later launch reads a piece
+/// in milliseconds instead of composing it for a second. A file carries the build it was made by: a copy from
+/// another build, a damaged or cut-short one is a miss (with a warning when damaged) and is made again.
+/// A failed write (full disk, no rights) only costs the copy. Pieces are made on worker threads, so what went
+/// wrong waits in <see cref="TryTakeWarning"/> for the main loop to log.
+/// </summary>
+public sealed class MusicCache
+{
+    private const uint Magic = 0x4D435651; // "QVCM"
+    private const int FormatVersion = 1;
+    private const int HeaderBytes = 4 + 4 + 16 + 4 + 4 + 4 + 8;
+
+    private readonly string _folder;
+    private readonly Guid _build;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _warnings = new();
+
+    /// <param name="folder">The cache's own folder (made when first written).</param>
+    /// <param name="build">What made the pieces: a copy written by another build is not used.</param>
+    public MusicCache(string folder, Guid build)
+    {
+        _folder = folder;
+        _build = build;
+    }
+
+    /// <summary>A cache for this build of the game: its sound code's module version.</summary>
+    public static MusicCache ForThisBuild(string folder)
+        => new(folder, typeof(MusicCache).Assembly.ManifestModule.ModuleVersionId);
+
+    /// <summary>The next thing that went wrong with a stored copy (damaged, unreadable, not written), if any.</summary>
+    public bool TryTakeWarning(out string message) => _warnings.TryDequeue(out message!);
+
+    public string PathFor(string name) => Path.Combine(_folder, name + ".pcm");
+
+    public bool TryRead(string name, out AudioClip? clip)
+    {
+        clip = null;
+        string path = PathFor(name);
+        try
+        {
+            if (!File.Exists(path)) return false;
+            var bytes = File.ReadAllBytes(path);
+            if (!TryParse(bytes, out int channels, out int frequency, out var pcm, out string problem))
+            {
+                if (problem.Length > 0) _warnings.Enqueue($"The stored music '{path}' is damaged ({problem}); it is made again.");
+                return false;
+            }
+            clip = AudioClip.FromPcm16(name, pcm, channels, frequency);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            _warnings.Enqueue($"The stored music '{path}' could not be read ({ex.Message}); it is made again.");
+            return false;
+        }
+    }
+
+    public void Write(AudioClip clip)
+    {
+        if (!clip.isCompact) return;
+        string path = PathFor(clip.name);
+        string temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(_folder);
+            var pcm = clip.Pcm16;
+            var bytes = new byte[HeaderBytes + pcm.Length * sizeof(short)];
+            var body = bytes.AsSpan(HeaderBytes);
+            MemoryMarshal.AsBytes(pcm).CopyTo(body);
+            if (!BitConverter.IsLittleEndian) FlipBody(body);
+            var head = bytes.AsSpan(0, HeaderBytes);
+            BinaryPrimitives.WriteUInt32LittleEndian(head, Magic);
+            BinaryPrimitives.WriteInt32LittleEndian(head[4..], FormatVersion);
+            _build.TryWriteBytes(head.Slice(8, 16));
+            BinaryPrimitives.WriteInt32LittleEndian(head[24..], clip.channels);
+            BinaryPrimitives.WriteInt32LittleEndian(head[28..], clip.frequency);
+            BinaryPrimitives.WriteInt32LittleEndian(head[32..], pcm.Length);
+            BinaryPrimitives.WriteUInt64LittleEndian(head[36..], Checksum(body));
+            // Written aside and moved in, so a crash mid-write never leaves a half file under the real name.
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            _warnings.Enqueue($"The music '{clip.name}' could not be stored in {_folder} ({ex.Message}); it will be made again next time.");
+        }
+    }
+
+    // problem stays empty for a copy that is merely from another build: that is expected after an update.
+    private bool TryParse(byte[] bytes, out int channels, out int frequency, out short[] pcm, out string problem)
+    {
+        channels = frequency = 0;
+        pcm = [];
+        problem = "";
+        if (bytes.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic) { problem = "not a music file"; return false; }
+        var head = bytes.AsSpan(0, HeaderBytes);
+        if (BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != FormatVersion || new Guid(head.Slice(8, 16)) != _build) return false;
+        channels = BinaryPrimitives.ReadInt32LittleEndian(head[24..]);
+        frequency = BinaryPrimitives.ReadInt32LittleEndian(head[28..]);
+        int count = BinaryPrimitives.ReadInt32LittleEndian(head[32..]);
+        if (channels is not (1 or 2) || frequency is < 1000 or > 384000 || count < 0 || count % channels != 0) { problem = "bad header"; return false; }
+        if ((long)count * sizeof(short) != bytes.Length - HeaderBytes) { problem = "wrong length"; return false; }
+        var body = bytes.AsSpan(HeaderBytes);
+        if (Checksum(body) != BinaryPrimitives.ReadUInt64LittleEndian(head[36..])) { problem = "checksum mismatch"; return false; }
+        pcm = new short[count];
+        body.CopyTo(MemoryMarshal.AsBytes(pcm.AsSpan()));
+        if (!BitConverter.IsLittleEndian)
+            for (int i = 0; i < pcm.Length; i++) pcm[i] = BinaryPrimitives.ReverseEndianness(pcm[i]);
+        return true;
+    }
+
+    private static void FlipBody(Span<byte> body)
+    {
+        var s = MemoryMarshal.Cast<byte, short>(body);
+        for (int i = 0; i < s.Length; i++) s[i] = BinaryPrimitives.ReverseEndianness(s[i]);
+    }
+
+    // Not a security check, only a guard against a damaged file: a 64-bit multiply-rotate over the words.
+    private static ulong Checksum(ReadOnlySpan<byte> data)
+    {
+        ulong h = 0x9E3779B97F4A7C15UL ^ (ulong)data.Length;
+        var words = MemoryMarshal.Cast<byte, ulong>(data);
+        foreach (ulong w in words) h = (ulong.RotateLeft(h ^ w, 29) * 0xBF58476D1CE4E5B9UL) + 0x94D049BB133111EBUL;
+        for (int i = words.Length * 8; i < data.Length; i++) h = (ulong.RotateLeft(h ^ data[i], 29) * 0xBF58476D1CE4E5B9UL) + 1;
+        return h;
+    }
+}
