@@ -16,13 +16,13 @@ public sealed class QRV_SoundClips : WorldSystem
     public static SoundLibrary Current => World.Current.GetSystem<QRV_SoundClips>().Library;
 
     /// <summary>
-    /// Lets go of the music pieces no loaded scene plays or waits for (the menus' piece is always kept, the menus
-    /// come back to it), so a level holds its own piece only. Run once a new scene is in. Returns how many went.
+    /// Lets go of the music pieces no loaded scene plays or waits for, so a level holds its own piece only. The
+    /// menus' piece stays while no other piece is in use: a scene without music of its own (the splash) leads
+    /// to the menus. Run once a new scene is in. Returns how many went.
     /// </summary>
     public int ReleaseUnusedMusic()
     {
         _inUse.Clear();
-        _inUse.Add(SoundNames.MusicMenu);
         EngineObject.FindObjectsOfType(_sources, includeInactive: true);
         foreach (var s in _sources)
             if (s.clip is { } c) _inUse.Add(c.name);
@@ -30,6 +30,7 @@ public sealed class QRV_SoundClips : WorldSystem
         foreach (var w in _waiting) _inUse.Add(w.SoundName);
         _sources.Clear();
         _waiting.Clear();
+        if (!_inUse.Any(Library.IsMusic)) _inUse.Add(SoundNames.MusicMenu);
         int released = 0;
         foreach (var name in Library.MusicNames)
             if (!_inUse.Contains(name) && Library.Release(name)) released++;

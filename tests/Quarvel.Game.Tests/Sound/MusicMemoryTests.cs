@@ -30,6 +30,7 @@ public sealed class MusicMemoryTests
             QRV_SoundSetup.CreateLevelSoundHolders(new GameObject("Level"));
         });
         w.World.Scenes.Register("Empty", _ => new GameObject("Nothing"));
+        var menuPiece = library.Get(SoundNames.MusicMenu);
         w.Host.Load("Level");
         w.Host.Frame();
         var music = QRV_SoundRefs_Level.Instance!.music!;
@@ -40,9 +41,10 @@ public sealed class MusicMemoryTests
         Assert.True(music.IsPlaying());
         Assert.True(source.clip!.isCompact);
 
-        // The scene still plays it: nothing goes (the menus' piece, never made here, is not counted).
-        Assert.Equal(0, w.World.GetSystem<QRV_SoundClips>().ReleaseUnusedMusic());
+        // The level keeps its own piece; the menus' piece, which no loaded scene plays, goes.
+        Assert.Equal(1, w.World.GetSystem<QRV_SoundClips>().ReleaseUnusedMusic());
         Assert.True(library.TryGetMade(SoundNames.MusicLevel, out _));
+        Assert.False(library.TryGetMade(SoundNames.MusicMenu, out _));
 
         // Let go by the library regardless: the source keeps its clip and the mix goes on sounding it.
         var playing = source.clip;
@@ -57,8 +59,11 @@ public sealed class MusicMemoryTests
         Assert.NotSame(playing, library.Get(SoundNames.MusicLevel));
         w.Host.Load("Empty");
         w.Host.Frame();
+        // A scene without music of its own leads to the menus: their piece, made again, is kept.
+        Assert.NotSame(menuPiece, library.Get(SoundNames.MusicMenu));
         Assert.Equal(1, w.World.GetSystem<QRV_SoundClips>().ReleaseUnusedMusic());
         Assert.False(library.TryGetMade(SoundNames.MusicLevel, out _));
+        Assert.True(library.TryGetMade(SoundNames.MusicMenu, out _));
     }
 
     [Fact]

@@ -139,6 +139,9 @@ public sealed class SoundLibrary
             {
                 try { _ = s.Value; }
                 catch (Exception) { } // the game's own Get reports the failure where the sound is needed
+                // Writing a piece leaves some 50 MB of float scratch on the large-object heap: a background
+                // collection hands it back to the system while play goes on, instead of at the next scene change.
+                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
             }, slot, preferLocal: false);
         }
     }
