@@ -18,6 +18,7 @@ public sealed class CommandLine
           --size WxH            window size, e.g. 1280x720
           --mute                start with the sound device silent
           --debug               open the debug menu when the main menu first shows
+          --demo                the levels play themselves (for showing the game)
           --screenshot FILE     save a PNG of the frame (a regular file or a new name) ...
           --after SECONDS       ... after this many seconds of real time (default 1), then quit
           --frames N            quit after N frames
@@ -34,6 +35,7 @@ public sealed class CommandLine
     public int? Height { get; private set; }
     public bool Mute { get; private set; }
     public bool Debug { get; private set; }
+    public bool Demo { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public double ScreenshotAfterSeconds { get; private set; } = 1.0;
     public int? Frames { get; private set; }
@@ -81,6 +83,7 @@ public sealed class CommandLine
                 case "--fullscreen": fullscreen = true; break;
                 case "--mute": Mute = true; break;
                 case "--debug": Debug = true; break;
+                case "--demo": Demo = true; break;
                 case "--scene":
                     Scene = Value(out err);
                     if (err is null && string.IsNullOrWhiteSpace(Scene)) err = "option --scene needs a scene name";
@@ -123,7 +126,7 @@ public sealed class CommandLine
                     break;
             }
             if (err is not null) return err + " (--help lists the options)";
-            if (inline is not null && arg is "--help" or "--version" or "--windowed" or "--fullscreen" or "--mute" or "--debug")
+            if (inline is not null && arg is "--help" or "--version" or "--windowed" or "--fullscreen" or "--mute" or "--debug" or "--demo")
                 return $"option {arg} takes no value (--help lists the options)";
         }
         if (windowed && fullscreen) return "options --windowed and --fullscreen contradict each other";

@@ -109,6 +109,7 @@ public static class Program
                     Console.Error.WriteLine($"Quarvel: {ex.Message}");
                     return 1;
                 }
+                if (options.Demo) world.Scenes.sceneLoaded += (_, _) => QRV_DemoPilot.JoinLevel();
                 world.Scenes.LoadNow(scene);
                 startup.Mark("scene");
                 try

@@ -34,6 +34,8 @@ public class ParticleEffect : Renderer
     public Color endColor = new(255, 255, 255, 0);
     /// <summary>Largest spin in degrees per second, either way, picked per particle.</summary>
     public float angularSpeed;
+    /// <summary>Each particle starts at a random angle; off, every particle starts upright (rain streaks, say).</summary>
+    public bool randomStartRotation = true;
     /// <summary>Random start offset from the object's origin, in world units.</summary>
     public float startRadius;
     /// <summary>Particles stay where they were emitted when the object moves; otherwise they move with it.</summary>
@@ -120,7 +122,7 @@ public class ParticleEffect : Renderer
                 Position = (simulateInWorldSpace ? new Vector2(origin.X, origin.Y) : Vector2.Zero) + offset,
                 Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
                 Life = MathF.Max(0.01f, lifetime * (1f - lifetimeRandomness * Next01())),
-                Rotation = Next01() * 360f,
+                Rotation = randomStartRotation ? Next01() * 360f : 0f,
                 Spin = (Next01() * 2f - 1f) * angularSpeed,
             };
         }

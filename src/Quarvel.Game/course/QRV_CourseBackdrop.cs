@@ -22,8 +22,12 @@ public static class QRV_CourseBackdrop
 
     /// <summary>Builds the backdrop as scene objects under one "Backdrop" object; <paramref name="dusk"/> picks the evening art.</summary>
     public static GameObject Build(AssetCatalog catalog, bool dusk = false, Transform? parent = null)
+        => Build(catalog, dusk ? LevelThemes.Dusk() : LevelThemes.Meadow(), parent);
+
+    /// <summary>Builds the backdrop of <paramref name="theme"/>'s place: its own strips, the shared cloud band tinted to its sky.</summary>
+    public static GameObject Build(AssetCatalog catalog, LevelTheme theme, Transform? parent = null)
     {
-        string suffix = dusk ? "_dusk" : "";
+        string suffix = theme.backdropSuffix;
         var root = new GameObject("Backdrop");
         if (parent is not null) root.transform.SetParent(parent, false);
         int order = 0;
@@ -34,8 +38,9 @@ public static class QRV_CourseBackdrop
 
         // Clouds: bottom 6.3 above the surface, 5 tall, scrolled inside their own texture; drawn twice the screen's
         // width so a wide window never sees where the band ends.
-        var clouds = Layer(root.transform, catalog, "bg_clouds" + suffix, new Vector3(0f, QRV_CourseTemplates.SurfaceY + 6.3f + 2.5f, 0f), order++);
+        var clouds = Layer(root.transform, catalog, "bg_clouds" + theme.cloudSuffix, new Vector3(0f, QRV_CourseTemplates.SurfaceY + 6.3f + 2.5f, 0f), order++);
         var cloudRenderer = clouds.GetComponent<SpriteRenderer>()!;
+        cloudRenderer.color = theme.cloudTint;
         if (cloudRenderer.sprite is { } cloudSprite)
         {
             cloudRenderer.drawMode = SpriteDrawMode.Tiled;

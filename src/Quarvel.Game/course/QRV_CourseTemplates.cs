@@ -64,6 +64,16 @@ public static class QRV_CourseTemplates
             new[] { ("crate", -7f), ("cart", 4f) }, new[] { P(-1.5f), P(9.5f) }),
         new("Bridge", new[] { "tile_bridge_start", "tile_bridge", "tile_bridge", "tile_bridge_end" },
             Array.Empty<(string, float)>(), new[] { P(-4f), P(0f), P(4f) }),
+        // Denser runs for the later levels: three groups on 32 units, each a whole jump after the last.
+        new("ThreeInARow", new[] { "tile_dirt", "tile_dirt_b", "tile_grass", "tile_grass_b", "tile_dirt", "tile_dirt_b", "tile_grass", "tile_dirt" },
+            new[] { ("crate", -10.5f), ("stone_post", 0f), ("hay_bale", 10.5f) }, new[] { P(-5.5f), P(5.5f) }),
+        new("FenceChurnsCart", new[] { "tile_grass", "tile_grass_b", "tile_cobbles", "tile_cobbles", "tile_cobbles", "tile_dirt", "tile_grass", "tile_grass_b" },
+            new[] { ("fence", -10.5f), ("milk_churns", 0f), ("cart", 10.5f) }, new[] { P(5.5f) }),
+        new("DoublesPair", new[] { "tile_dirt", "tile_dirt_b", "tile_dirt", "tile_cobbles", "tile_cobbles", "tile_dirt_b" },
+            new[] { ("barrel", -7.2f), ("crate", -6f), ("stone_post", 3.3f), ("barrel", 4.5f) }, new[] { P(-1.5f), P(9.5f) }),
+        // Only breakables, for the smashing lesson: a jump clears them too, so no run is ever forced.
+        new("BarrelThenHay", new[] { "tile_dirt", "tile_grass", "tile_grass_b", "tile_dirt", "tile_grass", "tile_dirt_b" },
+            new[] { ("barrel", -7f), ("hay_bale", 3f) }, new[] { P(-2f), P(9f) }),
     });
 
     /// <summary>
@@ -83,37 +93,53 @@ public static class QRV_CourseTemplates
             new[] { ("barrel", -2.9f), ("crate", -1.51f), ("hay_bale", 0.1f), ("barrel", 1.62f), ("crate", 2.91f) }, new[] { P(-7.5f), P(7.5f) }),
     });
 
-    /// <summary>Registers the starting tile, every pattern (as <see cref="TilePrefix"/> + its name) and the two effects.</summary>
-    public static void RegisterTemplates(AssetCatalog catalog)
+    /// <summary>The first level's mix: every single and double pattern and the bridge, two of each.</summary>
+    public static readonly (string pattern, int count)[] StandardMix =
     {
-        catalog.RegisterTemplate(SplintersName, () => QRV_CoursePieces.Burst(SplintersName, catalog, "splinter", Wood, falls: true));
-        catalog.RegisterTemplate(SparkleName, () => QRV_CoursePieces.Burst(SparkleName, catalog, "sparkle", Gold, falls: false));
-        catalog.RegisterTemplate(StartingTileName, () => BuildStartingTile(catalog));
+        ("Crate", 2), ("StonePost", 2), ("HayBale", 2), ("Cart", 2), ("MilkChurns", 2), ("CrateAndBarrel", 2),
+        ("PostAndCrate", 2), ("BarrelThenFence", 2), ("HayThenChurns", 2), ("CrateThenCart", 2), ("Bridge", 2),
+    };
+
+    /// <summary>
+    /// Registers the starting tile, every pattern (as <see cref="TilePrefix"/> + its name) and the two effects;
+    /// with a <paramref name="theme"/>, the tiles are that place's (its ground) and their names end in
+    /// its <see cref="LevelTheme.TemplateSuffix"/>.
+    /// </summary>
+    public static void RegisterTemplates(AssetCatalog catalog, LevelTheme? theme = null)
+    {
+        string suffix = theme?.TemplateSuffix ?? "";
+        if (!catalog.HasTemplate(SplintersName))
+            catalog.RegisterTemplate(SplintersName, () => QRV_CoursePieces.Burst(SplintersName, catalog, "splinter", Wood, falls: true));
+        if (!catalog.HasTemplate(SparkleName))
+            catalog.RegisterTemplate(SparkleName, () => QRV_CoursePieces.Burst(SparkleName, catalog, "sparkle", Gold, falls: false));
+        catalog.RegisterTemplate(StartingTileName + suffix, () => BuildStartingTile(catalog, theme));
         foreach (var pattern in Patterns.Concat(SmashPatterns))
         {
             var p = pattern;
-            catalog.RegisterTemplate(TilePrefix + p.Name, () => BuildTile(catalog, p));
+            catalog.RegisterTemplate(TilePrefix + p.Name + suffix, () => BuildTile(catalog, p, TilePrefix + p.Name + suffix, theme));
         }
     }
 
     /// <summary>A plain 16-wide stretch of lane: the player starts on three of these.</summary>
-    public static GameObject BuildStartingTile(AssetCatalog catalog)
+    public static GameObject BuildStartingTile(AssetCatalog catalog, LevelTheme? theme = null)
         => BuildTile(catalog, new QRV_TilePattern("Start", new[] { "tile_dirt", "tile_dirt_b", "tile_dirt", "tile_dirt" },
-            Array.Empty<(string, float)>(), Array.Empty<Vector2>()), StartingTileName);
+            Array.Empty<(string, float)>(), Array.Empty<Vector2>()), StartingTileName + (theme?.TemplateSuffix ?? ""), theme);
 
     /// <summary>A tile template from <paramref name="pattern"/>; effects come from the registered templates when there are any.</summary>
-    public static GameObject BuildTile(AssetCatalog catalog, QRV_TilePattern pattern, string? templateName = null)
+    public static GameObject BuildTile(AssetCatalog catalog, QRV_TilePattern pattern, string? templateName = null, LevelTheme? theme = null)
     {
         var tile = GameObject.CreateTemplate(templateName ?? TilePrefix + pattern.Name);
         tile.layer = PhysicsLayers.Ground;
-        var ground = tile.AddComponent<BoxCollider2D>();
-        ground.size = new Vector2(pattern.Width, GroundDepth);
-        ground.offset = new Vector2(0f, SurfaceY - GroundDepth * 0.5f);
+        var box = tile.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(pattern.Width, GroundDepth);
+        box.offset = new Vector2(0f, SurfaceY - GroundDepth * 0.5f);
         tile.AddComponent<PoolableObject>().BoundsBasedOn = BoundsSource.Collider2D;
         tile.AddComponent<MovingObject>().Speed = 5f;
         tile.AddComponent<OutOfBoundsRecycle>();
 
-        QRV_CoursePieces.Ground(tile.transform, catalog, pattern.Ground);
+        var ground = pattern.Ground;
+        if (theme is not null) ground = Array.ConvertAll(ground, theme.Ground);
+        QRV_CoursePieces.Ground(tile.transform, catalog, ground);
         var splinters = catalog.Load(SplintersName);
         foreach (var (sprite, x) in pattern.Obstacles)
             QRV_CoursePieces.Obstacle(tile.transform, catalog, sprite, x, splinters);
@@ -139,27 +165,42 @@ public static class QRV_CourseTemplates
     /// The level's tile spawner, as a scene object at the right edge of the design screen: the starting-tile
     /// pool (3), the pool of the mix (two of each registered pattern, drawn at random) and the spawner, set to
     /// lay its starting row on its first frame whatever the game's status. Build it before the level manager,
-    /// which reads its screen size. Call <see cref="RegisterTemplates"/> first.
+    /// which reads its screen size. Call <see cref="RegisterTemplates"/> first (with the same theme).
+    /// <paramref name="mix"/> names the patterns and how many of each to pool; without one, two of every pattern.
     /// </summary>
     /// <param name="includeSmashPatterns">Add one of each <see cref="SmashPatterns"/> wall to the mix.</param>
-    /// <param name="patterns">The level's own mix (registered patterns); the standard <see cref="Patterns"/> when null.</param>
+    /// <param name="patterns">The level's own patterns, two of each; the standard <see cref="Patterns"/> when null.</param>
+    /// <param name="mix">The level's own mix by pattern name and count; when given it replaces <paramref name="patterns"/>.</param>
     public static QRV_DistanceSpawner BuildCourseSpawner(AssetCatalog catalog, Vector3? position = null, bool includeSmashPatterns = false,
-        IReadOnlyList<QRV_TilePattern>? patterns = null)
+        IReadOnlyList<QRV_TilePattern>? patterns = null, IReadOnlyList<(string pattern, int count)>? mix = null, LevelTheme? theme = null)
     {
+        string suffix = theme?.TemplateSuffix ?? "";
         var go = new GameObject("Course Spawner");
         go.SetActive(false);
         go.transform.position = position ?? new Vector3(16f, 0f, 0f);
         var starting = go.AddComponent<QRV_StartingTilePooler>();
-        starting.GameObjectToPool = catalog.Load(StartingTileName);
+        starting.GameObjectToPool = catalog.Load(StartingTileName + suffix);
         starting.PoolSize = 5; // three fill a 16:9 screen; the widest windows need five
-        var mix = go.AddComponent<QRV_MultipleObjectPooler>();
-        mix.Order = PoolingOrder.Random;
-        foreach (var pattern in patterns ?? Patterns)
-            mix.Pool.Add(new MultipleObjectPoolerObject { GameObjectToPool = catalog.Load(TilePrefix + pattern.Name), PoolSize = 2 });
+        var pooler = go.AddComponent<QRV_MultipleObjectPooler>();
+        pooler.Order = PoolingOrder.Random;
+        if (mix is null)
+        {
+            foreach (var pattern in patterns ?? Patterns)
+                pooler.Pool.Add(new MultipleObjectPoolerObject { GameObjectToPool = catalog.Load(TilePrefix + pattern.Name + suffix), PoolSize = 2 });
+        }
+        else
+        {
+            foreach (var (pattern, count) in mix)
+            {
+                var template = catalog.Load(TilePrefix + pattern + suffix)
+                    ?? throw new ArgumentException($"The tile mix names \"{pattern}\", which is not a course pattern.", nameof(mix));
+                pooler.Pool.Add(new MultipleObjectPoolerObject { GameObjectToPool = template, PoolSize = count });
+            }
+        }
         if (includeSmashPatterns)
         {
             foreach (var pattern in SmashPatterns)
-                mix.Pool.Add(new MultipleObjectPoolerObject { GameObjectToPool = catalog.Load(TilePrefix + pattern.Name), PoolSize = 1 });
+                pooler.Pool.Add(new MultipleObjectPoolerObject { GameObjectToPool = catalog.Load(TilePrefix + pattern.Name + suffix), PoolSize = 1 });
         }
         go.AddComponent<KeepAheadOfView>().MinimumX = go.transform.position.X;
         var spawner = go.AddComponent<QRV_DistanceSpawner>();

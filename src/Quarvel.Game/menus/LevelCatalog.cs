@@ -20,13 +20,26 @@ public static class LevelCatalog
 
     public static readonly IReadOnlyList<LevelEntry> Levels = Array.AsReadOnly(new[]
     {
-        new LevelEntry(LevelScenes.Tutorial01, "First Steps", 0, "", ScoreType.Points,
-            "", "thumb_tutorial", "Jump, smash and score 100 points."),
-        new LevelEntry(LevelScenes.Level01, "Meadow Lane", 1, "Level01", ScoreType.Points,
-            "Finish the first tutorial", "thumb_level01", "The bull is loose on the lane!"),
-        new LevelEntry(LevelScenes.Survival, "Last Light", 2, "Level01", ScoreType.Timer,
-            "Finish the first tutorial", "thumb_survival", "How long can you outrun him?"),
+        Entry(LevelScenes.Tutorial01, 0, "thumb_tutorial", "Jump the posts, carts and churns."),
+        Entry(LevelScenes.Tutorial02, 0, "thumb_tutorial2", "Smash the crates, barrels and bales."),
+        Entry(LevelScenes.Tutorial03, 0, "thumb_tutorial3", "Ring up the bells and the clock."),
+        Entry(LevelScenes.Tutorial04, 0, "thumb_tutorial4", "Three lives, the bull close behind."),
+        Entry(LevelScenes.Level01, 1, "thumb_level01", "The bull is loose! A spring morning."),
+        Entry(LevelScenes.Level02, 1, "thumb_level02", "Sunflowers and rows of three."),
+        Entry(LevelScenes.Level03, 1, "thumb_level03", "Autumn orchards, pairs side by side."),
+        Entry(LevelScenes.Level04, 1, "thumb_level04", "Rain and mud on the high pastures."),
+        Entry(LevelScenes.Level05, 1, "thumb_level05", "Snow on the pass; a fast start."),
+        Entry(LevelScenes.Level06, 1, "thumb_level06", "Full gallop by moonlight."),
+        Entry(LevelScenes.Survival, 2, "thumb_survival", "How long can you outrun him?"),
     });
+
+    // Names, codes, hints and goals come from the levels themselves, so a milestone changed there shows here too.
+    private static LevelEntry Entry(string scene, int page, string thumbnail, string blurb)
+    {
+        string goal = LevelScenes.GoalText(scene);
+        return new(scene, LevelScenes.DisplayName(scene), page, LevelScenes.UnlockCodeOf(scene),
+            LevelScenes.Settings(scene)!.scoreType, LevelScenes.UnlockHint(scene), thumbnail, goal.Length == 0 ? blurb : blurb + "\n" + goal);
+    }
 
     /// <summary>The levels on one page, in table order.</summary>
     public static IEnumerable<LevelEntry> OnPage(int page) => Levels.Where(l => l.page == page);

@@ -36,26 +36,8 @@ public static partial class QRV_HudBuilder
     private static void BuildInstructionsScreen(HudStyle style, Canvas canvas, GUIManager gui, ButtonTargets buttons, EventSystem events)
     {
         var panel = style.Overlay(canvas, "Instructions Screen", new Vector2(1320f, 760f), out var root);
-        Title(panel, "HOW TO PLAY", 88, 290f);
-        (string icon, string head, string body)[] columns =
-        {
-            ("icon_tap", "TAP", "Left half of the screen: jump.\nRight half: smash."),
-            ("icon_jump", "JUMP", "Over fences, carts and churns.\n{jump.all}."),
-            ("icon_smash", "SMASH", "Through crates, barrels and hay.\n{smash.all}."),
-        };
-        for (int i = 0; i < columns.Length; i++)
-        {
-            float x = (i - 1) * 420f;
-            var (icon, head, body) = columns[i];
-            style.Icon(panel, "Icon " + head, icon, 136f).rectTransform.anchoredPosition = new Vector2(x, 110f);
-            var h = UIFactory.Text(panel, "Heading " + head, head, 52, "display", TextAnchor.MiddleCenter, HudStyle.Ink);
-            h.raycastTarget = false;
-            HudStyle.At(h.rectTransform, Centre, new Vector2(x, 0f), new Vector2(400f, 64f));
-            var text = HudStyle.Body(panel, "Text " + head, body, 32, TextAnchor.UpperCenter);
-            HudStyle.At(text.rectTransform, Centre, new Vector2(x, -36f), new Vector2(400f, 110f), new Vector2(0.5f, 1f));
-            // The keys as bound now, rewritten when the player rebinds them or plugs a pad in.
-            QRV_BoundText.Attach(text, body);
-        }
+        // The level's own panel (or the general one) is put in behind the start button on the first frame.
+        panel.gameObject.AddComponent<QRV_InstructionsSpawner>();
         var begin = style.Button(panel, "Begin Button", "START", "icon_play", new Vector2(0f, -270f), new Vector2(440f, 120f));
         buttons.Bind(begin, "Begin");
         events.firstSelectedGameObject = begin.gameObject;
@@ -178,6 +160,14 @@ public static partial class QRV_HudBuilder
         buttons.BindGoto(goalMenu, buttons.menu);
         goalMenu.isBackButton = true;
         Focus(goalRoot, goalAgain);
+        // In a lesson, the way on to the next one.
+        var next = goal.gameObject.AddComponent<QRV_NextTutButtonSpawner>();
+        next.buttonTemplate = Resources.Load(QRV_InstructionTemplates.NextTutorialButtonName);
+        for (int i = 0; i + 1 < LevelScenes.Tutorials.Count; i++)
+        {
+            next.currentLevels.Add(LevelScenes.Tutorials[i]);
+            next.nextLevels.Add(LevelScenes.Tutorials[i + 1]);
+        }
         gui.GoalReachedScreen = goalRoot;
         goalRoot.SetActive(false);
     }

@@ -29,6 +29,7 @@ public static partial class QRV_HudBuilder
         try
         {
             var style = new HudStyle(world.GetSystem<AssetCatalog>());
+            QRV_InstructionTemplates.RegisterTemplates(world.GetSystem<AssetCatalog>());
             var events = UIFactory.EventSystem();
             var canvas = UIFactory.Canvas("GUI", CanvasOrder);
             var gui = canvas.gameObject.AddComponent<GUIManager>();

@@ -1,8 +1,8 @@
 namespace Quarvel.Tests.Level;
 
 /// <summary>
-/// A simple player: each frame it looks for the nearest obstacle ahead of the runner and jumps when the
-/// obstacle is half a jump's course away, so the arc peaks over it.
+/// A simple player: each frame it jumps the next obstacle when it is half a jump's course away, so the arc
+/// peaks over it, and smashes the walls too long for any jump as they reach it (the game's demo pilot).
 /// </summary>
 internal sealed class JumpBot
 {
@@ -10,27 +10,16 @@ internal sealed class JumpBot
     private readonly HashSet<QRV_ObstacleHitByPlayer> _jumped = new();
 
     public int Jumps { get; private set; }
+    public int Smashes { get; private set; }
 
     public void Think(LevelWorld level)
     {
         var player = level.Player;
         if (!player || !player.gameObject.activeInHierarchy) return;
-        float px = player.transform.position.X;
-        EngineObject.FindObjectsOfType(_obstacles);
-        foreach (var o in _obstacles)
+        switch (QRV_DemoPilot.Steer(player, level.Level.jumpDistance, _obstacles, _jumped))
         {
-            if (_jumped.Contains(o)) continue;
-            var col = o.GetComponent<Collider2D>();
-            if (col is null) continue;
-            var b = col.bounds;
-            // Half a jump of course between the runner's middle and the obstacle's middle.
-            float ahead = b.center.X - px;
-            if (ahead < 0f || ahead > level.Level.jumpDistance * 0.5f) continue;
-            _jumped.Add(o);
-            player.MainActionStart();
-            Jumps++;
-            break;
+            case QRV_DemoPilot.Move.Jump: Jumps++; break;
+            case QRV_DemoPilot.Move.Smash: Smashes++; break;
         }
-        _jumped.RemoveWhere(o => !o || o.transform.position.X < px - 10f);
     }
 }

@@ -37,7 +37,7 @@ public class LevelFairnessTests
             level.Host.Frame();
         }
         Assert.True(level.Level.PlayerIsAlive(), $"died after {bot.Jumps} jumps with {level.Level.currentLives} lives");
-        Assert.True(level.Level.Speed > 55f);
+        Assert.True(level.Level.Speed >= LevelScenes.Settings(LevelScenes.Level01)!.maximumSpeed - 0.5f);
         Assert.True(bot.Jumps > 10);
     }
 

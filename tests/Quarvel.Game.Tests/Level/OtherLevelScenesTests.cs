@@ -29,7 +29,8 @@ public class OtherLevelScenesTests
         }
 
         Assert.True(points.goalHasBeenReached, $"only {points.currentPoints} points");
-        Assert.True(QRV_UnlocksManager.Instance!.IsUnlocked("Level01"));
+        Assert.True(QRV_UnlocksManager.Instance!.IsUnlocked("Tutorial02"));
+        Assert.False(QRV_UnlocksManager.Instance!.IsUnlocked("Level01"));
         Assert.Equal(GameStatus.GameOver, level.Game.Status);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(GUIManager.Instance!.GoalReachedScreen!.activeInHierarchy);

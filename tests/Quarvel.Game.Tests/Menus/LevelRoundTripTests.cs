@@ -7,7 +7,7 @@ public class LevelRoundTripTests
     public void Play_fades_to_black_then_loads_the_level_and_its_menu_button_brings_back_the_menu_page_and_panel()
     {
         using var menu = new MenuWorld();
-        menu.Unlock("Level01");
+        menu.Unlock(LevelScenes.UnlockCodeOf(LevelScenes.Survival));
         menu.Settle();
         menu.Click(menu.Object("Play Button"));
         menu.Settle();

@@ -21,13 +21,17 @@ public class ControlBindingTests
         var hint = QRV_BoundText.Attach(text, "Press {jump} to jump, {smash} to smash");
         Assert.Equal("Press Space to jump, Right to smash", text.text);
 
-        var howToPlay = GUIManager.Instance!.InstructionsScreen!.transform.Find("Panel/Text JUMP")!.gameObject.GetComponent<Text>()!;
-        Assert.EndsWith("Space, Up or W.", howToPlay.text);
+        // The level's instructions name every jump key.
+        game.Host.Frame();
+        var bound = new List<QRV_BoundText>();
+        GUIManager.Instance!.InstructionsScreen!.GetComponentsInChildren(bound, true);
+        var howToPlay = bound.First(b => b.template.Contains("{jump.all}")).target!;
+        Assert.StartsWith("Space, Up or W", howToPlay.text);
 
         Assert.True(game.Options.bindings.TrySetKey(QRV_ControlAction.Jump, 0, Keys.J));
         game.Host.Frame();
         Assert.Equal("Press J to jump, Right to smash", text.text);
-        Assert.EndsWith("J, Up or W.", howToPlay.text);
+        Assert.StartsWith("J, Up or W", howToPlay.text);
 
         game.BeginAndLand();
         Assert.False(Jumps(game, Keys.Space));

@@ -19,21 +19,24 @@ public static class LevelSceneBuilder
         var world = context.World;
         var catalog = world.GetSystem<AssetCatalog>();
 
+        var theme = settings.theme;
         CreateLongLivedManagers();
         // First, so that every random draw of the level comes from the run's seed.
         var recorder = QRV_RunRecorder.Create(context.SceneName);
-        CreateCamera();
-        var backdrop = QRV_CourseBackdrop.Build(catalog, settings.dusk);
-        // The course and the characters stand in the same evening light as the dusk backdrop behind them.
-        if (settings.dusk)
+        CreateCamera(theme.skyColour);
+        var backdrop = QRV_CourseBackdrop.Build(catalog, theme);
+        QRV_Weather.Build(catalog, theme.weather);
+        // The course and the characters stand in the same light as the place behind them (the foreground art has
+        // no evening, night or storm twins).
+        if (theme.light is { } light)
         {
             var render = world.GetSystem<RenderSystem>();
-            render.SetLayerLight(SortingLayer.Default, DuskLight);
-            render.SetLayerLight(SortingLayer.Foreground, DuskLight);
+            render.SetLayerLight(SortingLayer.Default, light);
+            render.SetLayerLight(SortingLayer.Foreground, light);
             if (backdrop.transform.Find("Soil")?.GetComponent<SpriteRenderer>() is { } soil)
-                soil.color = new Color(soil.color.R * DuskLight.R / 255, soil.color.G * DuskLight.G / 255, soil.color.B * DuskLight.B / 255);
+                soil.color = new Color(soil.color.R * light.R / 255, soil.color.G * light.G / 255, soil.color.B * light.B / 255);
         }
-        if (catalog.Load(QRV_CourseTemplates.StartingTileName) is null) QRV_CourseTemplates.RegisterTemplates(catalog);
+        if (!catalog.HasTemplate(QRV_CourseTemplates.StartingTileName + theme.TemplateSuffix)) QRV_CourseTemplates.RegisterTemplates(catalog, theme);
 
         var gameManager = new GameObject("Game Manager").AddComponent<GameManager>();
         gameManager.showInstructionsAtStart = settings.showInstructionsAtStart;
@@ -51,9 +54,12 @@ public static class LevelSceneBuilder
         points.goalReachedMessage = settings.goalReachedMessage;
         points.goalReachedLine1 = settings.goalLine1;
         points.goalReachedLine2 = settings.goalLine2;
+        points.pointsLostPerObstacleHit = settings.pointsLostPerObstacleHit;
+        if (settings.milestoneCode.Length > 0)
+            QRV_PointsMilestone.Build(gui, settings.milestonePoints, settings.milestoneCode, settings.milestoneText);
 
-        QRV_CourseTemplates.BuildCourseSpawner(catalog, includeSmashPatterns: settings.smashOnlyPatterns);
-        QRV_SoundSetup.CreateLevelSoundHolders(music: settings.music);
+        QRV_CourseTemplates.BuildCourseSpawner(catalog, includeSmashPatterns: settings.smashOnlyPatterns, mix: settings.tileMix, theme: theme);
+        QRV_SoundSetup.CreateLevelSoundHolders(music: settings.music ?? theme.music);
 
         float y = QRV_CourseTemplates.SurfaceY + CharacterOriginAboveSurface;
         var playerStart = Marker("Player Start", new Vector3(settings.playerStartX, y, 0f));
@@ -78,6 +84,15 @@ public static class LevelSceneBuilder
         // The charge waits for the last knock-back move to end: a bull still closing in would miss the runner.
         level.headbuttStartDelay = 1f;
         level.jumpSkipsGameOverDelay = true;
+        level.InitialSpeed = settings.initialSpeed;
+        level.MaximumSpeed = settings.maximumSpeed;
+        level.timeToMaxSpeed = settings.timeToMaxSpeed;
+        level.accelerateAfterCurve = settings.accelerateAfterCurve;
+        level.postCurveAcceleration = settings.postCurveAcceleration;
+        level.chanceToSpawnCowBell = settings.chanceToSpawnCowBell;
+        level.chanceToSpawnHeart = settings.chanceToSpawnHeart;
+        level.TotalLives = settings.totalLives;
+        level.smashAllowed = settings.smashAllowed;
         levelObject.SetActive(true);
 
         var input = new GameObject("Input Router");
@@ -108,12 +123,12 @@ public static class LevelSceneBuilder
         QRV_SoundSetup.CreateSoundManager();
     }
 
-    private static void CreateCamera()
+    private static void CreateCamera(Color sky)
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         go.transform.position = new Vector3(0f, 0f, -10f);
         var camera = go.AddComponent<Camera>();
-        camera.backgroundColor = new Color(0x8E, 0xC9, 0xF0);
+        camera.backgroundColor = sky;
     }
 
     /// <summary>A soft shadow on the lane under a character, shrinking as it leaves the ground.</summary>

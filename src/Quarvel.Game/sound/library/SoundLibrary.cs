@@ -230,6 +230,12 @@ public sealed class SoundLibrary
             (SoundNames.MusicMenu, new Recipe(MusicLoops.Menu, Kind.Loop, true)),
             (SoundNames.MusicLevel, new Recipe(MusicLoops.Level, Kind.Loop, true)),
             (SoundNames.MusicSurvival, new Recipe(MusicLoops.Survival, Kind.Loop, true)),
+            (SoundNames.MusicTutorial, new Recipe(LevelMusic.Tutorial, Kind.Loop, true)),
+            (SoundNames.MusicSummer, new Recipe(LevelMusic.Summer, Kind.Loop, true)),
+            (SoundNames.MusicAutumn, new Recipe(LevelMusic.Autumn, Kind.Loop, true)),
+            (SoundNames.MusicRain, new Recipe(LevelMusic.Rain, Kind.Loop, true)),
+            (SoundNames.MusicWinter, new Recipe(LevelMusic.Winter, Kind.Loop, true)),
+            (SoundNames.MusicNight, new Recipe(LevelMusic.Night, Kind.Loop, true)),
             (SoundNames.AmbienceFarm, new Recipe(AmbienceLoop.Farm, Kind.Loop, true)),
         };
 

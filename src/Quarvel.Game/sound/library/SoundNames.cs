@@ -48,6 +48,12 @@ public static class SoundNames
 
     public const string MusicMenu = "music-menu";
     public const string MusicLevel = "music-level";
+    public const string MusicTutorial = "music-tutorial";
+    public const string MusicSummer = "music-summer";
+    public const string MusicAutumn = "music-autumn";
+    public const string MusicRain = "music-rain";
+    public const string MusicWinter = "music-winter";
+    public const string MusicNight = "music-night";
     public const string MusicSurvival = "music-survival";
     public const string AmbienceFarm = "ambience-farm";
 }
