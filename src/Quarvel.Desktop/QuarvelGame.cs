@@ -27,6 +27,7 @@ public sealed partial class QuarvelGame : Game
     private int _appliedVSync = -1;
     private bool _resizing;
     private Point _windowedSize;
+    private readonly bool _startFullscreen;
     private readonly StartupTimes? _startup;
 
     public QuarvelGame(World world, CommandLine options, StartupTimes? startup = null)
@@ -44,8 +45,10 @@ public sealed partial class QuarvelGame : Game
         _windowedSize = options.Width is { } w && options.Height is { } h ? new Point(w, h) : DefaultWindowSize();
         _graphics.PreferredBackBufferWidth = _windowedSize.X;
         _graphics.PreferredBackBufferHeight = _windowedSize.Y;
-        _graphics.IsFullScreen = options.Fullscreen;
-        world.Application.fullScreen = options.Fullscreen;
+        // The player's stored choice, unless the command line said which: known now, so the art is sized for it too.
+        _startFullscreen = options.Fullscreen || (!options.WindowModeGiven && QRV_OptionsStore.StoredFullscreen(world));
+        _graphics.IsFullScreen = _startFullscreen;
+        world.Application.fullScreen = _startFullscreen;
         world.Application.fullScreenFromCommandLine = options.WindowModeGiven;
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -95,7 +98,7 @@ public sealed partial class QuarvelGame : Game
     {
         get
         {
-            if (!_options.Fullscreen) return _windowedSize;
+            if (!_startFullscreen) return _windowedSize;
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             return new Point(mode.Width, mode.Height);
         }
@@ -110,9 +113,8 @@ public sealed partial class QuarvelGame : Game
         Exiting += (_, _) => _world.Application.Quit();
         Activated += (_, _) => OnFocus(true);
         Deactivated += (_, _) => OnFocus(false);
-        // The first scene is loaded by now, so the player's stored display option is known; going fullscreen only
-        // on the first tick is undone by the window's own first resize.
-        if (_options.Fullscreen || _world.Application.fullScreen) EnterFullscreen();
+        // Going fullscreen only on the first tick would be undone by the window's own first resize.
+        if (_startFullscreen || _world.Application.fullScreen) EnterFullscreen();
         _input = new DesktopInput(Window, _world.Input, OnHostKey);
         _render = _world.GetSystem<RenderSystem>();
         base.Initialize();

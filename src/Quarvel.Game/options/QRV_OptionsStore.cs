@@ -39,6 +39,9 @@ public static class QRV_OptionsStore
 
     public static string BindingKey(QRV_ControlAction action) => Prefix + "bind." + action;
 
+    /// <summary>The stored fullscreen choice, for the host to open its window that way (before any scene runs).</summary>
+    public static bool StoredFullscreen(World world) => world.GetSystem<SettingsSystem>().Store.GetInt(Prefix + "fullscreen", 0) == 1;
+
     /// <summary>The stored options over the defaults; every value that could not be read is logged and left at its default.</summary>
     public static QRV_Options Load(QRV_ControlBindings bindings)
     {
