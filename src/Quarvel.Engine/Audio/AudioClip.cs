@@ -73,6 +73,20 @@ public sealed class AudioClip
         return new AudioClip(name, null, pcm, frames, channels, frequency);
     }
 
+    /// <summary>
+    /// Makes a compact clip that owns <paramref name="interleavedWithSpareFrame"/>: samples for
+    /// <paramref name="frames"/> frames followed by one spare frame (cleared here). Spares a copy of a long
+    /// piece read from disk; the caller must not touch the array afterwards.
+    /// </summary>
+    public static AudioClip AdoptPcm16(string name, short[] interleavedWithSpareFrame, int frames, int channels, int frequency)
+    {
+        CheckShape(frames * channels, channels, frequency);
+        if (interleavedWithSpareFrame.Length != (frames + 1) * channels)
+            throw new ArgumentException("the array holds the frames and one spare frame", nameof(interleavedWithSpareFrame));
+        interleavedWithSpareFrame.AsSpan(frames * channels).Clear();
+        return new AudioClip(name, null, interleavedWithSpareFrame, frames, channels, frequency);
+    }
+
     /// <summary>The 16-bit samples of a compact clip (interleaved, without the spare frame); empty for a float clip.</summary>
     public ReadOnlySpan<short> Pcm16 => _pcm is null ? default : _pcm.AsSpan(0, samples * channels);
 

@@ -45,13 +45,25 @@ public sealed class MusicCache
         try
         {
             if (!File.Exists(path)) return false;
-            var bytes = File.ReadAllBytes(path);
-            if (!TryParse(bytes, out int channels, out int frequency, out var pcm, out string problem))
+            // Read straight into the clip's own array: a minute of music is 13 MB, not worth holding twice.
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            Span<byte> head = stackalloc byte[HeaderBytes];
+            int got = file.ReadAtLeast(head, HeaderBytes, throwOnEndOfStream: false);
+            if (!TryHeader(head[..got], file.Length, out int channels, out int frequency, out int count, out ulong sum, out string problem))
             {
                 if (problem.Length > 0) _warnings.Enqueue($"The stored music '{path}' is damaged ({problem}); it is made again.");
                 return false;
             }
-            clip = AudioClip.FromPcm16(name, pcm, channels, frequency);
+            var pcm = new short[count + channels];
+            var body = MemoryMarshal.AsBytes(pcm.AsSpan(0, count));
+            file.ReadExactly(body);
+            if (Checksum(body) != sum)
+            {
+                _warnings.Enqueue($"The stored music '{path}' is damaged (checksum mismatch); it is made again.");
+                return false;
+            }
+            if (!BitConverter.IsLittleEndian) FlipBody(body);
+            clip = AudioClip.AdoptPcm16(name, pcm, count / channels, channels, frequency);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
@@ -69,21 +81,28 @@ public sealed class MusicCache
         try
         {
             Directory.CreateDirectory(_folder);
-            var pcm = clip.Pcm16;
-            var bytes = new byte[HeaderBytes + pcm.Length * sizeof(short)];
-            var body = bytes.AsSpan(HeaderBytes);
-            MemoryMarshal.AsBytes(pcm).CopyTo(body);
-            if (!BitConverter.IsLittleEndian) FlipBody(body);
-            var head = bytes.AsSpan(0, HeaderBytes);
+            ReadOnlySpan<byte> body = MemoryMarshal.AsBytes(clip.Pcm16);
+            byte[]? flipped = null;
+            if (!BitConverter.IsLittleEndian)
+            {
+                flipped = body.ToArray();
+                FlipBody(flipped);
+                body = flipped;
+            }
+            Span<byte> head = stackalloc byte[HeaderBytes];
             BinaryPrimitives.WriteUInt32LittleEndian(head, Magic);
             BinaryPrimitives.WriteInt32LittleEndian(head[4..], FormatVersion);
             _build.TryWriteBytes(head.Slice(8, 16));
             BinaryPrimitives.WriteInt32LittleEndian(head[24..], clip.channels);
             BinaryPrimitives.WriteInt32LittleEndian(head[28..], clip.frequency);
-            BinaryPrimitives.WriteInt32LittleEndian(head[32..], pcm.Length);
+            BinaryPrimitives.WriteInt32LittleEndian(head[32..], clip.Pcm16.Length);
             BinaryPrimitives.WriteUInt64LittleEndian(head[36..], Checksum(body));
             // Written aside and moved in, so a crash mid-write never leaves a half file under the real name.
-            File.WriteAllBytes(temp, bytes);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                file.Write(head);
+                file.Write(body);
+            }
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -94,25 +113,19 @@ public sealed class MusicCache
     }
 
     // problem stays empty for a copy that is merely from another build: that is expected after an update.
-    private bool TryParse(byte[] bytes, out int channels, out int frequency, out short[] pcm, out string problem)
+    private bool TryHeader(ReadOnlySpan<byte> head, long fileLength, out int channels, out int frequency, out int count, out ulong sum, out string problem)
     {
-        channels = frequency = 0;
-        pcm = [];
+        channels = frequency = count = 0;
+        sum = 0;
         problem = "";
-        if (bytes.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic) { problem = "not a music file"; return false; }
-        var head = bytes.AsSpan(0, HeaderBytes);
+        if (head.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic) { problem = "not a music file"; return false; }
         if (BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != FormatVersion || new Guid(head.Slice(8, 16)) != _build) return false;
         channels = BinaryPrimitives.ReadInt32LittleEndian(head[24..]);
         frequency = BinaryPrimitives.ReadInt32LittleEndian(head[28..]);
-        int count = BinaryPrimitives.ReadInt32LittleEndian(head[32..]);
+        count = BinaryPrimitives.ReadInt32LittleEndian(head[32..]);
+        sum = BinaryPrimitives.ReadUInt64LittleEndian(head[36..]);
         if (channels is not (1 or 2) || frequency is < 1000 or > 384000 || count < 0 || count % channels != 0) { problem = "bad header"; return false; }
-        if ((long)count * sizeof(short) != bytes.Length - HeaderBytes) { problem = "wrong length"; return false; }
-        var body = bytes.AsSpan(HeaderBytes);
-        if (Checksum(body) != BinaryPrimitives.ReadUInt64LittleEndian(head[36..])) { problem = "checksum mismatch"; return false; }
-        pcm = new short[count];
-        body.CopyTo(MemoryMarshal.AsBytes(pcm.AsSpan()));
-        if (!BitConverter.IsLittleEndian)
-            for (int i = 0; i < pcm.Length; i++) pcm[i] = BinaryPrimitives.ReverseEndianness(pcm[i]);
+        if ((long)count * sizeof(short) != fileLength - HeaderBytes) { problem = "wrong length"; return false; }
         return true;
     }
 
