@@ -3,11 +3,11 @@ namespace Quarvel.Tests.Level;
 [Collection("level scenes")]
 public class LevelContentTests
 {
-    public static TheoryData<string> StandardLevels => new(LevelScenes.StandardLevels);
+    public static TheoryData<string> RunLevels => new(LevelScenes.StandardLevels.Append(LevelScenes.Survival));
     public static TheoryData<string> AllLevels => new(LevelScenes.All);
 
     [Theory]
-    [MemberData(nameof(StandardLevels))]
+    [MemberData(nameof(RunLevels))]
     public void The_jump_bot_lasts_a_minute_then_without_input_the_run_ends(string scene)
     {
         using var level = new LevelWorld(scene);
