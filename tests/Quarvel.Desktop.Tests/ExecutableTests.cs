@@ -1,3 +1,5 @@
+using Quarvel.Testing;
+
 namespace Quarvel.Desktop.Tests;
 
 /// <summary>The executable's answers that need no window: bad options, help, no display.</summary>
@@ -37,23 +39,13 @@ public class ExecutableTests
         Assert.Contains("display", r.Stderr);
     }
 
-    // The machine may have other virtual displays running; a fixed number could be one of them.
-    private static string UnusedDisplay()
-    {
-        for (int n = 187; n < 400; n++)
-        {
-            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return $":{n}";
-        }
-        return ":399";
-    }
-
     [Fact]
     public void An_unreachable_display_is_reported_not_run_invisibly()
     {
         var data = Directory.CreateTempSubdirectory("quarvel-nodisplay-");
         try
         {
-            var r = GameProcess.Run(new[] { "--frames", "1", "--mute", "--data-dir", data.FullName }, UnusedDisplay(), TimeSpan.FromSeconds(60));
+            var r = GameProcess.Run(new[] { "--frames", "1", "--mute", "--data-dir", data.FullName }, Xvfb.UnusedDisplay(), TimeSpan.FromSeconds(60));
             Assert.Equal(1, r.ExitCode);
             Assert.Contains("no window could be opened", r.Stderr);
             Assert.DoesNotContain("Unhandled exception", r.Stderr);

@@ -51,20 +51,16 @@ public sealed class ScreenshotTargetTests : IClassFixture<VirtualDisplay>, IDisp
         if (OperatingSystem.IsLinux()) Assert.False(FileKind.IsRegularFile("/dev/null"));
     }
 
-    [Fact(DisplayName = "A run that quits on --frames before its screenshot says so and fails (skips without a display)")]
+    [SkippableFact(DisplayName = "A run that quits on --frames before its screenshot says so and fails (skipped without a display)")]
     public void A_run_that_quits_before_its_screenshot_says_so()
     {
-        if (_display.Display is null)
-        {
-            _out.WriteLine($"SKIPPED: {_display.Unavailable}");
-            return;
-        }
+        string display = _display.Require();
         string shot = Path.Combine(_dir.FullName, "shot.png");
         var r = GameProcess.Run(new[]
         {
             "--scene", "Placeholder", "--screenshot", shot, "--after", "30", "--frames", "2", "--mute",
             "--data-dir", Path.Combine(_dir.FullName, "data"),
-        }, _display.Display, TimeSpan.FromSeconds(90));
+        }, display, TimeSpan.FromSeconds(90));
         _out.WriteLine(r.Stderr);
         Assert.Equal(1, r.ExitCode);
         Assert.Contains("quit after 2 frames", r.Stderr);

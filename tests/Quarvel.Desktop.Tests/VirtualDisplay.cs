@@ -1,11 +1,11 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
+using Quarvel.Testing;
 
 namespace Quarvel.Desktop.Tests;
 
 /// <summary>
 /// A display for window tests: the one in DISPLAY when set, otherwise an Xvfb this fixture starts (and stops).
-/// When neither can be had, <see cref="Unavailable"/> says why and the window tests report that and return.
+/// When neither can be had, <see cref="Unavailable"/> says why and the window tests report themselves skipped.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
 {
@@ -28,79 +28,12 @@ public sealed class VirtualDisplay : IDisposable
     public string? Display { get; }
     public string? Unavailable { get; }
 
+    /// <summary>Ends the calling test as skipped, with the reason, when there is no display to open windows on.</summary>
+    public string Require()
+    {
+        Skip.If(Display is null, Unavailable);
+        return Display!;
+    }
+
     public void Dispose() => Xvfb.Stop(_xvfb);
-}
-
-/// <summary>Starting and stopping a private Xvfb.</summary>
-internal static class Xvfb
-{
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
-
-    /// <summary>
-    /// Starts Xvfb on a display number it picks itself (-displayfd), which it reports only once it accepts
-    /// connections, so there is no guessing at free numbers and no race with start-up.
-    /// </summary>
-    public static Process? Start(out string? display, out string? problem)
-    {
-        display = null;
-        problem = null;
-        if (!OperatingSystem.IsLinux())
-        {
-            problem = "no DISPLAY and no Xvfb on this system";
-            return null;
-        }
-        var exe = FindOnPath("Xvfb");
-        if (exe is null)
-        {
-            problem = "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb xauth)";
-            return null;
-        }
-        var psi = new ProcessStartInfo(exe) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-        Process p;
-        try { p = Process.Start(psi)!; }
-        catch (Exception ex)
-        {
-            problem = $"Xvfb could not be started: {ex.Message}";
-            return null;
-        }
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
-        var line = p.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(15)) || !int.TryParse(line.Result, out int n))
-        {
-            problem = "Xvfb started but never reported a display";
-            Stop(p);
-            return null;
-        }
-        display = $":{n}";
-        return p;
-    }
-
-    /// <summary>Ends Xvfb politely (it then removes its lock and socket), forcefully if it will not go.</summary>
-    public static void Stop(Process? p)
-    {
-        if (p is null) return;
-        try
-        {
-            if (!p.HasExited)
-            {
-                kill(p.Id, 15);
-                if (!p.WaitForExit(5000)) p.Kill();
-            }
-        }
-        catch (InvalidOperationException) { }
-        p.Dispose();
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var path = Path.Combine(dir, name);
-            if (File.Exists(path)) return path;
-        }
-        return null;
-    }
 }

@@ -15,20 +15,13 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
         _out = output;
     }
 
-    private bool DisplayReady()
-    {
-        if (_display.Display is not null) return true;
-        _out.WriteLine($"SKIPPED: {_display.Unavailable}");
-        return false;
-    }
-
-    [Theory(DisplayName = "Screenshot of the placeholder scene shows its shapes where the camera puts them (skips without a display)")]
+    [SkippableTheory(DisplayName = "Screenshot of the placeholder scene shows its shapes where the camera puts them (skipped without a display)")]
     [InlineData(640, 360)] // 16:9
     [InlineData(640, 480)] // 4:3: taller view, the design width still fills the screen
     [InlineData(840, 360)] // 21:9: more world shows sideways
     public void Screenshot_shows_the_placeholder_scene(int width, int height)
     {
-        if (!DisplayReady()) return;
+        string display = _display.Require();
         var dir = Directory.CreateTempSubdirectory("quarvel-window-");
         try
         {
@@ -37,7 +30,7 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
             {
                 "--scene", "Placeholder", "--size", $"{width}x{height}", "--screenshot", shot, "--after", "1",
                 "--data-dir", Path.Combine(dir.FullName, "data"), "--mute",
-            }, _display.Display, TimeSpan.FromSeconds(90));
+            }, display, TimeSpan.FromSeconds(90));
             _out.WriteLine(r.Stdout);
             _out.WriteLine(r.Stderr);
             Assert.Equal(0, r.ExitCode);

@@ -59,17 +59,12 @@ public class DeviceAudioOutputTests
         }
     }
 
-    // xunit 2 cannot skip at run time: without pulseaudio this test passes after writing why it checked nothing.
     // OpenAL picks its server once per process, so the restart is checked in the same test.
-    [Fact(DisplayName = "Device output: a tone streamed through a private pulseaudio is recorded, and again after the server restarts (returns early, saying why, if pulseaudio or parec is missing or OpenAL is already open)")]
+    [SkippableFact(DisplayName = "Device output: a tone streamed through a private pulseaudio is recorded, and again after the server restarts (skipped, saying why, if pulseaudio or parec is missing or OpenAL is already open)")]
     public void A_streamed_tone_reaches_the_device_and_comes_back_after_the_server_restarts()
     {
         var reason = PrivatePulseAudio.WhyUnavailable();
-        if (reason is not null)
-        {
-            _out.WriteLine("SKIPPED: " + reason);
-            return;
-        }
+        Skip.If(reason is not null, reason);
         using var pulse = PrivatePulseAudio.Start();
         var wav = Path.Combine(Path.GetTempPath(), $"quarvel-device-{Environment.ProcessId}.wav");
 
