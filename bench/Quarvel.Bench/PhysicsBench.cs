@@ -15,12 +15,12 @@ public sealed class PhysicsBench : IBenchmark
     {
         using var world = new World(new WorldOptions { LogToConsole = false, LogToFile = false, RandomSeed = 1 });
         var system = world.GetSystem<PhysicsSystem2D>();
-        var ground = new GameObject("ground") { layer = PhysicsLayers.Ground };
+        var ground = new GameObject("ground") { layer = GameLayers.Ground };
         ground.transform.position = new Vector3(0, -1, 0);
         ground.AddComponent<BoxCollider2D>().size = new Vector2(60, 2);
         foreach (float x in new[] { -13f, 13f })
         {
-            var wall = new GameObject("wall") { layer = PhysicsLayers.Ground };
+            var wall = new GameObject("wall") { layer = GameLayers.Ground };
             wall.transform.position = new Vector3(x, 10, 0);
             wall.AddComponent<BoxCollider2D>().size = new Vector2(2, 24);
         }
@@ -35,7 +35,7 @@ public sealed class PhysicsBench : IBenchmark
             tile.transform.position = new Vector3(-20 + 5 * t, 0, 0);
             for (int k = 0; k < 5; k++)
             {
-                var item = new GameObject("item") { layer = PhysicsLayers.Obstacles };
+                var item = new GameObject("item") { layer = GameLayers.Obstacles };
                 item.transform.SetParent(tile.transform, false);
                 item.transform.localPosition = new Vector3(k, 0.5f + (k % 3) * 1.2f, 0);
                 var box = item.AddComponent<BoxCollider2D>();
@@ -79,7 +79,7 @@ public sealed class PhysicsBench : IBenchmark
 
     private static Rigidbody2D Part(string name, Rigidbody2D? parent, Vector2 at, Vector2 size, bool circle, Vector2 anchor = default)
     {
-        var go = new GameObject(name) { layer = PhysicsLayers.RagdollColliders };
+        var go = new GameObject(name) { layer = GameLayers.RagdollColliders };
         if (parent is not null) go.transform.SetParent(parent.transform, false);
         go.transform.position = new Vector3(at, 0);
         var rb = go.AddComponent<Rigidbody2D>();

@@ -5,6 +5,7 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
+        QuarvelIdentity.Register();
         var startup = StartupTimes.Begin();
         var options = CommandLine.Parse(args);
         if (options.Error is not null)

@@ -5,17 +5,15 @@ namespace Quarvel.Engine;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
-/// Plain-text log lines to the console and to "quarvel.log" in the data folder. The last lines are
+/// Plain-text log lines to the console and to the game's log file in the data folder. The last lines are
 /// kept in memory so tests and the debug screens can read them. A log file that cannot be written
-/// is given up on quietly: losing the log must never stop the game. The previous run's log is kept as
-/// "quarvel.previous.log", since the run that went wrong is usually the one before the player looks.
+/// is given up on quietly: losing the log must never stop the game. The previous run's log is kept beside
+/// it, since the run that went wrong is usually the one before the player looks.
 /// Writing a line never throws, whatever text it carries: a line is how a problem gets reported, so it
 /// must not become a second one.
 /// </summary>
 public sealed class Log : IDisposable
 {
-    public const string FileName = "quarvel.log";
-    public const string PreviousFileName = "quarvel.previous.log";
     private const int KeptLines = 4000;
 
     // Stored text may hold unpaired surrogates; they are written as U+FFFD instead of failing the line.
@@ -26,15 +24,17 @@ public sealed class Log : IDisposable
 
     public event Action<LogLevel, string>? LineWritten;
 
-    public Log(string directory, bool toConsole, bool toFile)
+    /// <param name="game">Names the log file; the registered game's when null.</param>
+    public Log(string directory, bool toConsole, bool toFile, GameIdentity? game = null)
     {
+        game ??= GameIdentity.Current;
         _console = toConsole;
         if (!toFile) return;
         try
         {
             Directory.CreateDirectory(directory);
-            var path = Path.Combine(directory, FileName);
-            KeepPrevious(path, Path.Combine(directory, PreviousFileName));
+            var path = Path.Combine(directory, game.LogFileName);
+            KeepPrevious(path, Path.Combine(directory, game.PreviousLogFileName));
             _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), Utf8) { AutoFlush = true };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

@@ -36,16 +36,16 @@ public sealed partial class World : IDisposable
     {
         Options = options ?? new WorldOptions();
         DataDirectory = Options.DataDirectory ?? WorldOptions.DefaultDataDirectory();
-        Log = new Log(DataDirectory, Options.LogToConsole, Options.LogToFile);
+        Log = new Log(DataDirectory, Options.LogToConsole, Options.LogToFile, GameIdentity.Current);
         if (Options.DataDirectory is null)
         {
             EarlierDataFolder.Adopt(DataDirectory, EarlierDataFolder.For(ApplicationState.CurrentPlatform,
-                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)), Log.Warning);
+                Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), GameIdentity.Current), Log.Warning);
         }
         Random = new Rng(Options.RandomSeed ?? Environment.TickCount);
         Scenes = new SceneSystem(this);
         Coroutines = new CoroutineScheduler(this);
-        Application = new ApplicationState(Options.Identifier);
+        Application = new ApplicationState(Options.Identifier ?? GameIdentity.Current.Identifier);
         _current = this;
     }
 

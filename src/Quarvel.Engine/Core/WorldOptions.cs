@@ -24,27 +24,27 @@ public sealed class WorldOptions
     /// <summary>Seed for the world's random numbers; null seeds from the clock.</summary>
     public int? RandomSeed { get; init; }
 
-    /// <summary>The application identifier reported to the game.</summary>
-    public string Identifier { get; init; } = "studio.quarvel.game";
+    /// <summary>The application identifier reported to the game; null takes the registered game's.</summary>
+    public string? Identifier { get; init; }
 
     /// <summary>The usual place for a game's saves on this desktop.</summary>
     public static string DefaultDataDirectory() =>
         DefaultDataDirectory(ApplicationState.CurrentPlatform, Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), GameIdentity.Current);
 
     /// <summary>
     /// Windows keeps roaming application data under %APPDATA%, macOS under ~/Library/Application Support,
     /// and everything else follows the XDG data folder. A variable that is unset or not an absolute path
     /// falls back to the folder the platform documents for it.
     /// </summary>
-    internal static string DefaultDataDirectory(RuntimePlatform platform, Func<string, string?> environment, string home)
+    internal static string DefaultDataDirectory(RuntimePlatform platform, Func<string, string?> environment, string home, GameIdentity game)
     {
         string? Rooted(string name) => environment(name) is { } v && !string.IsNullOrWhiteSpace(v) && Path.IsPathRooted(v) ? v : null;
         return platform switch
         {
-            RuntimePlatform.WindowsPlayer => Path.Combine(Rooted("APPDATA") ?? Path.Combine(home, "AppData", "Roaming"), "Quarvel"),
-            RuntimePlatform.OSXPlayer => Path.Combine(home, "Library", "Application Support", "Quarvel"),
-            _ => Path.Combine(Rooted("XDG_DATA_HOME") ?? Path.Combine(home, ".local", "share"), "quarvel"),
+            RuntimePlatform.WindowsPlayer => Path.Combine(Rooted("APPDATA") ?? Path.Combine(home, "AppData", "Roaming"), game.Name),
+            RuntimePlatform.OSXPlayer => Path.Combine(home, "Library", "Application Support", game.Name),
+            _ => Path.Combine(Rooted("XDG_DATA_HOME") ?? Path.Combine(home, ".local", "share"), game.FolderName),
         };
     }
 }

@@ -5,23 +5,17 @@ namespace Quarvel.Engine;
 /// <summary>Virtual buttons and the gamepad.</summary>
 public sealed partial class InputState
 {
-    private readonly Dictionary<string, (Keys[] keys, Buttons[] pad)> _virtual = new(StringComparer.Ordinal)
-    {
-        ["MainAction"] = (new[] { Keys.Space, Keys.Up, Keys.W }, new[] { Buttons.A }),
-        ["Cancel"] = (new[] { Keys.Escape }, new[] { Buttons.B, Buttons.Back }),
-        ["Pause"] = (new[] { Keys.P, Keys.Pause }, new[] { Buttons.Start }),
-        ["Submit"] = (new[] { Keys.Enter }, new[] { Buttons.A }),
-        ["Left"] = (new[] { Keys.Left, Keys.A }, new[] { Buttons.DPadLeft, Buttons.LeftThumbstickLeft }),
-        ["Right"] = (new[] { Keys.Right, Keys.D }, new[] { Buttons.DPadRight, Buttons.LeftThumbstickRight }),
-        ["Up"] = (new[] { Keys.Up, Keys.W }, new[] { Buttons.DPadUp, Buttons.LeftThumbstickUp }),
-        ["Down"] = (new[] { Keys.Down, Keys.S }, new[] { Buttons.DPadDown, Buttons.LeftThumbstickDown }),
-        // The runner's controls, apart from the menus' directions so that rebinding one leaves the other alone.
-        [RunnerLeft] = (new[] { Keys.Left, Keys.A }, new[] { Buttons.DPadLeft }),
-        [RunnerRight] = (new[] { Keys.Right, Keys.D }, new[] { Buttons.DPadRight }),
-        [RunnerUp] = (Array.Empty<Keys>(), new[] { Buttons.DPadUp }),
-        [RunnerDown] = (new[] { Keys.Down, Keys.S }, new[] { Buttons.DPadDown }),
-    };
+    private readonly Dictionary<string, (Keys[] keys, Buttons[] pad)> _virtual = DefaultBindings();
 
+    // Each world starts from the controls the game registered; rebinding changes only that world's table.
+    private static Dictionary<string, (Keys[] keys, Buttons[] pad)> DefaultBindings()
+    {
+        var table = new Dictionary<string, (Keys[] keys, Buttons[] pad)>(StringComparer.Ordinal);
+        foreach (var c in GameIdentity.Current.Controls) table[c.Name] = (c.Keys, c.Pad);
+        return table;
+    }
+
+    /// <summary>The names the runner toolkit's input router reads; the game binds them.</summary>
     public const string RunnerLeft = "Runner Left", RunnerRight = "Runner Right", RunnerUp = "Runner Up", RunnerDown = "Runner Down";
 
     private GamePadState _padRaw, _pad, _padPrev;

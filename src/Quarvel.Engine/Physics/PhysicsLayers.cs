@@ -2,15 +2,15 @@ namespace Quarvel.Engine;
 
 /// <summary>
 /// The world's table of physics layer names and which layers collide with which. Built-in layers:
-/// 0 "Default", 1 "TransparentFX", 2 "Ignore Raycast", 4 "Water", 5 "UI"; the game's layers:
-/// 8 "Ground", 9 "RagdollColliders", 10 "RagdollSpawnBlockers", 11 "Player", 12 "Obstacles", 13 "Pickups".
-/// Numbers 14 to 31 are free for <see cref="SetLayerName"/>.
+/// 0 "Default", 1 "TransparentFX", 2 "Ignore Raycast", 4 "Water", 5 "UI"; the game registers its own from 8 up
+/// (<see cref="GameIdentity.PhysicsLayers"/>), and layers it left unnamed are free for <see cref="SetLayerName"/>.
 /// </summary>
 public sealed class PhysicsLayers
 {
     public const int Count = 32;
     public const int Default = 0, TransparentFX = 1, IgnoreRaycast = 2, Water = 4, UI = 5;
-    public const int Ground = 8, RagdollColliders = 9, RagdollSpawnBlockers = 10, Player = 11, Obstacles = 12, Pickups = 13;
+    /// <summary>The first layer a game may name.</summary>
+    public const int FirstGameLayer = 8;
 
     private readonly string[] _names = new string[Count];
     private readonly int[] _collisionMasks = new int[Count];
@@ -28,12 +28,6 @@ public sealed class PhysicsLayers
         _names[IgnoreRaycast] = "Ignore Raycast";
         _names[Water] = "Water";
         _names[UI] = "UI";
-        _names[Ground] = "Ground";
-        _names[RagdollColliders] = "RagdollColliders";
-        _names[RagdollSpawnBlockers] = "RagdollSpawnBlockers";
-        _names[Player] = "Player";
-        _names[Obstacles] = "Obstacles";
-        _names[Pickups] = "Pickups";
         _readOnly = readOnly;
     }
 
@@ -47,11 +41,18 @@ public sealed class PhysicsLayers
     {
         if (string.IsNullOrEmpty(layerName)) return -1;
         for (int i = 0; i < Count; i++)
-            if (_names[i] == layerName) return i;
+            if (LayerToName(i) == layerName) return i;
         return -1;
     }
 
-    public string LayerToName(int layer) => layer is >= 0 and < Count ? _names[layer] : "";
+    // The game's names are read where the table has none of its own, so a world made before the game
+    // registered (a test fixture) still knows them.
+    public string LayerToName(int layer)
+    {
+        if (layer is < 0 or >= Count) return "";
+        if (_names[layer].Length > 0 || layer < FirstGameLayer) return _names[layer];
+        return GameIdentity.Current.PhysicsLayers.TryGetValue(layer, out var name) ? name : "";
+    }
 
     /// <summary>Names a free layer (or renames one the game added); the built-in names stay as they are.</summary>
     public void SetLayerName(int layer, string name)

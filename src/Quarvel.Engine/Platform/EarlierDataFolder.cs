@@ -1,15 +1,15 @@
 namespace Quarvel.Engine;
 
 /// <summary>
-/// Builds run from a checkout on Windows and macOS kept their saves in ~/.local/share/quarvel, as on Linux.
+/// Builds run from a checkout on Windows and macOS kept their saves in ~/.local/share/(the game's folder), as on Linux.
 /// The first start with the platform's own folder copies the settings from there, so nobody's progress is
 /// left behind by the move; the old folder is not touched.
 /// </summary>
 internal static class EarlierDataFolder
 {
     /// <summary>Where saves went before each desktop got its usual place, or null where nothing moved.</summary>
-    public static string? For(RuntimePlatform platform, string home) =>
-        platform is RuntimePlatform.WindowsPlayer or RuntimePlatform.OSXPlayer ? Path.Combine(home, ".local", "share", "quarvel") : null;
+    public static string? For(RuntimePlatform platform, string home, GameIdentity game) =>
+        platform is RuntimePlatform.WindowsPlayer or RuntimePlatform.OSXPlayer ? Path.Combine(home, ".local", "share", game.FolderName) : null;
 
     /// <returns>True when settings were copied over.</returns>
     public static bool Adopt(string folder, string? earlier, Action<string> log)

@@ -35,7 +35,7 @@ public static class QRV_CharacterTemplates
     {
         var root = GameObject.CreateTemplate("Player");
         root.tag = "Player";
-        root.layer = PhysicsLayers.Player;
+        root.layer = GameLayers.Player;
         if (footstepSounds)
         {
             var steps = new GameObject("Footsteps");
@@ -74,7 +74,7 @@ public static class QRV_CharacterTemplates
     {
         var root = GameObject.CreateTemplate("PlayerRagdoll");
         root.tag = "PlayerRagdoll_Parent";
-        root.layer = PhysicsLayers.RagdollColliders;
+        root.layer = GameLayers.RagdollColliders;
         var paths = new Dictionary<string, string>(StringComparer.Ordinal);
         var torso = BuildBody(root, PlayerSheetPath, PlayerOriginHeight, PlayerSortingBase, paths, QRV_RagdollParts.Dress);
         var ragdoll = root.AddComponent<QRV_PlayerRagdoll>();
@@ -85,7 +85,7 @@ public static class QRV_CharacterTemplates
         // Off unless the scene asks: the ragdoll's own pushes are then exactly as tuned.
         root.AddComponent<QRV_RagdollKeeper>().enabled = false;
         // Limbs overlap the torso in the standing pose; colliding with each other they would burst apart.
-        Physics2D.IgnoreLayerCollision(PhysicsLayers.RagdollColliders, PhysicsLayers.RagdollColliders);
+        Physics2D.IgnoreLayerCollision(GameLayers.RagdollColliders, GameLayers.RagdollColliders);
         return root;
     }
 

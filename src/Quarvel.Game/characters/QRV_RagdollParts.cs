@@ -60,7 +60,7 @@ internal static class QRV_RagdollParts
 
     public static void Dress(GameObject part, Sprite? sprite)
     {
-        part.layer = PhysicsLayers.RagdollColliders;
+        part.layer = GameLayers.RagdollColliders;
         var rb = part.AddComponent<Rigidbody2D>();
         rb.bodyType = RigidbodyType2D.Dynamic;
         // Stored still: the character switches the parts into the simulation when it hands over, and a

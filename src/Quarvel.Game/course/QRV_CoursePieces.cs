@@ -61,7 +61,7 @@ internal static class QRV_CoursePieces
     {
         if (!Obstacles.TryGetValue(sprite, out var kind))
             throw new ArgumentException($"\"{sprite}\" is not an obstacle sprite.", nameof(sprite));
-        var go = Child(sprite, tile, new Vector3(x, QRV_CourseTemplates.SurfaceY, 0f), PhysicsLayers.Obstacles);
+        var go = Child(sprite, tile, new Vector3(x, QRV_CourseTemplates.SurfaceY, 0f), GameLayers.Obstacles);
         Draw(go, catalog, sprite, ObstacleOrder);
         go.AddComponent<QRV_HazardOutline>();
         // The pivot is on the drawn ground line: the solid part runs from there to the top of the drawing.
@@ -89,7 +89,7 @@ internal static class QRV_CoursePieces
     public static T Pickup<T>(Transform point, AssetCatalog catalog, string sprite, Color glow, string sound, GameObject? sparkle)
         where T : QRV_Pickup, new()
     {
-        var go = Child(sprite, point, Vector3.Zero, PhysicsLayers.Pickups);
+        var go = Child(sprite, point, Vector3.Zero, GameLayers.Pickups);
         go.SetActive(false);
         var halo = Child("Glow", go.transform, Vector3.Zero);
         Draw(halo, catalog, "glow", GlowOrder).color = glow;

@@ -129,7 +129,7 @@ public static class QRV_CourseTemplates
     public static GameObject BuildTile(AssetCatalog catalog, QRV_TilePattern pattern, string? templateName = null, LevelTheme? theme = null)
     {
         var tile = GameObject.CreateTemplate(templateName ?? TilePrefix + pattern.Name);
-        tile.layer = PhysicsLayers.Ground;
+        tile.layer = GameLayers.Ground;
         var box = tile.AddComponent<BoxCollider2D>();
         box.size = new Vector2(pattern.Width, GroundDepth);
         box.offset = new Vector2(0f, SurfaceY - GroundDepth * 0.5f);

@@ -24,7 +24,7 @@ public static class QRV_ToolkitPickupTemplates
     private static GameObject Pickable<T>(AssetCatalog catalog, string name, string sprite, Color glow, string sound) where T : PickableObject, new()
     {
         var t = GameObject.CreateTemplate(name);
-        t.layer = PhysicsLayers.Pickups;
+        t.layer = GameLayers.Pickups;
         var halo = QRV_CoursePieces.Child("Glow", t.transform, Vector3.Zero);
         QRV_CoursePieces.Draw(halo, catalog, "glow", QRV_CoursePieces.GlowOrder).color = glow;
         halo.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
@@ -43,7 +43,7 @@ public static class QRV_ToolkitPickupTemplates
     public static GameObject BuildWatershark(AssetCatalog catalog)
     {
         var t = GameObject.CreateTemplate(WatersharkName);
-        t.layer = PhysicsLayers.Obstacles;
+        t.layer = GameLayers.Obstacles;
         QRV_CoursePieces.Draw(t, catalog, "watershark", QRV_CoursePieces.ObstacleOrder);
         // 1.88 x 1.04 drawn, pivot 0.13 up: the solid part from the ground line to just under the top.
         var box = t.AddComponent<BoxCollider2D>();

@@ -13,7 +13,7 @@ public sealed class QRV_RunRecorder : Behaviour, IRunnerControlFilter
 
     public static QRV_RunRecorder? Instance => _instance ? _instance : null;
 
-    private const int ObstacleMask = 1 << PhysicsLayers.Obstacles;
+    private const int ObstacleMask = 1 << GameLayers.Obstacles;
 
     public QRV_RunRecording recording = new();
     public QRV_DeathReplayBuffer deathReplay = new();

@@ -46,7 +46,7 @@ public class BodyTests
     public void With_gravity_scale_zero_a_jump_follows_its_own_arc_exactly(float levelSpeed)
     {
         using var host = PhysicsScene.Host();
-        var player = PhysicsScene.Box("player", new Vector2(-6, 1), new Vector2(1, 2), layer: PhysicsLayers.Player);
+        var player = PhysicsScene.Box("player", new Vector2(-6, 1), new Vector2(1, 2), layer: TestLayers.Player);
         var rb = PhysicsScene.Body(player, gravityScale: 0f);
         rb.freezeRotation = true;
         var jumper = player.gameObject.AddComponent<ArcJumper>();

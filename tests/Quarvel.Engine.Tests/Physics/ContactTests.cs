@@ -13,16 +13,16 @@ public class ContactTests
     public void A_trigger_scrolled_by_its_transform_enters_and_exits_a_passing_body_once()
     {
         using var host = new HeadlessHost(); // 60 frames a second against 50 physics steps: moves between steps
-        var player = PhysicsScene.Box("player", new Vector2(0, 1), new Vector2(1, 2), layer: PhysicsLayers.Player);
+        var player = PhysicsScene.Box("player", new Vector2(0, 1), new Vector2(1, 2), layer: TestLayers.Player);
         PhysicsScene.Body(player, gravityScale: 0f);
         var playerLog = PhysicsScene.Record(player);
 
         var tile = new GameObject("tile");
         tile.transform.position = new Vector3(12, 0, 0);
         tile.AddComponent<Scroller>();
-        var rock = PhysicsScene.Box("rock", new Vector2(12, 1), Vector2.One, PhysicsLayers.Obstacles, trigger: true, parent: tile.transform);
+        var rock = PhysicsScene.Box("rock", new Vector2(12, 1), Vector2.One, TestLayers.Obstacles, trigger: true, parent: tile.transform);
         rock.transform.localPosition = new Vector3(0, 1, 0);
-        PhysicsScene.Box("deco", new Vector2(14, 8), Vector2.One, PhysicsLayers.Obstacles, trigger: true, parent: tile.transform);
+        PhysicsScene.Box("deco", new Vector2(14, 8), Vector2.One, TestLayers.Obstacles, trigger: true, parent: tile.transform);
         var rockLog = PhysicsScene.Record(rock);
 
         int enteredAtFrame = -1;
@@ -157,19 +157,19 @@ public class ContactTests
     public void Layers_that_ignore_each_other_pass_through()
     {
         using var host = PhysicsScene.Host();
-        PhysicsScene.Box("ground", new Vector2(0, -0.5f), new Vector2(20, 1), layer: PhysicsLayers.Ground);
-        var crate = PhysicsScene.Box("crate", new Vector2(0, 2), Vector2.One, layer: PhysicsLayers.RagdollColliders);
+        PhysicsScene.Box("ground", new Vector2(0, -0.5f), new Vector2(20, 1), layer: TestLayers.Ground);
+        var crate = PhysicsScene.Box("crate", new Vector2(0, 2), Vector2.One, layer: TestLayers.RagdollColliders);
         PhysicsScene.Body(crate);
-        Physics2D.IgnoreLayerCollision(PhysicsLayers.Ground, PhysicsLayers.RagdollColliders);
-        Assert.True(Physics2D.GetIgnoreLayerCollision(PhysicsLayers.RagdollColliders, PhysicsLayers.Ground));
+        Physics2D.IgnoreLayerCollision(TestLayers.Ground, TestLayers.RagdollColliders);
+        Assert.True(Physics2D.GetIgnoreLayerCollision(TestLayers.RagdollColliders, TestLayers.Ground));
         host.Seconds(2f);
         Assert.True(crate.transform.position.Y < -2f);
 
-        Physics2D.IgnoreLayerCollision(PhysicsLayers.Ground, PhysicsLayers.RagdollColliders, false);
+        Physics2D.IgnoreLayerCollision(TestLayers.Ground, TestLayers.RagdollColliders, false);
         crate.transform.position = new Vector3(0, 2, 0);
         crate.attachedRigidbody!.velocity = Vector2.Zero;
         crate.gameObject.layer = PhysicsLayers.Default;
-        Physics2D.IgnoreLayerCollision(PhysicsLayers.Ground, PhysicsLayers.Default); // the new layer is picked up
+        Physics2D.IgnoreLayerCollision(TestLayers.Ground, PhysicsLayers.Default); // the new layer is picked up
         host.Seconds(2f);
         Assert.True(crate.transform.position.Y < -2f);
     }

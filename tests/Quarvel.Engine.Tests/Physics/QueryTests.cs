@@ -9,10 +9,10 @@ public class QueryTests
     {
         using var host = PhysicsScene.Host();
         var ground = PhysicsScene.Box("ground", new Vector2(0, -1), new Vector2(30, 2), layer: LayerMask.NameToLayer("Ground"));
-        PhysicsScene.Box("rock", new Vector2(0, 0.3f), new Vector2(0.4f, 0.4f), layer: PhysicsLayers.Obstacles, trigger: true);
-        PhysicsScene.Box("coin", new Vector2(0, 0.7f), new Vector2(0.2f, 0.2f), layer: PhysicsLayers.Pickups, trigger: true);
+        PhysicsScene.Box("rock", new Vector2(0, 0.3f), new Vector2(0.4f, 0.4f), layer: TestLayers.Obstacles, trigger: true);
+        PhysicsScene.Box("coin", new Vector2(0, 0.7f), new Vector2(0.2f, 0.2f), layer: TestLayers.Pickups, trigger: true);
         // The character's own collider holds the ray's origin: it must not count either.
-        var player = PhysicsScene.Box("player", new Vector2(0, height), new Vector2(1, 2), layer: PhysicsLayers.Player);
+        var player = PhysicsScene.Box("player", new Vector2(0, height), new Vector2(1, 2), layer: TestLayers.Player);
         PhysicsScene.Body(player, gravityScale: 0f);
         host.Frame();
 
@@ -50,9 +50,9 @@ public class QueryTests
     {
         using var host = PhysicsScene.Host();
         int blockers = LayerMask.GetMask("RagdollColliders", "RagdollSpawnBlockers");
-        var blocker = PhysicsScene.Box("blocker", new Vector2(2, 0), new Vector2(2, 2), layer: PhysicsLayers.RagdollSpawnBlockers);
+        var blocker = PhysicsScene.Box("blocker", new Vector2(2, 0), new Vector2(2, 2), layer: TestLayers.RagdollSpawnBlockers);
         PhysicsScene.Box("scenery", new Vector2(-2, 0), new Vector2(2, 2));
-        var zone = PhysicsScene.Box("zone", new Vector2(2, 5), new Vector2(1, 1), layer: PhysicsLayers.RagdollSpawnBlockers, trigger: true);
+        var zone = PhysicsScene.Box("zone", new Vector2(2, 5), new Vector2(1, 1), layer: TestLayers.RagdollSpawnBlockers, trigger: true);
 
         Assert.Same(blocker, Physics2D.OverlapBox(new Vector2(1.2f, 0), new Vector2(0.5f, 0.5f), 0f, blockers));
         Assert.Null(Physics2D.OverlapBox(new Vector2(-1.5f, 0), new Vector2(0.5f, 0.5f), 0f, blockers));
@@ -72,7 +72,7 @@ public class QueryTests
         Assert.Equal(2, Physics2D.OverlapCircle(new Vector2(2, 2.5f), 2.6f, list, blockers));
 
         // A new ragdoll part asks whether it would spawn inside anything that blocks (triggers left out by default).
-        var part = PhysicsScene.Box("part", new Vector2(2.5f, 4.8f), Vector2.One, layer: PhysicsLayers.RagdollColliders);
+        var part = PhysicsScene.Box("part", new Vector2(2.5f, 4.8f), Vector2.One, layer: TestLayers.RagdollColliders);
         var filter = new ContactFilter2D().SetLayerMask(blockers);
         Assert.Equal(0, part.OverlapCollider(filter, new Collider2D[1]));
         filter.useTriggers = true;
@@ -89,7 +89,7 @@ public class QueryTests
     public void Touching_is_known_between_steps()
     {
         using var host = PhysicsScene.Host();
-        var ground = PhysicsScene.Box("ground", new Vector2(0, -0.5f), new Vector2(20, 1), layer: PhysicsLayers.Ground);
+        var ground = PhysicsScene.Box("ground", new Vector2(0, -0.5f), new Vector2(20, 1), layer: TestLayers.Ground);
         var crate = PhysicsScene.Box("crate", new Vector2(0, 1), Vector2.One);
         PhysicsScene.Body(crate);
         Assert.False(crate.IsTouching(ground));

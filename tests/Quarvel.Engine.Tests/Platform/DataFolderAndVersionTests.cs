@@ -20,7 +20,7 @@ public class DataFolderAndVersionTests
     public void Saves_go_to_the_platforms_usual_folder(RuntimePlatform platform, string? xdg, string? appData, string expected)
     {
         string? Env(string name) => name switch { "XDG_DATA_HOME" => xdg, "APPDATA" => appData, _ => null };
-        Assert.Equal(expected, WorldOptions.DefaultDataDirectory(platform, Env, Home));
+        Assert.Equal(expected, WorldOptions.DefaultDataDirectory(platform, Env, Home, TestGame.Identity));
     }
 
     [Theory]

@@ -16,7 +16,7 @@ public sealed class EarlierDataFolderTests : IDisposable
         Directory.CreateDirectory(Earlier);
         File.WriteAllText(Path.Combine(Earlier, SettingsStore.FileName), "old progress");
 
-        Assert.True(EarlierDataFolder.Adopt(Usual, EarlierDataFolder.For(RuntimePlatform.WindowsPlayer, _home.FullName), _log.Add));
+        Assert.True(EarlierDataFolder.Adopt(Usual, EarlierDataFolder.For(RuntimePlatform.WindowsPlayer, _home.FullName, TestGame.Identity), _log.Add));
         Assert.Equal("old progress", File.ReadAllText(Path.Combine(Usual, SettingsStore.FileName)));
         Assert.Equal("old progress", File.ReadAllText(Path.Combine(Earlier, SettingsStore.FileName)));
         Assert.Contains(Earlier, Assert.Single(_log));
@@ -30,7 +30,7 @@ public sealed class EarlierDataFolderTests : IDisposable
     [Fact]
     public void Nothing_moves_on_linux_or_without_old_saves()
     {
-        Assert.Null(EarlierDataFolder.For(RuntimePlatform.LinuxPlayer, _home.FullName));
+        Assert.Null(EarlierDataFolder.For(RuntimePlatform.LinuxPlayer, _home.FullName, TestGame.Identity));
         Assert.False(EarlierDataFolder.Adopt(Usual, Earlier, _log.Add));
         Assert.False(Directory.Exists(Usual));
         Assert.Empty(_log);

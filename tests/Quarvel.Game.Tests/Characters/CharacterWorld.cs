@@ -11,7 +11,7 @@ internal sealed class CharacterWorld : IDisposable
     public CharacterWorld()
     {
         Host = new HeadlessHost(new WorldOptions { DataDirectory = _data, LogToConsole = false, LogToFile = false, RethrowExceptions = true });
-        var ground = new GameObject("Ground") { layer = PhysicsLayers.Ground };
+        var ground = new GameObject("Ground") { layer = GameLayers.Ground };
         ground.transform.position = new Vector3(0f, -1f, 0f);
         ground.AddComponent<BoxCollider2D>().size = new Vector2(400f, 2f);
     }
@@ -28,7 +28,7 @@ internal sealed class CharacterWorld : IDisposable
     /// <summary>A character body: its collider's half height is <paramref name="halfHeight"/>, its centre at <paramref name="y"/>.</summary>
     public static T AddCharacter<T>(float x = 0f, float y = 1f, float halfHeight = 1f, bool dynamic = true) where T : PlayableCharacter, new()
     {
-        var go = new GameObject(typeof(T).Name) { tag = "Player", layer = PhysicsLayers.Player };
+        var go = new GameObject(typeof(T).Name) { tag = "Player", layer = GameLayers.Player };
         go.transform.position = new Vector3(x, y, 0f);
         var rb = go.AddComponent<Rigidbody2D>();
         rb.gravityScale = 0f;

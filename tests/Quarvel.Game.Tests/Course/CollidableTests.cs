@@ -9,7 +9,7 @@ public class CollidableTests
         tile.transform.position = new Vector3(6f, 0f, 0f);
         var item = CourseWorld.Make<T>("Item", c =>
         {
-            c.gameObject.layer = PhysicsLayers.Obstacles;
+            c.gameObject.layer = GameLayers.Obstacles;
             var box = c.gameObject.AddComponent<BoxCollider2D>();
             box.size = Vector2.One;
             box.isTrigger = true;

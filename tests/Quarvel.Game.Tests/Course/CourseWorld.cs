@@ -26,7 +26,7 @@ internal sealed class CourseWorld : IDisposable
     /// <summary>A player 1 wide and 2 tall standing on x = 0 (left edge -0.5), and a level holding <paramref name="speed"/>.</summary>
     public StandInLevelManager AddLevel(float speed = 20f, Action<StandInLevelManager>? setup = null)
     {
-        var go = new GameObject("Player") { tag = "Player", layer = PhysicsLayers.Player };
+        var go = new GameObject("Player") { tag = "Player", layer = GameLayers.Player };
         go.SetActive(false);
         go.transform.position = new Vector3(0f, 1f, 0f);
         go.AddComponent<BoxCollider2D>().size = new Vector2(1f, 2f);

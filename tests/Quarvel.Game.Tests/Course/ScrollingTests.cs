@@ -107,7 +107,7 @@ public class ScrollingTests
     public void An_object_enabled_under_the_ground_moves_onto_the_ground_object(float y, bool moves)
     {
         using var world = new CourseWorld();
-        var ground = new GameObject("Ground") { layer = PhysicsLayers.Ground };
+        var ground = new GameObject("Ground") { layer = GameLayers.Ground };
         ground.transform.position = new Vector3(0f, 0f, 0f);
         ground.AddComponent<BoxCollider2D>().size = new Vector2(16f, 2f);
         world.Host.Frame();

@@ -51,7 +51,7 @@ public class WindowShapeTests
     {
         var tiles = new List<PoolableObject>();
         EngineObject.FindObjectsOfType(tiles);
-        return tiles.Where(t => t.gameObject.layer == PhysicsLayers.Ground).Select(t => t.GetBounds()).ToList();
+        return tiles.Where(t => t.gameObject.layer == GameLayers.Ground).Select(t => t.GetBounds()).ToList();
     }
 
     private static void AssertCovers(List<Bounds> pieces, float left, float right, string what)

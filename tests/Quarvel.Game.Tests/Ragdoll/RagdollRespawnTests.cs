@@ -18,7 +18,7 @@ internal sealed class RagdollLevelStandIn : LevelManager
 
 public class RagdollRespawnTests
 {
-    private const int BlockerMask = 1 << PhysicsLayers.RagdollSpawnBlockers;
+    private const int BlockerMask = 1 << GameLayers.RagdollSpawnBlockers;
 
     private static bool OverlapsBlockers(QRV_PlayerRagdoll r)
     {
@@ -30,7 +30,7 @@ public class RagdollRespawnTests
 
     private static GameObject AddBlocker(Vector2 at, Vector2 size)
     {
-        var go = new GameObject("Blocker") { layer = PhysicsLayers.RagdollSpawnBlockers };
+        var go = new GameObject("Blocker") { layer = GameLayers.RagdollSpawnBlockers };
         go.transform.position = new Vector3(at, 0f);
         var box = go.AddComponent<BoxCollider2D>();
         box.size = size;

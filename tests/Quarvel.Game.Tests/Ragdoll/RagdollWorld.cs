@@ -12,7 +12,7 @@ internal sealed class RagdollWorld : IDisposable
     public RagdollWorld()
     {
         Host = new HeadlessHost(new WorldOptions { DataDirectory = _data, LogToConsole = false, LogToFile = false, RethrowExceptions = true, RandomSeed = 1 });
-        var ground = new GameObject("Ground") { layer = PhysicsLayers.Ground };
+        var ground = new GameObject("Ground") { layer = GameLayers.Ground };
         ground.transform.position = new Vector3(0f, GroundTop - 1f, 0f);
         ground.AddComponent<BoxCollider2D>().size = new Vector2(400f, 2f);
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };

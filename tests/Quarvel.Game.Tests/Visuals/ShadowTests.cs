@@ -16,7 +16,7 @@ public class ShadowTests
         Rig? rig = null;
         TestScene.Load(host, () =>
         {
-            var ground = new GameObject("Ground") { layer = PhysicsLayers.Ground };
+            var ground = new GameObject("Ground") { layer = GameLayers.Ground };
             ground.transform.position = new Vector3(0f, -1f, 0f);
             ground.AddComponent<BoxCollider2D>().size = new Vector2(40f, 2f);
 
@@ -24,7 +24,7 @@ public class ShadowTests
             template.AddComponent<SpriteRenderer>();
             template.transform.localScale = shadowScale;
 
-            var character = new GameObject("Player") { layer = PhysicsLayers.Player };
+            var character = new GameObject("Player") { layer = GameLayers.Player };
             character.transform.position = new Vector3(0f, 1f, 0f);
             character.AddComponent<BoxCollider2D>().size = new Vector2(1f, 2f);
             var shadow = character.AddComponent<Shadow>();

@@ -7,7 +7,7 @@ public partial class QRV_PlayerRagdoll
 {
     private const int PlacementAttempts = 1000;
     private const float PlacementStep = 0.2f;
-    private const int RagdollSpawnMask = (1 << PhysicsLayers.RagdollColliders) | (1 << PhysicsLayers.RagdollSpawnBlockers);
+    private const int RagdollSpawnMask = (1 << GameLayers.RagdollColliders) | (1 << GameLayers.RagdollSpawnBlockers);
 
     // One hit is enough to call a spot taken.
     private readonly Collider2D[] _overlapResult = new Collider2D[1];
