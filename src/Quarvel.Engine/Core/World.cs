@@ -20,6 +20,9 @@ public sealed partial class World : IDisposable
     public EventBus Events { get; } = new();
     public SceneSystem Scenes { get; }
     public Rng Random { get; }
+
+    /// <summary>This world's "the one X" slots (see <see cref="InstanceSlots"/>); they go with the world.</summary>
+    public InstanceSlots Instances { get; } = new();
     public InputState Input { get; } = new();
     public ApplicationState Application { get; }
     internal CoroutineScheduler Coroutines { get; }

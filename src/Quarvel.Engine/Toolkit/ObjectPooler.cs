@@ -17,10 +17,9 @@ namespace Quarvel.Engine;
 /// </summary>
 public abstract class ObjectPooler : Behaviour
 {
-    [ThreadStatic] private static ObjectPooler? _instance;
 
     /// <summary>The pool that woke most recently, or null when it is gone.</summary>
-    public static ObjectPooler? Instance => _instance ? _instance : null;
+    public static ObjectPooler? Instance => InstanceSlots.Current<ObjectPooler>();
 
     /// <summary>The object the pooled copies live under.</summary>
     protected GameObject? _waitingPool;
@@ -31,7 +30,7 @@ public abstract class ObjectPooler : Behaviour
     /// <summary>Makes this the current pool and fills it, so it is full before anything's first frame.</summary>
     protected internal override void Awake()
     {
-        _instance = this;
+        World.Current.Instances.Set(this);
         FillObjectPool();
     }
 

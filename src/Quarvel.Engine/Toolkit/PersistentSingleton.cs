@@ -7,20 +7,19 @@ namespace Quarvel.Engine;
 public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSingleton<T>
 {
     // Per thread like the world itself, so worlds running side by side (tests) keep their own.
-    [ThreadStatic] private static T? _instance;
 
     /// <summary>The live instance, or null when none is alive.</summary>
-    public static T? Instance => _instance ? _instance : null;
+    public static T? Instance => InstanceSlots.Current<T>();
 
     protected internal override void Awake()
     {
         if (Instance is null)
         {
-            _instance = (T)this;
+            World.Current.Instances.Set((T)this);
             DontDestroyOnLoad(gameObject);
             OnSingletonAwake();
         }
-        else if (!ReferenceEquals(_instance, this))
+        else if (!ReferenceEquals(InstanceSlots.Current<T>(), this))
         {
             Destroy(gameObject);
         }
@@ -36,7 +35,7 @@ public abstract class PersistentSingleton<T> : Behaviour where T : PersistentSin
     protected void TakeOverInstance()
     {
         var previous = Instance;
-        _instance = (T)this;
+        World.Current.Instances.Set((T)this);
         DontDestroyOnLoad(gameObject);
         if (previous is not null && !ReferenceEquals(previous, this) && previous.gameObject != gameObject)
             Destroy(previous.gameObject);

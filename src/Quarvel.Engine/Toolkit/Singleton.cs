@@ -4,9 +4,8 @@ namespace Quarvel.Engine;
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
     // Per thread like the world itself, so worlds running side by side (tests) keep their own.
-    [ThreadStatic] private static T? _instance;
 
-    public static T? Instance => _instance ? _instance : null;
+    public static T? Instance => InstanceSlots.Current<T>();
 
-    protected internal override void Awake() => _instance = (T)this;
+    protected internal override void Awake() => World.Current.Instances.Set((T)this);
 }

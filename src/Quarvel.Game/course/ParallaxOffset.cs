@@ -10,13 +10,12 @@ public class ParallaxOffset : Behaviour
     /// <summary>Speed factor: divided by 300, then multiplied by the level speed.</summary>
     public float Speed;
 
-    [ThreadStatic] private static ParallaxOffset? _currentParallaxOffset;
 
     /// <summary>The one that most recently started.</summary>
     public static ParallaxOffset? CurrentParallaxOffset
     {
-        get => _currentParallaxOffset ? _currentParallaxOffset : null;
-        set => _currentParallaxOffset = value;
+        get => InstanceSlots.Current<ParallaxOffset>();
+        set => World.Current.Instances.Set(value);
     }
 
     /// <summary>Horizontal texture offset, kept at or below 1 by wrapping.</summary>

@@ -6,10 +6,9 @@ namespace Quarvel;
 /// </summary>
 public class QRV_DistanceSpawner : DistanceSpawnerBase
 {
-    [ThreadStatic] private static QRV_DistanceSpawner? _instance;
 
     /// <summary>The current level's spawner, or null when there is none.</summary>
-    public static QRV_DistanceSpawner? Instance => _instance ? _instance : null;
+    public static QRV_DistanceSpawner? Instance => InstanceSlots.Current<QRV_DistanceSpawner>();
 
     /// <summary>The design screen in world units; the level manager fits narrow screens against it.</summary>
     public Vector2 screenSizeInUnits = new(32f, 18f);
@@ -19,7 +18,7 @@ public class QRV_DistanceSpawner : DistanceSpawnerBase
     // The pools are picked on the first frame, one for the starting row and one for the rest.
     protected override void Awake()
     {
-        _instance = this;
+        World.Current.Instances.Set(this);
         _startTime = Time.time;
     }
 

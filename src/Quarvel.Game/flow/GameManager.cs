@@ -9,11 +9,9 @@ namespace Quarvel;
 /// </summary>
 public partial class GameManager : Behaviour
 {
-    // Per thread, like the world: tests may run worlds side by side.
-    [ThreadStatic] private static GameManager? _instance;
 
     /// <summary>The level scene's game manager, or null when there is none.</summary>
-    public static GameManager? Instance => _instance ? _instance : null;
+    public static GameManager? Instance => InstanceSlots.Current<GameManager>();
 
     /// <summary>Invoked in order after every status change. Nothing in the game registers one.</summary>
     public List<Action> statusChangedCallbacks = new();
@@ -44,7 +42,7 @@ public partial class GameManager : Behaviour
 
     protected override void Awake()
     {
-        _instance = this;
+        World.Current.Instances.Set(this);
     }
 
     protected override void Start()

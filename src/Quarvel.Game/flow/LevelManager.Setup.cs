@@ -9,7 +9,7 @@ public partial class LevelManager
     /// <summary>The whole level setup, in the order the other managers rely on.</summary>
     protected void RunDuringAwake()
     {
-        _instance = this;
+        World.Current.Instances.Set(this);
         var gui = GUIManager.Instance;
         if (gui is not null && DEBUGStressHud) TotalLives = gui.maxLivesToDisplay;
         DeathBounds = RecycleBounds;

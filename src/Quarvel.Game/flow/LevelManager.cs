@@ -10,10 +10,9 @@ namespace Quarvel;
 /// </summary>
 public partial class LevelManager : Behaviour, IRunnerCharacterSource
 {
-    [ThreadStatic] private static LevelManager? _instance;
 
     /// <summary>The scene's level manager, or null when there is none.</summary>
-    public static LevelManager? Instance => _instance ? _instance : null;
+    public static LevelManager? Instance => InstanceSlots.Current<LevelManager>();
 
     /// <summary>Current level speed; every scroller and speed-relative duration reads it.</summary>
     public float Speed { get; protected set; }

@@ -10,8 +10,6 @@ namespace Quarvel;
 /// </summary>
 public abstract class QRV_Singleton<T> : Behaviour where T : QRV_Singleton<T>
 {
-    // Per thread, like the world: the game has one main thread, and tests may run worlds side by side.
-    [ThreadStatic] private static T? _instance;
 
     // Scene Persistence
     /// <summary>SCENE PERSISTENCE DISABLED IN SCRIPT! Kept so scene data that sets it still loads; has no effect.</summary>
@@ -24,15 +22,15 @@ public abstract class QRV_Singleton<T> : Behaviour where T : QRV_Singleton<T>
     public bool persistAcrossScenes = true;
 
     /// <summary>The live manager of this type, or null when there is none (a destroyed one counts as none).</summary>
-    public static T? Instance => _instance ? _instance : null;
+    public static T? Instance => InstanceSlots.Current<T>();
 
     protected sealed override void Awake()
     {
-        if (!_instance)
+        if (!InstanceSlots.Current<T>())
         {
-            _instance = this as T;
+            World.Current.Instances.Set(this as T);
         }
-        else if (_instance != this)
+        else if (InstanceSlots.Current<T>() != this)
         {
             Destroy(gameObject);
         }

@@ -3,15 +3,14 @@ namespace Quarvel;
 /// <summary>A map screen: the main action goes to the level named in <see cref="LevelNameText"/>, through the loading scene.</summary>
 public class Map : Behaviour
 {
-    [ThreadStatic] private static Map? _instance;
 
     /// <summary>Kept for scenes that set it; the map draws no particles.</summary>
     public ParticleEffect? ActiveLevelParticleEmitter;
     public Text? LevelNameText;
 
-    public static Map? Instance => _instance ? _instance : null;
+    public static Map? Instance => InstanceSlots.Current<Map>();
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => World.Current.Instances.Set(this);
 
     protected override void Update()
     {

@@ -8,8 +8,7 @@ namespace Quarvel;
 /// </summary>
 public sealed class QRV_Captions : Behaviour
 {
-    [ThreadStatic] private static QRV_Captions? _instance;
-    public static QRV_Captions? Instance => _instance ? _instance : null;
+    public static QRV_Captions? Instance => InstanceSlots.Current<QRV_Captions>();
 
     public const int MaxLines = 3;
     public const float DefaultDuration = 2.5f;
@@ -51,7 +50,7 @@ public sealed class QRV_Captions : Behaviour
         return captions;
     }
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => World.Current.Instances.Set(this);
 
     public void Show(string caption, float duration)
     {

@@ -9,9 +9,8 @@ namespace Quarvel;
 /// </summary>
 public sealed class QRV_RunRecorder : Behaviour, IRunnerControlFilter
 {
-    [ThreadStatic] private static QRV_RunRecorder? _instance;
 
-    public static QRV_RunRecorder? Instance => _instance ? _instance : null;
+    public static QRV_RunRecorder? Instance => InstanceSlots.Current<QRV_RunRecorder>();
 
     private const int ObstacleMask = 1 << GameLayers.Obstacles;
 
@@ -50,11 +49,11 @@ public sealed class QRV_RunRecorder : Behaviour, IRunnerControlFilter
         return recorder;
     }
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => World.Current.Instances.Set(this);
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        World.Current.Instances.Release(this);
     }
 
     private static bool InPlay => GameManager.Instance is { } gm && gm.Status == GameStatus.GameInProgress;

@@ -4,16 +4,29 @@ namespace Quarvel;
 public static class GameScenes
 {
     /// <summary>The scene the game opens with when none is asked for.</summary>
-    public static string FirstScene { get; set; } = SplashScenes.SceneName;
+    public const string FirstScene = SplashScenes.SceneName;
+
+    /// <summary>
+    /// Every scene set of the game, in the order they register. A new set is added here; a test fails when
+    /// one is left out.
+    /// </summary>
+    public static ISceneSet[] Sets() => new ISceneSet[]
+    {
+        new GalleryScene(),
+        new HudPreviewScenes(),
+        new LevelScenes(),
+        new MainMenuScenes(),
+        new MenuPreviewScenes(),
+        new OptionsPreviewScenes(),
+        new PlaceholderScenes(),
+        new QRV_DailyRun(),
+        new SplashScenes(),
+        new UISampleScenes(),
+    };
 
     public static void RegisterAll(SceneSystem scenes)
     {
-        // Scene sets are found once at start-up, so adding a scene never means editing a central list.
-        var sets = typeof(GameScenes).Assembly.GetTypes()
-            .Where(t => typeof(ISceneSet).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
-            .OrderBy(t => t.FullName, StringComparer.Ordinal);
-        foreach (var t in sets)
-            ((ISceneSet)Activator.CreateInstance(t)!).Register(scenes);
+        foreach (var set in Sets()) set.Register(scenes);
         if (!scenes.Exists(LoadingSceneManager.LoadingScreenSceneName)) LoadingScene.Register(scenes);
     }
 }

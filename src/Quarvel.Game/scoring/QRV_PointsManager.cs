@@ -8,10 +8,9 @@ namespace Quarvel;
 /// </summary>
 public partial class QRV_PointsManager : Behaviour
 {
-    [ThreadStatic] private static QRV_PointsManager? _instance;
 
     /// <summary>The level's points manager, or null when there is none.</summary>
-    public static QRV_PointsManager? Instance => _instance ? _instance : null;
+    public static QRV_PointsManager? Instance => InstanceSlots.Current<QRV_PointsManager>();
 
     /// <summary>Seconds of level time since the level started; it drives the level speed.</summary>
     public float levelTimer { get; private set; }
@@ -65,7 +64,7 @@ public partial class QRV_PointsManager : Behaviour
 
     protected override void Awake()
     {
-        _instance = this;
+        World.Current.Instances.Set(this);
     }
 
     private static bool PlayerIsAlive()

@@ -10,10 +10,9 @@ namespace Quarvel;
 /// </summary>
 public partial class GUIManager : Behaviour
 {
-    [ThreadStatic] private static GUIManager? _instance;
 
     /// <summary>The level's screen manager, or null when there is none.</summary>
-    public static GUIManager? Instance => _instance ? _instance : null;
+    public static GUIManager? Instance => InstanceSlots.Current<GUIManager>();
 
     /// <summary>Carries the scene's UI input dispatcher: active means UI input works.</summary>
     public GameObject? eventSystemObject;
@@ -104,7 +103,7 @@ public partial class GUIManager : Behaviour
 
     protected override void Awake()
     {
-        _instance = this;
+        World.Current.Instances.Set(this);
     }
 
     protected override void OnEnable()

@@ -55,17 +55,12 @@ internal sealed class HudScene : IDisposable
         var go = new GameObject(typeof(T).Name);
         go.SetActive(false);
         var c = go.AddComponent<T>();
-        Slot(typeof(T)).SetValue(null, c);
+        World.Current.Instances.Set(c);
         return c;
     }
 
-    private static FieldInfo Slot(Type t) => t.GetField("_instance", BindingFlags.NonPublic | BindingFlags.Static)!;
-
     public void Dispose()
     {
-        // The slots are per thread and outlive the world: leave none behind for the next test.
-        Slot(typeof(LevelManager)).SetValue(null, null);
-        Slot(typeof(QRV_PointsManager)).SetValue(null, null);
         Host.Dispose();
         try { Directory.Delete(_data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

@@ -7,10 +7,9 @@ namespace Quarvel;
 /// </summary>
 public class QRV_RagdollReferences : Behaviour
 {
-    [ThreadStatic] private static QRV_RagdollReferences? _instance;
 
     /// <summary>The scene's references, or null when there are none.</summary>
-    public static QRV_RagdollReferences? Instance => _instance ? _instance : null;
+    public static QRV_RagdollReferences? Instance => InstanceSlots.Current<QRV_RagdollReferences>();
 
     private GameObject? ragdollInstance;
     /// <summary>The ragdoll to respawn when the ragdoll has no character of its own.</summary>
@@ -19,11 +18,11 @@ public class QRV_RagdollReferences : Behaviour
     /// <summary>Shown once enough joints broke; carries a <see cref="QRV_PulsateSprite"/>.</summary>
     public GameObject? savageText;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => World.Current.Instances.Set(this);
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        World.Current.Instances.Release(this);
     }
 
     /// <summary>Shows the savage text, or lets its pulse run out so it hides itself.</summary>

@@ -110,17 +110,12 @@ internal sealed class GameOverScene : IDisposable
         var go = new GameObject(typeof(T).Name);
         go.SetActive(false);
         var c = go.AddComponent<T>();
-        Slot(typeof(T)).SetValue(null, c);
+        World.Current.Instances.Set(c);
         return c;
     }
 
-    private static FieldInfo Slot(Type t) => t.GetField("_instance", BindingFlags.NonPublic | BindingFlags.Static)!;
-
     private void Close()
     {
-        // The slots are per thread and outlive the world: leave none behind for the next test.
-        Slot(typeof(LevelManager)).SetValue(null, null);
-        Slot(typeof(QRV_PointsManager)).SetValue(null, null);
         Host.Dispose();
     }
 
