@@ -294,35 +294,36 @@ def near_ground(c, base, h, tufts=True):
 
 
 def props(place, c):
-    c = bb.hazed(c, 0.08)
-    h, base = 500, 440
+    """The nearest scenery of each place, one clear step behind the lane: smaller and hazier than the course, on
+    its own strip of meadow above the lane's band, and only living things no runner would try to jump (no
+    fences, hay, churns, carts, posts or snowmen: those are the course's shapes)."""
+    c = bb.hazed(c, 0.3)
+    h, base = 500, 395
+    scale = 0.72
+    kinds = {
+        "dawn": ("bush", "tree", "flowers", "bush", "tree", "flowers", "tree", "bush"),
+        "summer": ("sunflowers", "tree", "sunflowers", "bush", "sunflowers", "tree", "sunflowers", "flowers"),
+        "autumn": ("apple", "bush", "tree", "apple", "flowers", "apple", "bush", "tree"),
+        "rain": ("tree", "bush", "bush", "tree", "flowers", "tree", "bush", "tree"),
+        "winter": ("pine", "pine", "bush", "pine", "pine", "tree", "pine", "pine"),
+        "night": ("tree", "bush", "tree", "flowers", "tree", "bush", "tree", "bush"),
+    }[place]
     s = ""
-    if place == "dawn":
-        s += bb.bush(200, base, c) + bb.fence_run(420, 1100, base, c) + bb.tree(1350, base, 100, c)
-        s += bb.bush(1700, base, c) + bb.hay_stack(2100, base, c) + bb.fence_run(2400, 3000, base, c)
-    elif place == "summer":
-        for x in range(80, 900, 110):
-            s += sunflower(x, base, 190 + (x * 7) % 60, c)
-        s += bb.hay_stack(1150, base, c) + bb.fence_run(1400, 1900, base, c)
-        for x in range(2080, 3120, 115):
-            s += sunflower(x, base, 180 + (x * 5) % 70, c)
-    elif place == "autumn":
-        s += apple_tree(220, base, 96, c) + pumpkin(520, base, 44, c) + pumpkin(610, base, 34, c)
-        s += bb.fence_run(760, 1320, base, c) + bb.hay_stack(1560, base, c) + pumpkin(1840, base, 40, c)
-        s += apple_tree(2150, base, 90, c) + bb.fence_run(2450, 2900, base, c) + pumpkin(3060, base, 36, c)
-    elif place == "rain":
-        s += bb.fence_run(40, 640, base, c) + bb.tree(900, base, 110, c) + bb.bush(1260, base, c)
-        s += bb.fence_run(1500, 2200, base, c) + bb.tree(2500, base, 95, c) + bb.bush(2900, base, c)
-    elif place == "winter":
-        s += pine(160, base, 280, c, snow=True) + snowman(520, base, c) + bb.fence_run(760, 1400, base, c)
-        s += pine(1650, base, 320, c, snow=True) + pine(1830, base, 240, c, snow=True) + bb.fence_run(2100, 2600, base, c)
-        s += snowman(2850, base, c)
-        # snow along the fence rails
-        for x0, x1 in ((760, 1400), (2100, 2600)):
-            s += f'<path d="M {x0 - 8} {base - 96} L {x1 + 8} {base - 96}" stroke="#FFFFFF" stroke-width="10" stroke-linecap="round"/>'
-    elif place == "night":
-        s += bb.fence_run(40, 700, base, c) + lantern_post(900, base, c) + bb.tree(1200, base, 105, c)
-        s += bb.hay_stack(1600, base, c) + lantern_post(1950, base, c) + bb.fence_run(2150, 2750, base, c) + lantern_post(3000, base, c)
+    for i, kind in enumerate(kinds):
+        x = 200 + i * 390 + (i * 97) % 120
+        if kind == "tree":
+            body = bb.tree(x, base, 86 + (i * 13) % 20, c)
+        elif kind == "bush":
+            body = bb.bush(x, base, c)
+        elif kind == "flowers":
+            body = bb.flower_clump(x, base, c)
+        elif kind == "apple":
+            body = apple_tree(x, base, 90 + (i * 7) % 10, c)
+        elif kind == "pine":
+            body = pine(x, base, 260 + (i * 29) % 70, c, snow=True)
+        else:
+            body = "".join(sunflower(x + dx, base, 180 + ((x + dx) * 7) % 60, c) for dx in (-110, 0, 110))
+        s += f'<g transform="translate({x} {base}) scale({scale}) translate({-x} {-base})">{body}</g>'
     s += near_ground(c, base, h, tufts=place not in ("winter",))
     if place == "rain":
         for x in (500, 1400, 2350, 3000):
