@@ -52,14 +52,16 @@ public sealed partial class StartupBench : IBenchmark
                 return ProcessRun.Start(game, GameArgs(empty));
             }, () => ProcessRun.Start(bare, bareArgs), null, () => Path.Combine(root, "empty-" + (n - 1)));
 
-            var play = Play(game, Path.Combine(root, "play"), out string playNote);
+            string playData = Path.Combine(root, "play");
+            var play = Play(game, playData, out string playNote);
+            double? playResident = ExitFigure(playData, ResidentLine());
             var barePlay = ProcessRun.Start(bare, new[] { "--size", "1280x720", "--frames", "600" });
 
             return string.Create(CultureInfo.InvariantCulture,
                 $"{Name} scene={Scene} starts={size} cached_ms={warm.GameMs:F0} bare_ms={warm.BareMs:F0} cached_ratio={warm.Ratio:F2} empty_ms={cold.GameMs:F0} empty_bare_ms={cold.BareMs:F0} empty_ratio={cold.Ratio:F2} " +
                 $"cached_first_frame_ms={warm.FirstFrameMs:F0} empty_first_frame_ms={cold.FirstFrameMs:F0} " +
                 $"cached_peak_mb={Mb(warm.GamePeak)} empty_peak_mb={Mb(cold.GamePeak)} bare_peak_mb={Mb(warm.BarePeak)} " +
-                $"play_{PlaySeconds}s_peak_mb={Mb(play.PeakRssBytes)} bare_600_frames_peak_mb={Mb(barePlay.PeakRssBytes)} {playNote}");
+                $"play_{PlaySeconds}s_peak_mb={Mb(play.PeakRssBytes)} play_{PlaySeconds}s_resident_at_end_mb={(playResident is { } r ? r.ToString("F0", CultureInfo.InvariantCulture) : "?")} bare_600_frames_peak_mb={Mb(barePlay.PeakRssBytes)} {playNote}");
         }
         finally
         {
@@ -115,14 +117,17 @@ public sealed partial class StartupBench : IBenchmark
         }
     }
 
-    private static double? FirstFrame(string dataFolder)
+    private static double? FirstFrame(string dataFolder) => ExitFigure(dataFolder, FirstFrameLine());
+
+    /// <summary>The last figure the game's log gives in the line <paramref name="pattern"/> matches.</summary>
+    private static double? ExitFigure(string dataFolder, Regex pattern)
     {
         var log = Path.Combine(dataFolder, "quarvel.log");
         if (!File.Exists(log)) return null;
         double? last = null;
         foreach (var line in File.ReadLines(log))
         {
-            var m = FirstFrameLine().Match(line);
+            var m = pattern.Match(line);
             if (m.Success) last = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
         }
         return last;
@@ -130,6 +135,9 @@ public sealed partial class StartupBench : IBenchmark
 
     [GeneratedRegex(@"Start-up: first frame (\d+) ms")]
     private static partial Regex FirstFrameLine();
+
+    [GeneratedRegex(@"resident (\d+) MB")]
+    private static partial Regex ResidentLine();
 
     private static double Median(List<double> v)
     {
