@@ -70,7 +70,8 @@ public static class Program
             if (options.Debug) world.Application.launchSwitches.Add(QRV_DebugMenuOpener.LaunchSwitch);
             // The splash leads to the menus: their waltz is made while it shows. A level's piece is started
             // when the level is built and comes in when ready.
-            sounds.WarmUpInBackground(SoundNames.MusicMenu);
+            string[] pieces = { SoundNames.MusicMenu };
+            sounds.WarmUpInBackground(pieces);
             world.Application.targetFrameRate = 200;
             // Vertical sync from the first frame on: the splash and the menus tear as much as a level would.
             world.Application.vSyncCount = 1;
@@ -80,7 +81,16 @@ public static class Program
             QuarvelGame game;
             try
             {
-                game = new QuarvelGame(world, options, startup);
+                game = new QuarvelGame(world, options, startup)
+                {
+                    // Writing the pieces leaves its scratch behind; memory is trimmed again once they are done.
+                    BackgroundWorkDone = () =>
+                    {
+                        foreach (var piece in pieces)
+                            if (sounds.IsBeingMade(piece)) return false;
+                        return true;
+                    },
+                };
                 startup.Mark("window");
             }
             catch (Exception ex)

@@ -173,6 +173,11 @@ public sealed partial class QuarvelGame : Game
         _framesDrawn++;
         if (_framesDrawn == 1 && _startup?.FirstFrame() is { } startupLine) _world.Log.Info(startupLine);
         if (_framesDrawn == _compactAtFrame) CompactMemory();
+        else if (!_backgroundDone && BackgroundWorkDone is { } done && _framesDrawn > _compactAtFrame && done())
+        {
+            _backgroundDone = true;
+            _compactAtFrame = _framesDrawn + 1;
+        }
         if (_options.ScreenshotPath is { } shot && !_shotTaken && _framesDrawn >= 3 && _real.Elapsed.TotalSeconds >= _options.ScreenshotAfterSeconds)
         {
             ScreenshotError = Screenshot.TrySave(GraphicsDevice, shot);
@@ -216,6 +221,13 @@ public sealed partial class QuarvelGame : Game
     // one full, compacting collection a few frames into the scene, while it fades in, gives that memory back to the
     // system instead of carrying it through play.
     private const int CompactAfterFrames = 3;
+
+    /// <summary>
+    /// Asked once a frame until it says true: work started on other threads at launch (sounds being made) is done,
+    /// and its garbage is handed back the same way as a scene's.
+    /// </summary>
+    public Func<bool>? BackgroundWorkDone { get; init; }
+    private bool _backgroundDone;
     private int _compactAtFrame = CompactAfterFrames;
 
     private void CompactMemory()
