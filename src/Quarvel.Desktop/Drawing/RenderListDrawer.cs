@@ -40,7 +40,7 @@ internal sealed class RenderListDrawer : IDisposable
         _quads.BeginFrame(vp.Width, vp.Height);
         DrawSprites(list);
         DrawUi(list);
-        if (list.DebugEnabled && list.Lines.Count > 0) DrawLines(list);
+        if ((list.DebugEnabled || list.ShowLines) && list.Lines.Count > 0) DrawLines(list);
         SetMode(Mode.None, null);
         Textures.EndFrame();
     }

@@ -17,6 +17,8 @@ public sealed class RenderList
     public int ScreenWidth = 1920, ScreenHeight = 1080;
     /// <summary>The debug view (F3) is on: sources may add <see cref="Lines"/>; the host draws them only then.</summary>
     public bool DebugEnabled;
+    /// <summary>Draw <see cref="Lines"/> this frame even with the debug view off (a replay's outlines).</summary>
+    public bool ShowLines;
     /// <summary>The world rectangle the camera shows this frame (z extents unbounded).</summary>
     public Bounds View;
 
@@ -25,6 +27,7 @@ public sealed class RenderList
         Sprites.Clear();
         Ui.Clear();
         Lines.Clear();
+        ShowLines = false;
     }
 }
 

@@ -51,6 +51,16 @@ public sealed class QRV_RunRecorder : Behaviour, IRunnerControlFilter
 
     protected override void Awake() => World.Current.Instances.Set(this);
 
+    /// <summary>The best run's ghost, when this level keeps one and the player wants to see it.</summary>
+    public QRV_Ghost? Ghost { get; private set; }
+
+    protected override void Start()
+    {
+        var manager = QRV_ReplayManager.Instance;
+        if (manager is null || !manager.showGhost || !QRV_ReplayManager.KeepsGhost(recording.levelName)) return;
+        if (manager.BestRun(recording.levelName) is { } best) Ghost = QRV_Ghost.Create(best);
+    }
+
     protected override void OnDestroy()
     {
         World.Current.Instances.Release(this);

@@ -61,9 +61,11 @@ public static partial class QRV_HudBuilder
         var score = HudStyle.Body(fullRoot.GetComponent<Image>()!, GUIManager.ScoreTextName, "", 52);
         HudStyle.At(score.rectTransform, Centre, new Vector2(0f, 150f) + full.rectTransform.anchoredPosition, new Vector2(940f, 80f));
         score.font = "display";
-        var again = style.Button(full, "Restart Button", "AGAIN", "icon_restart", new Vector2(-230f, 10f), size);
+        var row = new Vector2(300f, 116f);
+        var again = style.Button(full, "Restart Button", "AGAIN", "icon_restart", new Vector2(-320f, 10f), row);
         buttons.BindRetry(again, buttons.level);
-        var fullMenu = style.Button(full, "Menu Button", "MENU", "icon_home", new Vector2(230f, 10f), size);
+        QRV_DeathReplayBuilder.Build(style, canvas, full, fullRoot, new Vector2(0f, 10f), row);
+        var fullMenu = style.Button(full, "Menu Button", "MENU", "icon_home", new Vector2(320f, 10f), row);
         buttons.BindGoto(fullMenu, buttons.menu);
         fullMenu.isBackButton = true;
         Focus(fullRoot, again);
