@@ -31,6 +31,9 @@ public static class LevelCatalog
         Entry(LevelScenes.Level05, 1, "thumb_level05", "Snow on the pass; a fast start."),
         Entry(LevelScenes.Level06, 1, "thumb_level06", "Full gallop by moonlight."),
         Entry(LevelScenes.Survival, 2, "thumb_survival", "How long can you outrun him?"),
+        // Opens with the first lane; its course is the day's, so it borrows that lane's picture.
+        new LevelEntry(QRV_DailyRun.SceneName, "Daily", 2, LevelScenes.UnlockCodeOf(LevelScenes.Level01), ScoreType.Points,
+            LevelScenes.UnlockHint(LevelScenes.Level01), "thumb_level01", "A new lane every day, the same for everyone."),
     });
 
     // Names, codes, hints and goals come from the levels themselves, so a milestone changed there shows here too.

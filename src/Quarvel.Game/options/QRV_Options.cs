@@ -22,6 +22,8 @@ public sealed class QRV_Options
     public bool vsync = true;
     public int frameCap = 200;
     public bool showFrameRate;
+    /// <summary>Race the ghost of your best run on the standard lanes.</summary>
+    public bool showGhost = true;
 
     // Controls.
     public bool oneButtonMode;

@@ -75,6 +75,7 @@ public static class QRV_OptionsMenuBuilder
             (o, d) => o.frameCap = QRV_OptionsRows.StepFrameCap(o.frameCap, d),
             o => o.frameCap <= 0 ? "No cap" : o.frameCap + " fps");
         QRV_OptionsRows.OptionSwitch(style, menu, page, "Show frame rate", Row(3), o => o.showFrameRate, (o, v) => o.showFrameRate = v);
+        QRV_OptionsRows.OptionSwitch(style, menu, page, "Ghost of your best run", Row(4), o => o.showGhost, (o, v) => o.showGhost = v);
         var note = HudStyle.Body(page, "Display Note", "With vertical sync on, the display paces the game and the cap only applies without it.", 34);
         HudStyle.At(note.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, Row(5)), new Vector2(1400f, 80f));
     }

@@ -23,6 +23,7 @@ public static class QRV_OptionsStore
         new("vsync", 0, 1, o => B(o.vsync), (o, v) => o.vsync = v == 1),
         new("frameCap", 0, 1000, o => o.frameCap, (o, v) => o.frameCap = v),
         new("showFrameRate", 0, 1, o => B(o.showFrameRate), (o, v) => o.showFrameRate = v == 1),
+        new("showGhost", 0, 1, o => B(o.showGhost), (o, v) => o.showGhost = v == 1),
         new("oneButtonMode", 0, 1, o => B(o.oneButtonMode), (o, v) => o.oneButtonMode = v == 1),
         new("reducedFlashing", 0, 1, o => B(o.reducedFlashing), (o, v) => o.reducedFlashing = v == 1),
         new("reducedMotion", 0, 1, o => B(o.reducedMotion), (o, v) => o.reducedMotion = v == 1),

@@ -11,8 +11,8 @@ public sealed class QRV_ReplayManager : QRV_Singleton<QRV_ReplayManager>
     public const string FolderName = "replays";
     public const string GhostSuffix = ".ghost";
 
-    /// <summary>Show the ghost of the best run; the options menu's switch sets it.</summary>
-    public bool showGhost = true;
+    /// <summary>Show the ghost of the best run: the player's option, on where there are no options.</summary>
+    public static bool ShowGhost => QRV_OptionsManager.Instance?.options.showGhost ?? true;
 
     /// <summary>The local clock; tests set their own day.</summary>
     public Func<DateTime> clock = () => DateTime.Now;

@@ -57,7 +57,7 @@ public sealed class QRV_RunRecorder : Behaviour, IRunnerControlFilter
     protected override void Start()
     {
         var manager = QRV_ReplayManager.Instance;
-        if (manager is null || !manager.showGhost || !QRV_ReplayManager.KeepsGhost(recording.levelName)) return;
+        if (manager is null || !QRV_ReplayManager.ShowGhost || !QRV_ReplayManager.KeepsGhost(recording.levelName)) return;
         if (manager.BestRun(recording.levelName) is { } best) Ghost = QRV_Ghost.Create(best);
     }
 
