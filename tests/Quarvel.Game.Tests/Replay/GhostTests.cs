@@ -69,4 +69,38 @@ public class GhostTests
             try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
+
+    [Fact]
+    public void The_launch_panel_switch_turns_the_ghost_off_for_the_next_run_and_the_choice_is_kept()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "quarvel-ghost-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var world = new ReplayWorld(seed: 3, data, scene: MainMenuScenes.SceneName);
+            world.Host.Frame();
+            var best = new QRV_RunRecording { levelName = LevelScenes.Level01, points = 50f, levelTime = 10f };
+            for (int i = 0; i < 100; i++) best.AddPose(new Vector2(-3f, 1.4f), false);
+            QRV_ReplayManager.Instance!.RunEnded(best);
+
+            var switches = new List<QRV_GhostSwitch>();
+            EngineObject.FindObjectsOfType(switches, includeInactive: true);
+            Assert.NotEmpty(switches);
+            var ghostSwitch = switches[0];
+            ghostSwitch.Toggle();
+            Assert.Equal(QRV_GhostSwitch.OffText, ghostSwitch.label!.text);
+            Assert.False(QRV_OptionsStore.Load(new QRV_ControlBindings()).showGhost);
+
+            world.Host.Load(LevelScenes.Level01);
+            world.Host.Frame();
+            Assert.Null(QRV_RunRecorder.Instance!.Ghost);
+            QRV_OptionsManager.Instance!.Change(o => o.showGhost = true);
+            world.Host.Load(LevelScenes.Level01);
+            world.Host.Frame();
+            Assert.NotNull(QRV_RunRecorder.Instance!.Ghost);
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
 }

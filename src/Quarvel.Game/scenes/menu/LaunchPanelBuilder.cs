@@ -40,6 +40,17 @@ internal static class LaunchPanelBuilder
         foreach (var panel in panels.Values) panel.GetComponent<QRV_MenuFocus>()!.coveredGroup = group;
     }
 
+    /// <summary>Under the blurb, clear of PLAY: the best run's ghost on or off for the next run.</summary>
+    private static void AddGhostSwitch(MainMenuContext context, Component panel)
+    {
+        var size = new Vector2(400f, 90f);
+        var button = context.CreateButton(panel, "Ghost Button", QRV_GhostSwitch.OnText, null, Vector2.Zero, size);
+        HudStyle.At(button.rectTransform, Vector2.Zero, new Vector2(60f, 30f), size, Vector2.Zero);
+        var ghost = button.gameObject.AddComponent<QRV_GhostSwitch>();
+        ghost.label = button.transform.Find("Text")?.GetComponent<Text>();
+        button.onClick.AddPersistentListener(ghost, nameof(QRV_GhostSwitch.Toggle));
+    }
+
     private static GameObject BuildPanel(MainMenuContext context, Component parent, LevelEntry level)
     {
         var style = context.Style;
@@ -74,6 +85,7 @@ internal static class LaunchPanelBuilder
         scene.sceneName = level.sceneName;
         play.onClick.AddPersistentListener(scene, nameof(QRV_MenuButton_Transition.InitiateTransition));
         focus.firstSelected = play;
+        if (QRV_ReplayManager.KeepsGhost(level.sceneName)) AddGhostSwitch(context, panel);
 
         var close = style.RoundButton(panel, "Close Button", "icon_close", out _);
         HudStyle.At(close.rectTransform, Vector2.One, new Vector2(30f, 30f), new Vector2(112f, 112f), new Vector2(0.75f, 0.75f));
