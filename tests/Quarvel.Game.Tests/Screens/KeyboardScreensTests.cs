@@ -46,7 +46,10 @@ public class KeyboardScreensTests
         level.Host.Seconds(1.5f); // the full menu's fade
         Assert.Equal("Restart Button", Focused(level));
         Key(level, Keys.Right);
+        Assert.Equal(QRV_DeathReplayBuilder.ButtonName, Focused(level));
+        Key(level, Keys.Right);
         Assert.Equal("Menu Button", Focused(level));
+        Key(level, Keys.Left);
         Key(level, Keys.Down);
         Assert.Equal("Get Bonuses Button", Focused(level));
         Key(level, Keys.Enter);
