@@ -150,14 +150,21 @@ public sealed class QRV_DeathReplay : Behaviour, IRenderSource
                 Kind = UiDrawKind.Quad,
                 Position = Vector2.Min(p0, p1),
                 Size = Vector2.Max(p0, p1) - Vector2.Min(p0, p1),
-                Color = colour * fill,
+                Color = new Color(colour.R, colour.G, colour.B, (byte)(255 * fill)),
             });
         }
-        Line(list, new Vector2(b.X, b.Y), new Vector2(b.Z, b.Y), colour);
-        Line(list, new Vector2(b.Z, b.Y), new Vector2(b.Z, b.W), colour);
-        Line(list, new Vector2(b.Z, b.W), new Vector2(b.X, b.W), colour);
-        Line(list, new Vector2(b.X, b.W), new Vector2(b.X, b.Y), colour);
+        // Two strokes a hair apart: a line is only two pixels wide, too thin to read at a glance.
+        for (int i = 0; i < 2; i++)
+        {
+            float d = i * StrokeGap;
+            Line(list, new Vector2(b.X - d, b.Y - d), new Vector2(b.Z + d, b.Y - d), colour);
+            Line(list, new Vector2(b.Z + d, b.Y - d), new Vector2(b.Z + d, b.W + d), colour);
+            Line(list, new Vector2(b.Z + d, b.W + d), new Vector2(b.X - d, b.W + d), colour);
+            Line(list, new Vector2(b.X - d, b.W + d), new Vector2(b.X - d, b.Y - d), colour);
+        }
     }
+
+    private const float StrokeGap = 0.03f;
 
     private static void Line(RenderList list, Vector2 from, Vector2 to, Color colour) =>
         list.Lines.Add(new LineDraw { From = from, To = to, Color = colour });

@@ -14,7 +14,8 @@ internal static class QRV_DeathReplayBuilder
     {
         var root = UIFactory.Element(canvas, ScreenName);
         root.Stretch();
-        var dim = UIFactory.Image(root, "Dim", null, new Color(0x10, 0x0C, 0x0A, 0x90));
+        // Deep enough that the stilled field (the ragdoll, the course where it stopped) reads as backdrop only.
+        var dim = UIFactory.Image(root, "Dim", style.Sprite("fill_white"), new Color(0x14, 0x10, 0x0E, 0xC0));
         dim.rectTransform.Stretch();
         var replay = root.gameObject.AddComponent<QRV_DeathReplay>();
         replay.gameOverScreen = gameOverScreen;
