@@ -6,7 +6,8 @@ public class ProgressionTests
 {
     private static bool IsOpen(string scene)
     {
-        string code = LevelScenes.UnlockCodeOf(scene);
+        // The catalog's code: the daily run is no level of its own chain and opens with the first lane.
+        string code = LevelCatalog.Find(scene)?.unlockCode ?? LevelScenes.UnlockCodeOf(scene);
         return code.Length == 0 || QRV_UnlocksManager.Instance!.IsUnlocked(code);
     }
 
