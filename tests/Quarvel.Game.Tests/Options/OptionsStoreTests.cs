@@ -41,7 +41,7 @@ public class OptionsStoreTests
             Assert.Equal(-80f, game.Db(parameter));
             game = game.Relaunch();
             Assert.Equal(-80f, game.Db(parameter));
-            // The spec'd switch and the fades keep their own parameters.
+            // The sound switch and the fades keep their own parameters.
             Assert.True(game.Mixer.GetFloat("Master Volume", out float master));
             Assert.Equal(0f, master);
         }
@@ -95,7 +95,7 @@ public class OptionsStoreTests
             Assert.True(game.Options.options.reducedMotion);
             Assert.Equal(Keys.K, game.Options.bindings.GetKey(QRV_ControlAction.Smash, 0));
             Assert.Equal(Keys.Space, game.Options.bindings.GetKey(QRV_ControlAction.Jump, 0));
-            // The spec's own values are not ours to touch.
+            // The game's stored values (sound switch, scores, unlocks) are not ours to touch.
             Assert.False(store.HasKey("soundEnabled"));
         }
         finally
