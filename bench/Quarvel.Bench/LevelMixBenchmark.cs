@@ -1,5 +1,3 @@
-using Quarvel;
-
 namespace Quarvel.Bench;
 
 /// <summary>

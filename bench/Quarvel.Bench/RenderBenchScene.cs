@@ -31,8 +31,13 @@ internal static class RenderBenchScene
             {
                 list.Ui.Add(new UiDraw
                 {
-                    Kind = UiDrawKind.Text, Text = i % 2 == 0 ? Line : null, TextBuffer = i % 2 == 0 ? null : _buffer,
-                    Font = "text", FontSize = 28f, Position = new Vector2(20f, 20f + 34f * i), Color = Color.Black,
+                    Kind = UiDrawKind.Text,
+                    Text = i % 2 == 0 ? Line : null,
+                    TextBuffer = i % 2 == 0 ? null : _buffer,
+                    Font = "text",
+                    FontSize = 28f,
+                    Position = new Vector2(20f, 20f + 34f * i),
+                    Color = Color.Black,
                 });
             }
         }

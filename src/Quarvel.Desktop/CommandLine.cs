@@ -93,34 +93,34 @@ public sealed class CommandLine
                     if (err is null && string.IsNullOrWhiteSpace(DataDirectory)) err = "option --data-dir needs a folder";
                     break;
                 case "--size":
-                {
-                    var v = Value(out err);
-                    if (err is not null) break;
-                    if (TryParseSize(v!, out int w, out int h)) { Width = w; Height = h; }
-                    else err = $"option --size wants WIDTHxHEIGHT between 160x90 and 16384x16384, not '{v}'";
-                    break;
-                }
+                    {
+                        var v = Value(out err);
+                        if (err is not null) break;
+                        if (TryParseSize(v!, out int w, out int h)) { Width = w; Height = h; }
+                        else err = $"option --size wants WIDTHxHEIGHT between 160x90 and 16384x16384, not '{v}'";
+                        break;
+                    }
                 case "--screenshot":
                     ScreenshotPath = Value(out err);
                     if (err is null && string.IsNullOrWhiteSpace(ScreenshotPath)) err = "option --screenshot needs a file name";
                     break;
                 case "--after":
-                {
-                    var v = Value(out err);
-                    afterGiven = true;
-                    if (err is null && (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !(s >= 0) || s > 3600))
-                        err = $"option --after wants seconds from 0 to 3600, not '{v}'";
-                    else if (err is null) ScreenshotAfterSeconds = double.Parse(v!, NumberStyles.Float, CultureInfo.InvariantCulture);
-                    break;
-                }
+                    {
+                        var v = Value(out err);
+                        afterGiven = true;
+                        if (err is null && (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !(s >= 0) || s > 3600))
+                            err = $"option --after wants seconds from 0 to 3600, not '{v}'";
+                        else if (err is null) ScreenshotAfterSeconds = double.Parse(v!, NumberStyles.Float, CultureInfo.InvariantCulture);
+                        break;
+                    }
                 case "--frames":
-                {
-                    var v = Value(out err);
-                    if (err is null && (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1))
-                        err = $"option --frames wants a whole number of 1 or more, not '{v}'";
-                    else if (err is null) Frames = int.Parse(v!, CultureInfo.InvariantCulture);
-                    break;
-                }
+                    {
+                        var v = Value(out err);
+                        if (err is null && (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1))
+                            err = $"option --frames wants a whole number of 1 or more, not '{v}'";
+                        else if (err is null) Frames = int.Parse(v!, CultureInfo.InvariantCulture);
+                        break;
+                    }
                 default:
                     err = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                     break;

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Graphics;
-using Quarvel.Engine;
 
 namespace Quarvel.Desktop;
 

@@ -1,5 +1,3 @@
-using Quarvel.Desktop;
-
 namespace Quarvel.Desktop.Tests;
 
 public class CommandLineTests

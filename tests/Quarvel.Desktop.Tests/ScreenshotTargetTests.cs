@@ -1,5 +1,3 @@
-using Quarvel.Desktop;
-using Quarvel.Engine;
 using Xunit.Abstractions;
 
 namespace Quarvel.Desktop.Tests;

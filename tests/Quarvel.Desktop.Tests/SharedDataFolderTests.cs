@@ -1,4 +1,3 @@
-using Quarvel.Engine;
 using Xunit.Abstractions;
 
 namespace Quarvel.Desktop.Tests;

@@ -32,7 +32,7 @@ public sealed class VirtualDisplay : IDisposable
     public string Require()
     {
         Skip.If(Display is null, Unavailable);
-        return Display!;
+        return Display;
     }
 
     public void Dispose() => Xvfb.Stop(_xvfb);

@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework;
-
 namespace Quarvel.Desktop.Tests;
 
 public class WindowSizeTests

@@ -63,11 +63,11 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
             float k = MathF.Min(width / 1920f, height / 1080f);
             int ink = 0;
             for (int y = (int)(30 * k); y < (int)(120 * k); y++)
-            for (int x = (int)(50 * k); x < (int)(900 * k); x++)
-            {
-                var p = At(x, y);
-                if (p.R < 90 && p.G < 90 && p.B < 90) ink++;
-            }
+                for (int x = (int)(50 * k); x < (int)(900 * k); x++)
+                {
+                    var p = At(x, y);
+                    if (p.R < 90 && p.G < 90 && p.B < 90) ink++;
+                }
             Assert.True(ink > 40, $"caption text missing ({ink} ink pixels)");
             // The lane fills the bottom of the screen.
             int laneRow = (int)(height / 2f + 7f * ppu);

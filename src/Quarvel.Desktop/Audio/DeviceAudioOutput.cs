@@ -1,7 +1,5 @@
 using System.Diagnostics;
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Audio;
-using Quarvel.Engine;
 
 namespace Quarvel.Desktop.Audio;
 

@@ -1,5 +1,4 @@
 using FontStashSharp;
-using Quarvel.Engine;
 
 namespace Quarvel.Desktop;
 

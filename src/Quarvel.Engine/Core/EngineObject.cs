@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Quarvel.Engine;
 
 /// <summary>
@@ -13,9 +15,10 @@ public abstract class EngineObject
     /// <summary>True until the object has been destroyed (at the end of the frame it was asked to go).</summary>
     public bool IsAlive => !_destroyed;
 
-    public static bool IsNullOrDestroyed(EngineObject? o) => o is null || o._destroyed;
+    public static bool IsNullOrDestroyed([NotNullWhen(false)] EngineObject? o) => o is null || o._destroyed;
 
-    public static implicit operator bool(EngineObject? o) => !IsNullOrDestroyed(o);
+    // "if (x) x.y" then needs no "!": an object that tests true is never null.
+    public static implicit operator bool([NotNullWhen(true)] EngineObject? o) => !IsNullOrDestroyed(o);
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {
@@ -47,7 +50,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {
         if (IsNullOrDestroyed(obj)) return;
-        World.Current.RequestDestroy(obj!, delay);
+        World.Current.RequestDestroy(obj, delay);
     }
 
     public static void DontDestroyOnLoad(EngineObject target)

@@ -136,13 +136,13 @@ internal static class Instantiator
             case EngineObject eo: return map.TryGetValue(eo, out var mapped) ? mapped : eo;
             case Delegate: return value;
             case Array arr:
-            {
-                var elem = arr.GetType().GetElementType()!;
-                if (!NeedsDeepCopy(elem)) return arr.Clone();
-                var copy = Array.CreateInstance(elem, arr.Length);
-                for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), elem, map), i);
-                return copy;
-            }
+                {
+                    var elem = arr.GetType().GetElementType()!;
+                    if (!NeedsDeepCopy(elem)) return arr.Clone();
+                    var copy = Array.CreateInstance(elem, arr.Length);
+                    for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), elem, map), i);
+                    return copy;
+                }
         }
         var type = value.GetType();
         if (type.IsValueType) return value;

@@ -49,33 +49,33 @@ public sealed partial class PhysicsSystem2D
         switch (shape)
         {
             case PolygonShape poly:
-            {
-                var v = poly.Vertices;
-                for (int i = 0; i < v.Count; i++)
                 {
-                    var p0 = PhysicsUnits.ToWorld(AetherTransform.Multiply(v[i], ref tf));
-                    var p1 = PhysicsUnits.ToWorld(AetherTransform.Multiply(v[(i + 1) % v.Count], ref tf));
-                    lines.Add(new LineDraw { From = p0, To = p1, Color = colour });
+                    var v = poly.Vertices;
+                    for (int i = 0; i < v.Count; i++)
+                    {
+                        var p0 = PhysicsUnits.ToWorld(AetherTransform.Multiply(v[i], ref tf));
+                        var p1 = PhysicsUnits.ToWorld(AetherTransform.Multiply(v[(i + 1) % v.Count], ref tf));
+                        lines.Add(new LineDraw { From = p0, To = p1, Color = colour });
+                    }
+                    break;
                 }
-                break;
-            }
             case CircleShape circle:
-            {
-                var centre = PhysicsUnits.ToWorld(AetherTransform.Multiply(circle.Position, ref tf));
-                float r = PhysicsUnits.ToWorld(circle.Radius);
-                var prev = centre + new Vector2(r, 0);
-                for (int i = 1; i <= CircleSegments; i++)
                 {
-                    float a = MathF.Tau * i / CircleSegments;
-                    var next = centre + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-                    lines.Add(new LineDraw { From = prev, To = next, Color = colour });
-                    prev = next;
+                    var centre = PhysicsUnits.ToWorld(AetherTransform.Multiply(circle.Position, ref tf));
+                    float r = PhysicsUnits.ToWorld(circle.Radius);
+                    var prev = centre + new Vector2(r, 0);
+                    for (int i = 1; i <= CircleSegments; i++)
+                    {
+                        float a = MathF.Tau * i / CircleSegments;
+                        var next = centre + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+                        lines.Add(new LineDraw { From = prev, To = next, Color = colour });
+                        prev = next;
+                    }
+                    // A spoke shows the body's turn.
+                    var spoke = PhysicsUnits.ToWorld(AetherTransform.Multiply(circle.Position + new Vector2(circle.Radius, 0), ref tf));
+                    lines.Add(new LineDraw { From = centre, To = spoke, Color = colour });
+                    break;
                 }
-                // A spoke shows the body's turn.
-                var spoke = PhysicsUnits.ToWorld(AetherTransform.Multiply(circle.Position + new Vector2(circle.Radius, 0), ref tf));
-                lines.Add(new LineDraw { From = centre, To = spoke, Color = colour });
-                break;
-            }
         }
     }
 

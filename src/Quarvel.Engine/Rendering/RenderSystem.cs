@@ -200,13 +200,13 @@ public sealed class RenderSystem : WorldSystem
         const int n = 32;
         var tex = new Texture2DRef("particle-dot", n, n);
         for (int y = 0; y < n; y++)
-        for (int x = 0; x < n; x++)
-        {
-            float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
-            float d = MathF.Sqrt(dx * dx + dy * dy);
-            byte a = (byte)(255f * Math.Clamp((1f - d) * 3f, 0f, 1f));
-            tex.SetPixel(x, y, new Color((byte)255, (byte)255, (byte)255, a));
-        }
+            for (int x = 0; x < n; x++)
+            {
+                float dx = (x + 0.5f) / n * 2f - 1f, dy = (y + 0.5f) / n * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                byte a = (byte)(255f * Math.Clamp((1f - d) * 3f, 0f, 1f));
+                tex.SetPixel(x, y, new Color((byte)255, (byte)255, (byte)255, a));
+            }
         tex.MarkChanged();
         return Sprite.Create(tex, n);
     }

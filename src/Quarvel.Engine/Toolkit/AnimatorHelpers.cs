@@ -36,5 +36,5 @@ public static class AnimatorHelpers
     }
 
     private static bool Has(Animator? animator, string name, AnimatorControllerParameterType type)
-        => animator && animator!.HasParameter(name, type);
+        => animator && animator.HasParameter(name, type);
 }

@@ -75,7 +75,7 @@ public sealed class LoadingSceneManager : Behaviour
     private void ShowProgress(float progress)
     {
         _progress = progress;
-        if (ProgressBar) ProgressBar!.fillAmount = progress;
-        if (ProgressText) ProgressText!.text = $"{(int)(progress * 100f)}%";
+        if (ProgressBar) ProgressBar.fillAmount = progress;
+        if (ProgressText) ProgressText.text = $"{(int)(progress * 100f)}%";
     }
 }

@@ -57,7 +57,7 @@ public abstract class ObjectPooler : Behaviour
         get
         {
             if (!_waitingPool) _waitingPool = new GameObject(DetermineObjectPoolName());
-            return _waitingPool!;
+            return _waitingPool;
         }
     }
 
@@ -71,7 +71,7 @@ public abstract class ObjectPooler : Behaviour
             _staging = new GameObject("[ObjectPooler staging]");
             _staging.SetActive(false);
         }
-        var copy = Instantiate(template, _staging!.transform, worldPositionStays: false);
+        var copy = Instantiate(template, _staging.transform, worldPositionStays: false);
         copy.SetActive(false);
         copy.name = template.name;
         copy.transform.SetParent(WaitingPool.transform, worldPositionStays: false);

@@ -30,7 +30,7 @@ public class PickableObject : Behaviour
             && !(character is Component c && c.CompareTag(RequiredTag))) return;
 
         var position = transform.position;
-        if (PickEffect) Instantiate(PickEffect!, position, Quaternion.Identity);
+        if (PickEffect) Instantiate(PickEffect, position, Quaternion.Identity);
         if (PickSoundFx is not null) SoundManager.Instance?.PlaySound(PickSoundFx, position);
         ObjectPicked();
         gameObject.SetActive(false);

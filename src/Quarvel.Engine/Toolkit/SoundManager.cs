@@ -17,7 +17,7 @@ public class SoundManager : PersistentSingleton<SoundManager>
     public virtual void PlayBackgroundMusic(AudioSource Music)
     {
         if (!MusicOn || Music == null) return;
-        if (_backgroundMusic) _backgroundMusic!.Stop();
+        if (_backgroundMusic) _backgroundMusic.Stop();
         _backgroundMusic = Music;
         _backgroundMusic.volume = MusicVolume;
         _backgroundMusic.loop = true;

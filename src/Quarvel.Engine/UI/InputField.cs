@@ -141,8 +141,8 @@ public sealed class InputField : Selectable
 
     private void Show()
     {
-        if (textComponent) textComponent!.text = _text;
-        if (placeholder) placeholder!.gameObject.SetActive(_text.Length == 0);
+        if (textComponent) textComponent.text = _text;
+        if (placeholder) placeholder.gameObject.SetActive(_text.Length == 0);
     }
 
     internal void DrawCaret(UIDrawContext ctx, float groupAlpha)

@@ -74,18 +74,18 @@ public partial class PlayableCharacter : Behaviour, IRunnerInputHooks
     protected void PrepareRagdoll()
     {
         if (!ragdollTemplate) return;
-        ragdoll = Instantiate(ragdollTemplate!, transform.position, Quaternion.Identity);
+        ragdoll = Instantiate(ragdollTemplate, transform.position, Quaternion.Identity);
         var ragdollScript = ragdoll.GetComponent<QRV_PlayerRagdoll>();
         if (ragdollScript is not null) ragdollScript.playerControllerScript = this;
         ragdoll.SetActive(false);
 
         var bodyParts = new List<Transform>();
-        if (characterMainBody) CollectHierarchy(characterMainBody!.transform, bodyParts);
+        if (characterMainBody) CollectHierarchy(characterMainBody.transform, bodyParts);
         characterBodyParts = bodyParts.ToArray();
 
         var candidates = new List<Transform>();
         var partsRoot = ragdollScript?.bodyPartsRootObject ?? ragdoll.GetComponent<QRV_Ragdoll>()?.bodyPartsRootObject;
-        if (partsRoot) CollectHierarchy(partsRoot!.transform, candidates);
+        if (partsRoot) CollectHierarchy(partsRoot.transform, candidates);
 
         ragdollBodyParts = new Transform[characterBodyParts.Length];
         for (int i = 0; i < characterBodyParts.Length; i++)
@@ -218,7 +218,7 @@ public partial class PlayableCharacter : Behaviour, IRunnerInputHooks
     public void SwitchToRagdoll(bool mapToCharacter)
     {
         if (!ragdoll || ragdollBodyParts.Length == 0) return;
-        ragdoll!.SetActive(true);
+        ragdoll.SetActive(true);
         if (mapToCharacter)
         {
             for (int i = 0; i < ragdollBodyParts.Length; i++)

@@ -40,7 +40,7 @@ public class QRV_BullController : PlayableCharacter
     protected override void Start()
     {
         base.Start();
-        nosePuffAnimator = nosePuffObject ? nosePuffObject!.GetComponent<Animator>() : null;
+        nosePuffAnimator = nosePuffObject ? nosePuffObject.GetComponent<Animator>() : null;
         _pawing = false;
         _lastPawTime = float.NegativeInfinity;
         _charging = false;
@@ -109,7 +109,7 @@ public class QRV_BullController : PlayableCharacter
         PlanNextSnort();
         if (nosePuffObject)
         {
-            nosePuffObject!.SetActive(true);
+            nosePuffObject.SetActive(true);
             if (nosePuffAnimator is not null)
             {
                 nosePuffAnimator.speed = 1f / snortDuration;
@@ -124,7 +124,7 @@ public class QRV_BullController : PlayableCharacter
     protected void EndSnort()
     {
         _snorting = false;
-        if (nosePuffObject) nosePuffObject!.SetActive(false);
+        if (nosePuffObject) nosePuffObject.SetActive(false);
     }
 
     /// <summary>The nose puff's animator state that one snort plays.</summary>

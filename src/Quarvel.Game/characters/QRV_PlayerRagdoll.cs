@@ -87,7 +87,7 @@ public partial class QRV_PlayerRagdoll : Behaviour
         var bodies = new List<Rigidbody2D>();
         gameObject.GetComponentsInChildren(bodies, true);
         bodyParts = bodies.ToArray();
-        if (!mainBody && bodyPartsRootObject) mainBody = bodyPartsRootObject!.GetComponent<Rigidbody2D>();
+        if (!mainBody && bodyPartsRootObject) mainBody = bodyPartsRootObject.GetComponent<Rigidbody2D>();
         var sprites = new List<SpriteRenderer>();
         gameObject.GetComponentsInChildren(sprites, true);
         bodyPartSprites = sprites.ToArray();
@@ -125,7 +125,7 @@ public partial class QRV_PlayerRagdoll : Behaviour
         startHasRun = true;
     }
 
-    private static RectTransform? RectOf(GameObject? go) => go ? go!.GetComponent<RectTransform>() : null;
+    private static RectTransform? RectOf(GameObject? go) => go ? go.GetComponent<RectTransform>() : null;
 
     private static bool TakesInputOverride(QRV_PulsateSprite? pulsater)
         => pulsater is not null && pulsater.allowInputOverride && pulsater.disableAfterInput;
@@ -176,13 +176,13 @@ public partial class QRV_PlayerRagdoll : Behaviour
         // by where it really began, not where the last one did.
         bool tapped = GetTouchInput();
         var gui = GUIManager.Instance;
-        if (gui is not null && gui.eventSystemObject && !gui.eventSystemObject!.activeInHierarchy) return;
+        if (gui is not null && gui.eventSystemObject && !gui.eventSystemObject.activeInHierarchy) return;
         if (!tapped || !mainBody) return;
 
         foreach (var rect in ignoreRects)
         {
             if (!rect) continue;
-            if ((rect!.gameObject.activeInHierarchy || ignoreNextRagdollInput)
+            if ((rect.gameObject.activeInHierarchy || ignoreNextRagdollInput)
                 && RectTransformUtility.RectangleContainsScreenPoint(rect, firstPressPos, mainCam))
             {
                 ignoreNextRagdollInput = false;
@@ -211,7 +211,7 @@ public partial class QRV_PlayerRagdoll : Behaviour
         var world = mainCam.ScreenToWorldPoint(new Vector3(firstPressPos, mainCam.nearClipPlane));
         pressInUnits = new Vector2(world.X, world.Y);
 
-        var p = mainBody!.position;
+        var p = mainBody.position;
         // An equal coordinate keeps the direction of the previous tap.
         if (pressInUnits.X < p.X) force.X = MathF.Abs(force.X);
         else if (pressInUnits.X > p.X) force.X = -MathF.Abs(force.X);

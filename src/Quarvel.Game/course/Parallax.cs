@@ -68,14 +68,14 @@ public class Parallax : ObjectBounds
         _movement = new Vector3(-1f, 0f, 0f) * (ParallaxSpeed / 10f) * levelSpeed * Time.deltaTime;
         var t = transform;
         CoverView();
-        if (_clone) _clone!.transform.Translate(_movement);
+        if (_clone) _clone.transform.Translate(_movement);
         for (int i = 0; i < _extraCopies.Count; i++) if (_extraCopies[i]) _extraCopies[i].transform.Translate(_movement);
         t.Translate(_movement);
         if (_initialPosition.X > t.position.X + _width)
         {
             var back = new Vector3(_width, 0f, 0f);
             t.Translate(back);
-            if (_clone) _clone!.transform.Translate(back);
+            if (_clone) _clone.transform.Translate(back);
             for (int i = 0; i < _extraCopies.Count; i++) if (_extraCopies[i]) _extraCopies[i].transform.Translate(back);
         }
     }

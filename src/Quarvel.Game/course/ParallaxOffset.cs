@@ -44,6 +44,6 @@ public class ParallaxOffset : Behaviour
         if (lm is not null) step *= lm.Speed;
         _position += step * Time.deltaTime;
         if (_position > 1f) _position -= 1f;
-        if (_renderer) _renderer!.material.mainTextureOffset = new Vector2(_position, yOffset);
+        if (_renderer) _renderer.material.mainTextureOffset = new Vector2(_position, yOffset);
     }
 }

@@ -91,8 +91,8 @@ public class QRV_CollidableObject : Behaviour
     {
         var lm = LevelManager.Instance;
         if (lm is null || !lm.PlayerIsAlive()) return;
-        if (playerCollider) playerLeftMostEdge = playerCollider!.bounds.min.X;
-        if (objectCollider) objectRightMostEdge = objectCollider!.bounds.max.X;
+        if (playerCollider) playerLeftMostEdge = playerCollider.bounds.min.X;
+        if (objectCollider) objectRightMostEdge = objectCollider.bounds.max.X;
     }
 
     protected void RemoveObject()
@@ -112,9 +112,9 @@ public class QRV_CollidableObject : Behaviour
         if (collisionEffect)
         {
             var p = transform.position;
-            World.Current.GetSystem<CollisionEffectPool>().Play(collisionEffect!, new Vector3(p.X, p.Y, 0f));
+            World.Current.GetSystem<CollisionEffectPool>().Play(collisionEffect, new Vector3(p.X, p.Y, 0f));
         }
-        if (obstacleSmashedSound) obstacleSmashedSound!.PlaySound(false);
+        if (obstacleSmashedSound) obstacleSmashedSound.PlaySound(false);
         RemoveObject();
         ActionToTakeOn_ObjectSmashed();
     }
@@ -133,7 +133,7 @@ public class QRV_CollidableObject : Behaviour
 
     protected void HitThePlayer()
     {
-        if (playerHitSound) playerHitSound!.PlaySound(false);
+        if (playerHitSound) playerHitSound.PlaySound(false);
         playerHitByMe = true;
         PlayerControllerOf(player)?.PlayerHit();
     }
@@ -181,6 +181,6 @@ public class QRV_CollidableObject : Behaviour
     private static QRV_BullController? BullController()
     {
         var bull = LevelManager.Instance?.bullInstance;
-        return bull ? bull!.GetComponent<QRV_BullController>() : null;
+        return bull ? bull.GetComponent<QRV_BullController>() : null;
     }
 }

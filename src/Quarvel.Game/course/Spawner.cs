@@ -38,7 +38,7 @@ public class Spawner : Behaviour
     {
         if (!GameAllowsSpawning()) return null;
         if (Time.time - _startTime < InitialDelay || !Spawning) return null;
-        var spawned = _objectPooler ? _objectPooler!.GetPooledGameObject() : null;
+        var spawned = _objectPooler ? _objectPooler.GetPooledGameObject() : null;
         if (spawned is null) return null;
 
         var t = spawned.transform;

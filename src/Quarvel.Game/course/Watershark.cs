@@ -10,9 +10,9 @@ public class Watershark : Behaviour
 
     protected override void Start()
     {
-        _explosionAnimator = Explosion ? Explosion!.GetComponent<Animator>() : null;
+        _explosionAnimator = Explosion ? Explosion.GetComponent<Animator>() : null;
         var cameraObject = GameObject.FindWithTag("MainCamera");
-        _camera = cameraObject ? cameraObject!.GetComponent<CameraBehavior>() : null;
+        _camera = cameraObject ? cameraObject.GetComponent<CameraBehavior>() : null;
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)
@@ -22,7 +22,7 @@ public class Watershark : Behaviour
         {
             // The burst sits on the edge the player ran into, halfway up.
             var box = GetComponent<Renderer>()?.bounds ?? new Bounds(transform.position, Vector3.Zero);
-            var copy = Instantiate(Explosion!, new Vector3(box.min.X, box.center.Y, 0f), Quaternion.Identity);
+            var copy = Instantiate(Explosion, new Vector3(box.min.X, box.center.Y, 0f), Quaternion.Identity);
             copy.GetComponent<Animator>()?.SetBool("Explode", true);
         }
         gameObject.SetActive(false);

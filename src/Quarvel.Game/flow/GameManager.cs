@@ -177,7 +177,7 @@ public partial class GameManager : Behaviour
     public virtual void GotoLevel(string levelName)
     {
         if (string.IsNullOrEmpty(levelName) || switchingScene) return;
-        if (eventSystemObject) eventSystemObject!.SetActive(false);
+        if (eventSystemObject) eventSystemObject.SetActive(false);
         if (_resumeRoutine is not null)
         {
             StopCoroutine(_resumeRoutine);
@@ -212,7 +212,7 @@ public partial class GameManager : Behaviour
         // rather than leave the player on a black screen with no way out.
         Current.ResetTimeScale();
         GUIManager.Instance?.FaderOn(false, OutroFadeDuration);
-        if (eventSystemObject) eventSystemObject!.SetActive(true);
+        if (eventSystemObject) eventSystemObject.SetActive(true);
         switchingScene = false;
     }
 

@@ -79,8 +79,8 @@ public partial class LevelManager
         if (LifeLostExplosion)
         {
             var camera = Camera.main;
-            Vector3 at = camera ? new Vector3(camera!.transform.position.X, camera.transform.position.Y, 0f) : Vector3.Zero;
-            Instantiate(LifeLostExplosion!, at, Quaternion.Identity);
+            Vector3 at = camera ? new Vector3(camera.transform.position.X, camera.transform.position.Y, 0f) : Vector3.Zero;
+            Instantiate(LifeLostExplosion, at, Quaternion.Identity);
         }
         GameManager.Instance?.SetStatus(GameStatus.LifeLost);
         EventBus.Trigger("LifeLost");

@@ -22,20 +22,20 @@ public partial class LevelManager
         {
             SetAllActive(listOfExplosions, false);
             var gui = GUIManager.Instance;
-            if (gui is not null && gui.GoToPartialGameOverScreenButton) gui.GoToPartialGameOverScreenButton!.SetActive(false);
+            if (gui is not null && gui.GoToPartialGameOverScreenButton) gui.GoToPartialGameOverScreenButton.SetActive(false);
             InitiateGameOverState(false);
             yield return null;
             yield break;
         }
 
-        if (gameOverNav) gameOverNav!.GoToInitialMenu();
+        if (gameOverNav) gameOverNav.GoToInitialMenu();
 
         if (playerFallsBackOnHit || bullAdvancesOnHit)
         {
             // Both knock-back moves of the last hit count, so the charge can wait for the longer to finish.
             float knockBack = Math.Max(GetBullAdvanceDuration(), GetPlayerFallBackDuration());
             yield return new WaitForSeconds(knockBack * headbuttStartDelay);
-            if (bullScript) bullScript!.Charge();
+            if (bullScript) bullScript.Charge();
             yield return new WaitForSeconds(headbuttDecelerateDelay);
         }
         else
@@ -58,7 +58,7 @@ public partial class LevelManager
             yield return null;
         }
         Speed = 0f;
-        if (bullScript) bullScript!.allowSnorting = false;
+        if (bullScript) bullScript.allowSnorting = false;
         if (bullLeavesAfterDeath) StartCoroutine(BullLeavesScreen());
 
         gameOverScreenTimer = 0f;
@@ -96,11 +96,11 @@ public partial class LevelManager
         }
 
         var levelSounds = QRV_SoundRefs_Level.Instance;
-        if (levelSounds is not null && levelSounds.bullVictoryMoo) levelSounds.bullVictoryMoo!.PlaySound(false);
+        if (levelSounds is not null && levelSounds.bullVictoryMoo) levelSounds.bullVictoryMoo.PlaySound(false);
 
         var bull = bullScript;
         if (!bull) yield break;
-        bull!.Paw();
+        bull.Paw();
         yield return new WaitForSeconds(bull.pawDuration);
         if (!bull) yield break;
         bull.Paw();
@@ -114,9 +114,9 @@ public partial class LevelManager
     private void StopLevelAtDeath()
     {
         var levelSounds = QRV_SoundRefs_Level.Instance;
-        if (levelSounds is not null && levelSounds.music) levelSounds.music!.StopSound();
+        if (levelSounds is not null && levelSounds.music) levelSounds.music.StopSound();
         var hudSounds = QRV_SoundRefs_Hud.Instance;
-        if (hudSounds is not null && hudSounds.gameOver) hudSounds.gameOver!.PlaySound(false);
+        if (hudSounds is not null && hudSounds.gameOver) hudSounds.gameOver.PlaySound(false);
         for (int i = 0; i < listOfSpawners.Count; i++)
         {
             if (listOfSpawners[i]) listOfSpawners[i].PermanentlyDisable();

@@ -19,7 +19,7 @@ public partial class LevelManager
         AdoptPlayerTemplate();
         InstantiateCharacters();
         InstantiateBull();
-        bullScript = bullInstance ? bullInstance!.GetComponent<QRV_BullController>() : null;
+        bullScript = bullInstance ? bullInstance.GetComponent<QRV_BullController>() : null;
         currentLives = TotalLives;
         RandomiseDeathForce();
         gameOverNav = FindObjectOfType<QRV_GameOverNavigator>();
@@ -63,8 +63,8 @@ public partial class LevelManager
     /// <summary>Squeezes the start markers on screens narrower than the design and builds the knock-back table.</summary>
     protected void SetupStartLocationsAndKnockBack()
     {
-        float p = playerStart ? playerStart!.transform.position.X : 0f;
-        float b = bullStart ? bullStart!.transform.position.X : 0f;
+        float p = playerStart ? playerStart.transform.position.X : 0f;
+        float b = bullStart ? bullStart.transform.position.X : 0f;
         var spawner = QRV_DistanceSpawner.Instance;
         Vector2 design = spawner is not null ? spawner.screenSizeInUnits : DesignScreenInUnits;
         float aspect = Screen.height > 0 ? (float)Screen.width / Screen.height : design.X / design.Y;
@@ -112,7 +112,7 @@ public partial class LevelManager
     private static void MoveToX(GameObject? marker, float x)
     {
         if (!marker) return;
-        var t = marker!.transform;
+        var t = marker.transform;
         var pos = t.position;
         t.position = new Vector3(x, pos.Y, pos.Z);
     }
@@ -120,7 +120,7 @@ public partial class LevelManager
     // The player template always plays first; the other entries are extra runners of the scene's choosing.
     private void AdoptPlayerTemplate()
     {
-        var player = playerCharacter ? playerCharacter!.GetComponent<PlayableCharacter>() : null;
+        var player = playerCharacter ? playerCharacter.GetComponent<PlayableCharacter>() : null;
         if (player is null)
         {
             Debug.LogError("LevelManager: the player template is missing or has no PlayableCharacter.");
@@ -198,7 +198,7 @@ public partial class LevelManager
     public virtual void InstantiateCharacters()
     {
         CurrentPlayableCharacters = new List<PlayableCharacter>();
-        Vector3 start = playerStart ? playerStart!.transform.position : Vector3.Zero;
+        Vector3 start = playerStart ? playerStart.transform.position : Vector3.Zero;
         for (int i = 0; i < PlayableCharacters.Count; i++)
         {
             var template = PlayableCharacters[i];
@@ -218,9 +218,9 @@ public partial class LevelManager
             bullInstance = null;
             return;
         }
-        Vector3 start = bullStart ? bullStart!.transform.position : Vector3.Zero;
+        Vector3 start = bullStart ? bullStart.transform.position : Vector3.Zero;
         var position = new Vector3(start.X, start.Y, 0f);
-        bullInstance = Instantiate(bullCharacter!, position, Quaternion.Identity);
+        bullInstance = Instantiate(bullCharacter, position, Quaternion.Identity);
         bullInstance.GetComponent<PlayableCharacter>()?.SetInitialPosition(position);
     }
 }

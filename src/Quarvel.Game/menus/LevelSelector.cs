@@ -17,7 +17,7 @@ public class LevelSelector : Behaviour
                 LevelName = active;
                 break;
             case LevelSelectorScenes.MainMenu:
-                if (guiManager && guiManager!.GetComponent<GUIManager>() is { } gui) LevelName = gui.mainMenuSceneName;
+                if (guiManager && guiManager.GetComponent<GUIManager>() is { } gui) LevelName = gui.mainMenuSceneName;
                 break;
             case LevelSelectorScenes.Custom:
                 if (string.IsNullOrEmpty(LevelName)) LevelName = active;

@@ -17,7 +17,7 @@ public class QRV_BackButton : Behaviour
         if (dependencyObject && !dependencyObject!.activeSelf) return;
         foreach (var blocker in blockerObjects)
         {
-            if (blocker && blocker!.activeSelf) return;
+            if (blocker && blocker.activeSelf) return;
         }
         var input = World.Current.Input;
         if (!input.GetButtonDown("Cancel") && !input.GetButtonDown("Pause")) return;

@@ -16,12 +16,12 @@ public class QRV_LastMenusOpened : QRV_Singleton<QRV_LastMenusOpened>
 
     protected override void Start()
     {
-        if (parentCanvas_obj && parentCanvas_str.Length == 0) parentCanvas_str = parentCanvas_obj!.tag;
+        if (parentCanvas_obj && parentCanvas_str.Length == 0) parentCanvas_str = parentCanvas_obj.tag;
     }
 
     public void SetLastMenu(GameObject? newMenu)
     {
-        if (newMenu) lastMenu = newMenu!.tag;
+        if (newMenu) lastMenu = newMenu.tag;
     }
 
     public GameObject? GetLastMenu() => Find(lastMenu);
@@ -32,7 +32,7 @@ public class QRV_LastMenusOpened : QRV_Singleton<QRV_LastMenusOpened>
 
     public void SetLastLevelPanel(GameObject? newPanel)
     {
-        if (newPanel) lastLevelPanel = newPanel!.tag;
+        if (newPanel) lastLevelPanel = newPanel.tag;
     }
 
     public GameObject? GetLastLevelPanel() => Find(lastLevelPanel);
@@ -41,6 +41,6 @@ public class QRV_LastMenusOpened : QRV_Singleton<QRV_LastMenusOpened>
     {
         if (!parentCanvas_obj && parentCanvas_str.Length > 0) parentCanvas_obj = GameObject.FindWithTag(parentCanvas_str);
         if (tag.Length == 0 || !parentCanvas_obj) return null;
-        return QRV_Tools.FindObjectInChildren(parentCanvas_obj!, tag);
+        return QRV_Tools.FindObjectInChildren(parentCanvas_obj, tag);
     }
 }

@@ -31,12 +31,12 @@ public class QRV_LevelLauncher : Behaviour
     {
         TakeScriptReferences();
         if (!targetPanel) return;
-        if (pageTurnerObject) pageTurnerObject!.SetActive(false);
+        if (pageTurnerObject) pageTurnerObject.SetActive(false);
         foreach (var panel in launchPanels)
         {
-            if (panel) panel!.SetActive(false);
+            if (panel) panel.SetActive(false);
         }
-        targetPanel!.SetActive(true);
+        targetPanel.SetActive(true);
         menuTransitions?.TriggerMenuTransition(gameObject, targetPanel, duration, fade, fadeCurve, zoom, zoomCurve, startingZoom, endingZoom,
             QRV_MenuTransitions.OpenOverlay);
         QRV_LastMenusOpened.Instance?.SetLastLevelPanel(targetPanel);
@@ -57,13 +57,13 @@ public class QRV_LevelLauncher : Behaviour
             menuTransitions?.TriggerMenuTransition(gameObject, panel, duration, fade, fadeCurve, zoom, zoomCurve, startingZoom, endingZoom,
                 QRV_MenuTransitions.CloseOverlay);
         }
-        if (pageTurnerObject) pageTurnerObject!.SetActive(true);
+        if (pageTurnerObject) pageTurnerObject.SetActive(true);
     }
 
     private void TakeScriptReferences()
     {
         if (!scriptReferencesObject || scriptRefs is not null) return;
-        scriptRefs = scriptReferencesObject!.GetComponent<QRV_ScriptReferences>();
+        scriptRefs = scriptReferencesObject.GetComponent<QRV_ScriptReferences>();
         pageTurnerObject = scriptRefs?.pageTurnerObject;
         menuTransitions = scriptRefs?.menuTransitionsHandler;
     }

@@ -34,9 +34,9 @@ public class QRV_MenuButton_Navigation : Behaviour
 
     protected override void Start()
     {
-        if (scriptReferencesObject) scriptRefs = scriptReferencesObject!.GetComponent<QRV_ScriptReferences>();
-        if (useAlternateScripts && altLevelLauncherObject) altLevelLauncherHandler = altLevelLauncherObject!.GetComponent<QRV_LevelLauncher>();
-        if (unlockable && unlockNames.Length == 0 && targetMenu && targetMenu!.GetComponent<QRV_MenuButton_Transition>() is { } scene)
+        if (scriptReferencesObject) scriptRefs = scriptReferencesObject.GetComponent<QRV_ScriptReferences>();
+        if (useAlternateScripts && altLevelLauncherObject) altLevelLauncherHandler = altLevelLauncherObject.GetComponent<QRV_LevelLauncher>();
+        if (unlockable && unlockNames.Length == 0 && targetMenu && targetMenu.GetComponent<QRV_MenuButton_Transition>() is { } scene)
         {
             unlockNames = new[] { scene.sceneName };
         }
@@ -85,7 +85,7 @@ public class QRV_MenuButton_Navigation : Behaviour
         else if (fadedWhenLocked && image.color != fadedColour) unfadedColour = image.color;
 
         bool locked = Locked;
-        if (padlock) padlock!.SetActive(locked);
+        if (padlock) padlock.SetActive(locked);
         if (fadedWhenLocked) image!.color = locked ? fadedColour : unfadedColour;
     }
 

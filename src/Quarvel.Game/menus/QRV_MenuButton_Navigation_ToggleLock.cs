@@ -18,7 +18,7 @@ public class QRV_MenuButton_Navigation_ToggleLock : Behaviour
 
     protected override void Start()
     {
-        if (scriptReferencesObject) scriptRefs = scriptReferencesObject!.GetComponent<QRV_ScriptReferences>();
+        if (scriptReferencesObject) scriptRefs = scriptReferencesObject.GetComponent<QRV_ScriptReferences>();
         toggleButton ??= GetComponent<Button>();
         Refresh();
     }

@@ -9,7 +9,7 @@ public class QRV_MenuButton_PageIndicator : Behaviour
 
     protected override void Start()
     {
-        if (scriptReferencesObject) scriptRefs = scriptReferencesObject!.GetComponent<QRV_ScriptReferences>();
+        if (scriptReferencesObject) scriptRefs = scriptReferencesObject.GetComponent<QRV_ScriptReferences>();
     }
 
     public void GoToPage()

@@ -19,7 +19,7 @@ public class QRV_MenuButton_Transition : Behaviour
 
     protected override void Start()
     {
-        if (scriptReferencesObject) scriptRefs = scriptReferencesObject!.GetComponent<QRV_ScriptReferences>();
+        if (scriptReferencesObject) scriptRefs = scriptReferencesObject.GetComponent<QRV_ScriptReferences>();
         buttonDelay += Time.time;
     }
 

@@ -53,7 +53,7 @@ public class QRV_MenuTransitions : Behaviour
         if (!targetMenu || current is null) return;
         foreach (var panel in Panels)
         {
-            if (panel) panel!.SetActive(false);
+            if (panel) panel.SetActive(false);
         }
         current.SetActive(true);
         TriggerMenuTransition(current, targetMenu, targetDuration, targetFade, targetFadeCurve, targetZoom, targetZoomCurve,
@@ -100,14 +100,14 @@ public class QRV_MenuTransitions : Behaviour
             {
                 case SwitchMenus:
                     if (currentMenu == targetMenu) return;
-                    MenuTransitionOut(currentMenu!, currentMenu!, duration, fade, fadeCurve, zoom, zoomCurve, startZoom, endZoom);
-                    MenuTransitionIn(targetMenu!, targetMenu!, duration, fade, fadeCurve, zoom, zoomCurve, startZoom, endZoom);
+                    MenuTransitionOut(currentMenu, currentMenu, duration, fade, fadeCurve, zoom, zoomCurve, startZoom, endZoom);
+                    MenuTransitionIn(targetMenu, targetMenu, duration, fade, fadeCurve, zoom, zoomCurve, startZoom, endZoom);
                     break;
                 case OpenOverlay:
-                    MenuTransitionIn(currentMenu!, targetMenu!, duration, fade, fadeCurve, zoom, zoomCurve, startZoom, endZoom);
+                    MenuTransitionIn(currentMenu, targetMenu, duration, fade, fadeCurve, zoom, zoomCurve, startZoom, endZoom);
                     break;
                 case CloseOverlay:
-                    MenuTransitionOut(currentMenu!, targetMenu!, duration, fade, fadeCurve, zoom, zoomCurve, startZoom, endZoom);
+                    MenuTransitionOut(currentMenu, targetMenu, duration, fade, fadeCurve, zoom, zoomCurve, startZoom, endZoom);
                     break;
             }
             return;
@@ -116,16 +116,16 @@ public class QRV_MenuTransitions : Behaviour
         switch (overlayMode)
         {
             case SwitchMenus:
-                currentMenu!.SetActive(false);
-                Show(targetMenu!);
+                currentMenu.SetActive(false);
+                Show(targetMenu);
                 break;
             case OpenOverlay:
-                Show(currentMenu!);
-                Show(targetMenu!);
+                Show(currentMenu);
+                Show(targetMenu);
                 break;
             case CloseOverlay:
-                currentMenu!.SetActive(false);
-                targetMenu!.SetActive(false);
+                currentMenu.SetActive(false);
+                targetMenu.SetActive(false);
                 break;
         }
     }
@@ -208,19 +208,19 @@ public class QRV_MenuTransitions : Behaviour
     public void DisableInput()
     {
         if (ptHandle is not null) ptHandle.BlockPageTurns(true);
-        if (eventSystemObject) eventSystemObject!.SetActive(false);
+        if (eventSystemObject) eventSystemObject.SetActive(false);
     }
 
     public void EnableInput()
     {
         if (ptHandle is not null) ptHandle.BlockPageTurns(false);
-        if (eventSystemObject) eventSystemObject!.SetActive(true);
+        if (eventSystemObject) eventSystemObject.SetActive(true);
     }
 
     private void TakeScriptReferences()
     {
         if (!scriptReferencesObject) return;
-        scriptRefs = scriptReferencesObject!.GetComponent<QRV_ScriptReferences>();
+        scriptRefs = scriptReferencesObject.GetComponent<QRV_ScriptReferences>();
         ptHandle = scriptRefs?.pageTurnerHandler;
     }
 }

@@ -69,7 +69,7 @@ public class QRV_PageTurner : Behaviour
         lspHandle.currentPage = targetPage;
         foreach (var page in lspHandle.pages)
         {
-            if (page) page!.SetActive(false);
+            if (page) page.SetActive(false);
         }
         lspHandle.pages[targetPage]?.SetActive(true);
         SetIndicator();
@@ -214,7 +214,7 @@ public class QRV_PageTurner : Behaviour
         foreach (var page in pages)
         {
             if (!page) continue;
-            page!.SetActive(false);
+            page.SetActive(false);
             MoveX(page, homeX);
         }
         pages[last]?.SetActive(true);
@@ -224,7 +224,7 @@ public class QRV_PageTurner : Behaviour
     private static void MoveX(GameObject? page, float x)
     {
         if (!page) return;
-        var p = page!.transform.position;
+        var p = page.transform.position;
         page.transform.position = new Vector3(x, p.Y, p.Z);
     }
 
@@ -247,7 +247,7 @@ public class QRV_PageTurner : Behaviour
     private void TakeScriptReferences()
     {
         if (!scriptReferencesObject || scriptRefs is not null) return;
-        scriptRefs = scriptReferencesObject!.GetComponent<QRV_ScriptReferences>();
+        scriptRefs = scriptReferencesObject.GetComponent<QRV_ScriptReferences>();
         lspHandle = scriptRefs?.levelSelectPagesHandler;
         mtHandle = scriptRefs?.menuTransitionsHandler;
         refsInitialised = true;

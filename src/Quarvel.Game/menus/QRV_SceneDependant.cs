@@ -35,6 +35,6 @@ public class QRV_SceneDependant : Behaviour
     {
         bool enable = InList(SceneList.Enable);
         if (disableTakesPrecedence) enable = enable && !InList(SceneList.Disable);
-        if (unlockObject && unlockObject != gameObject) unlockObject!.SetActive(enable);
+        if (unlockObject && unlockObject != gameObject) unlockObject.SetActive(enable);
     }
 }

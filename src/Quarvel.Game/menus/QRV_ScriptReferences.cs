@@ -25,10 +25,10 @@ public class QRV_ScriptReferences : Behaviour
     /// <summary>Takes the handlers from the objects that are set.</summary>
     public void Refresh()
     {
-        if (sceneTransitionsObject) sceneTransitionsHandler = sceneTransitionsObject!.GetComponent<QRV_SceneTransitions>();
-        if (menuTransitionsObject) menuTransitionsHandler = menuTransitionsObject!.GetComponent<QRV_MenuTransitions>();
-        if (pageTurnerObject) pageTurnerHandler = pageTurnerObject!.GetComponent<QRV_PageTurner>();
-        if (levelLauncherObject) levelLauncherHandler = levelLauncherObject!.GetComponent<QRV_LevelLauncher>();
-        if (levelSelectPagesObject) levelSelectPagesHandler = levelSelectPagesObject!.GetComponent<QRV_LevelSelectPages>();
+        if (sceneTransitionsObject) sceneTransitionsHandler = sceneTransitionsObject.GetComponent<QRV_SceneTransitions>();
+        if (menuTransitionsObject) menuTransitionsHandler = menuTransitionsObject.GetComponent<QRV_MenuTransitions>();
+        if (pageTurnerObject) pageTurnerHandler = pageTurnerObject.GetComponent<QRV_PageTurner>();
+        if (levelLauncherObject) levelLauncherHandler = levelLauncherObject.GetComponent<QRV_LevelLauncher>();
+        if (levelSelectPagesObject) levelSelectPagesHandler = levelSelectPagesObject.GetComponent<QRV_LevelSelectPages>();
     }
 }

@@ -66,7 +66,7 @@ public sealed class QRV_BindingCapture : Behaviour
         if (_inputBackFrame >= 0 && Time.frameCount >= _inputBackFrame)
         {
             _inputBackFrame = -1;
-            if (eventSystemObject) eventSystemObject!.SetActive(true);
+            if (eventSystemObject) eventSystemObject.SetActive(true);
         }
         if (!isCapturing) return;
         var input = World.Current.Input;
@@ -119,7 +119,7 @@ public sealed class QRV_BindingCapture : Behaviour
     protected override void OnDisable()
     {
         if (isCapturing) End("");
-        if (_inputBackFrame >= 0 && eventSystemObject) eventSystemObject!.SetActive(true);
+        if (_inputBackFrame >= 0 && eventSystemObject) eventSystemObject.SetActive(true);
         _inputBackFrame = -1;
     }
 }

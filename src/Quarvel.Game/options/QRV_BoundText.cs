@@ -30,7 +30,7 @@ public sealed class QRV_BoundText : Behaviour
 
     protected override void OnDisable()
     {
-        if (_subscribed) _subscribed!.changed -= Refresh;
+        if (_subscribed) _subscribed.changed -= Refresh;
         _subscribed = null;
     }
 
@@ -53,6 +53,6 @@ public sealed class QRV_BoundText : Behaviour
     {
         _padWasConnected = World.HasCurrent && World.Current.Input.gamePadConnected;
         target ??= GetComponent<Text>();
-        if (target) target!.text = QRV_ControlNames.Fill(template);
+        if (target) target.text = QRV_ControlNames.Fill(template);
     }
 }

@@ -23,7 +23,7 @@ public sealed class QRV_HazardOutline : Behaviour
 
     protected override void OnDisable()
     {
-        if (_options && _refresh is not null) _options!.changed -= _refresh;
+        if (_options && _refresh is not null) _options.changed -= _refresh;
         _options = null;
     }
 

@@ -36,7 +36,7 @@ public sealed class QRV_OptionsMenu : Behaviour
 
     protected override void OnDisable()
     {
-        if (_subscribed && _refresh is not null) _subscribed!.changed -= _refresh;
+        if (_subscribed && _refresh is not null) _subscribed.changed -= _refresh;
         if (capture is not null && _refresh is not null) capture.changed -= _refresh;
         _subscribed = null;
     }

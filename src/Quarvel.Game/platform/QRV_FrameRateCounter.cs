@@ -43,12 +43,12 @@ public class QRV_FrameRateCounter : Behaviour
 
     protected override void OnDestroy()
     {
-        if (_options) _options!.changed -= FollowOptions;
+        if (_options) _options.changed -= FollowOptions;
     }
 
     private void FollowOptions()
     {
-        if (_options) SetReadoutShown(_options!.options.showFrameRate);
+        if (_options) SetReadoutShown(_options.options.showFrameRate);
     }
 
     protected override void Update()
@@ -59,7 +59,7 @@ public class QRV_FrameRateCounter : Behaviour
         if (Input.GetKeyDown(toggleKey))
         {
             bool show = !readoutShown;
-            if (_options) _options!.Change(o => o.showFrameRate = show);
+            if (_options) _options.Change(o => o.showFrameRate = show);
             SetReadoutShown(show);
         }
         if (!readoutShown || !fpsText) return;
@@ -72,16 +72,16 @@ public class QRV_FrameRateCounter : Behaviour
             if (whole.TryFormat(chars, out int w, default, CultureInfo.CurrentCulture) && w + 4 <= chars.Length)
             {
                 " fps".AsSpan().CopyTo(chars[w..]);
-                fpsText!.SetText(chars[..(w + 4)]);
+                fpsText.SetText(chars[..(w + 4)]);
             }
         }
-        else if (fps.TryFormat(chars, out int n, "G7", CultureInfo.CurrentCulture)) fpsText!.SetText(chars[..n]);
+        else if (fps.TryFormat(chars, out int n, "G7", CultureInfo.CurrentCulture)) fpsText.SetText(chars[..n]);
     }
 
     public void SetReadoutShown(bool shown)
     {
         readoutShown = shown;
-        if (fpsText) fpsText!.enabled = shown;
+        if (fpsText) fpsText.enabled = shown;
     }
 
     private Text BuildReadout()

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Input;
-using Quarvel.Engine;
 
 namespace Quarvel;
 
@@ -20,8 +19,8 @@ public sealed class QRV_DebugMenuOpener : Behaviour
         var app = World.Current.Application;
         bool launched = app.launchSwitches.Contains(LaunchSwitch);
         if (!launched && !ChordPressed()) return;
-        if (!debugMenu || !titleMenu || !titleMenu!.activeInHierarchy || debugMenu!.activeSelf) return;
-        var refs = scriptReferencesObject ? scriptReferencesObject!.GetComponent<QRV_ScriptReferences>() : null;
+        if (!debugMenu || !titleMenu || !titleMenu!.activeInHierarchy || debugMenu.activeSelf) return;
+        var refs = scriptReferencesObject ? scriptReferencesObject.GetComponent<QRV_ScriptReferences>() : null;
         var transitions = refs?.menuTransitionsHandler;
         if (transitions is null || transitions.runningTransitions > 0) return;
         // The switch asks for one opening, not one at every visit to the menus.

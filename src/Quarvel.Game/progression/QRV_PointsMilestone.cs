@@ -21,7 +21,7 @@ public class QRV_PointsMilestone : Behaviour
     protected override void Start()
     {
         if (bannerText is not null) bannerText.text = message;
-        if (banner) banner!.SetActive(false);
+        if (banner) banner.SetActive(false);
         var unlocks = QRV_UnlocksManager.Instance;
         // Already earned on an earlier run: nothing to announce.
         if (unlockCode.Length == 0 || (unlocks is not null && unlocks.IsUnlocked(unlockCode))) reached = true;
@@ -32,7 +32,7 @@ public class QRV_PointsMilestone : Behaviour
         if (_bannerLeft > 0f)
         {
             _bannerLeft -= Time.deltaTime;
-            if (_bannerLeft <= 0f && banner) banner!.SetActive(false);
+            if (_bannerLeft <= 0f && banner) banner.SetActive(false);
         }
         if (reached) return;
         var points = QRV_PointsManager.Instance;
@@ -44,7 +44,7 @@ public class QRV_PointsMilestone : Behaviour
         QRV_SoundRefs_Hud.Instance?.highScore?.PlaySound();
         if (banner)
         {
-            banner!.SetActive(true);
+            banner.SetActive(true);
             _bannerLeft = bannerSeconds;
         }
     }

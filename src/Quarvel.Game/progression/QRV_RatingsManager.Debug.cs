@@ -1,5 +1,3 @@
-using Quarvel.Engine;
-
 namespace Quarvel;
 
 // Operations behind the debug menu's rating buttons. Each refreshes the menu's texts afterwards.

@@ -1,5 +1,4 @@
 using System.Collections;
-using Quarvel.Engine;
 
 namespace Quarvel;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Quarvel.Engine;
 
 namespace Quarvel;
 
@@ -12,7 +11,7 @@ public sealed partial class QRV_RewardedAdverts
         {
             return;
         }
-        errorMessageImage = errorMessage!.GetComponent<Image>();
+        errorMessageImage = errorMessage.GetComponent<Image>();
         if (errorMessageImage is null)
         {
             return;

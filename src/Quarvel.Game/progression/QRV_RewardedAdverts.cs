@@ -1,5 +1,4 @@
 using System.Collections;
-using Quarvel.Engine;
 
 namespace Quarvel;
 
@@ -136,7 +135,7 @@ public sealed partial class QRV_RewardedAdverts : Behaviour
         {
             return;
         }
-        clockRewardIcon!.color = heartRewardIcon!.color = bellRewardIcon!.color = fadedRewardColour;
+        clockRewardIcon.color = heartRewardIcon.color = bellRewardIcon.color = fadedRewardColour;
         SetTextColour(clockDurationText, zeroColour);
         SetTextColour(heartDurationText, zeroColour);
         SetTextColour(bellDurationText, zeroColour);
@@ -156,7 +155,7 @@ public sealed partial class QRV_RewardedAdverts : Behaviour
         {
             return;
         }
-        text!.color = displayColour;
+        text.color = displayColour;
         if (rewardDurationFormat == RewardDurationFormat.Used)
         {
             int max = rewards.initialRewardDuration;
@@ -174,7 +173,7 @@ public sealed partial class QRV_RewardedAdverts : Behaviour
     {
         if (text)
         {
-            text!.color = colour;
+            text.color = colour;
         }
     }
 
@@ -189,7 +188,7 @@ public sealed partial class QRV_RewardedAdverts : Behaviour
 
     private static void SetChoice(Image? icon, QRV_RewardsManager? rewards, string? code)
     {
-        var button = icon ? icon!.GetComponent<Button>() : null;
+        var button = icon ? icon.GetComponent<Button>() : null;
         if (button is not null)
         {
             button.interactable = rewards is not null && code is not null && !rewards.RewardHasMaxDuration(code);
@@ -213,7 +212,7 @@ public sealed partial class QRV_RewardedAdverts : Behaviour
         {
             return;
         }
-        chooseRewardPanelGroup ??= chooseRewardPanel!.GetComponent<CanvasGroup>();
+        chooseRewardPanelGroup ??= chooseRewardPanel.GetComponent<CanvasGroup>();
         if (chooseRewardPanelGroup is null)
         {
             return;

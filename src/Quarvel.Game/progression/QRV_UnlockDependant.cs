@@ -1,5 +1,3 @@
-using Quarvel.Engine;
-
 namespace Quarvel;
 
 /// <summary>
@@ -34,7 +32,7 @@ public sealed class QRV_UnlockDependant : Behaviour
         }
         if (unlockObject)
         {
-            unlockObject!.SetActive(on);
+            unlockObject.SetActive(on);
         }
     }
 

@@ -1,5 +1,3 @@
-using Quarvel.Engine;
-
 namespace Quarvel;
 
 // Operations behind the debug menu's unlock buttons. Each one logs what it does first.

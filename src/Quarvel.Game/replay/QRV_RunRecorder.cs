@@ -143,7 +143,7 @@ public sealed class QRV_RunRecorder : Behaviour, IRunnerControlFilter
             if (_runnerCollider is not null) runnerBox = Add(QRV_ReplayBoxKind.Runner, _runnerCollider);
         }
         var bull = level.bullInstance;
-        if (bull && bull!.activeInHierarchy)
+        if (bull && bull.activeInHierarchy)
         {
             if (_bullSeen != bull)
             {

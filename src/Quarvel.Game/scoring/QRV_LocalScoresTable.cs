@@ -1,5 +1,3 @@
-using Quarvel.Engine;
-
 namespace Quarvel;
 
 /// <summary>
@@ -146,7 +144,7 @@ public sealed class QRV_LocalScoresTable : Behaviour
         {
             return null;
         }
-        GameObject row = Instantiate(scoreEntry!, transform);
+        GameObject row = Instantiate(scoreEntry, transform);
         row.SetActive(true);
         Text? text = row.GetComponentInChildren<Text>(true);
         if (text is not null)

@@ -44,7 +44,7 @@ public partial class QRV_PointsManager
         if (!cmResetIntervalOnCollision) return;
         clockMultiplierLastIncreased = levelTimer;
         var hand = GUIManager.Instance?.clockMultiplierHand;
-        if (hand && cmInterval > 0f) hand!.Rotate(360f / cmInterval * timeSinceLastIncrease);
+        if (hand && cmInterval > 0f) hand.Rotate(360f / cmInterval * timeSinceLastIncrease);
     }
 
     public void IncreaseCowBellMultiplier(int increase)
@@ -88,6 +88,6 @@ public partial class QRV_PointsManager
 
     private static void PlayHudSound(QRV_SoundPlayer? sound)
     {
-        if (sound) sound!.PlaySound(false);
+        if (sound) sound.PlaySound(false);
     }
 }

@@ -1,5 +1,3 @@
-using Quarvel.Engine;
-
 namespace Quarvel;
 
 /// <summary>The words behind a scores table: why it is empty, locked level or no run yet, looked at each time it shows.</summary>

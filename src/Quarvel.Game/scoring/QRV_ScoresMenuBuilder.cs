@@ -1,5 +1,3 @@
-using Quarvel.Engine;
-
 namespace Quarvel;
 
 /// <summary>The main menu's Scores menu: a card per level of the <see cref="LevelCatalog"/> with its best five.</summary>

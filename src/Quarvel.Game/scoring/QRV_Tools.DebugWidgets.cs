@@ -1,5 +1,3 @@
-using Quarvel.Engine;
-
 namespace Quarvel;
 
 /// <summary>
@@ -13,7 +11,7 @@ public static partial class QRV_Tools
     {
         if (panel)
         {
-            panel!.SetActive(true);
+            panel.SetActive(true);
         }
     }
 
@@ -21,7 +19,7 @@ public static partial class QRV_Tools
     {
         if (widget)
         {
-            widget!.text = text;
+            widget.text = text;
         }
     }
 
@@ -29,18 +27,18 @@ public static partial class QRV_Tools
     {
         if (widget)
         {
-            widget!.text = text;
+            widget.text = text;
         }
     }
 
-    internal static string GetDebugText(InputField? widget) => widget ? widget!.text.Trim() : "";
+    internal static string GetDebugText(InputField? widget) => widget ? widget.text.Trim() : "";
 
-    internal static bool GetDebugToggle(Toggle? widget, bool whenMissing) => widget ? widget!.isOn : whenMissing;
+    internal static bool GetDebugToggle(Toggle? widget, bool whenMissing) => widget ? widget.isOn : whenMissing;
 
     /// <summary>The option picked in a drop-down, or null when there is none to read.</summary>
     internal static string? GetDebugChoice(Dropdown? widget)
     {
-        if (!widget || widget!.value < 0 || widget.value >= widget.options.Count)
+        if (!widget || widget.value < 0 || widget.value >= widget.options.Count)
         {
             return null;
         }

@@ -1,5 +1,3 @@
-using Quarvel.Engine;
-
 namespace Quarvel;
 
 public static partial class QRV_Tools
@@ -51,7 +49,7 @@ public static partial class QRV_Tools
     {
         foreach (GameObject? candidate in objects)
         {
-            if (candidate && candidate!.activeSelf)
+            if (candidate && candidate.activeSelf)
             {
                 return candidate;
             }

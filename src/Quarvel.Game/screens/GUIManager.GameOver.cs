@@ -29,13 +29,13 @@ public partial class GUIManager
     public virtual void SetGameOverScreen(bool fade)
     {
         if (!FullGameOverScreen) return;
-        FullGameOverScreen!.SetActive(true);
+        FullGameOverScreen.SetActive(true);
         var scoreText = FindText(FullGameOverScreen, ScoreTextName);
         if (scoreText is null) return;
 
         var pm = QRV_PointsManager.Instance;
         var line = ResultLine(pm, out var sound);
-        if (sound) sound!.PlaySound(false);
+        if (sound) sound.PlaySound(false);
         scoreText.text = pm is not null && pm.objectiveMode ? TryAgainText : line;
         if (fade) StartCoroutine(FullGameOverFadeCo());
     }
@@ -144,9 +144,9 @@ public partial class GUIManager
     {
         partialGameOverFaderIsRunning = true;
         SetInput(false);
-        var title = PartialGameOverScreenTitle ? PartialGameOverScreenTitle!.GetComponent<Image>() : null;
-        var hudGroup = HUD ? HUD!.GetComponent<CanvasGroup>() : null;
-        var respawn = PartialGameOverScreenRespawnButton ? PartialGameOverScreenRespawnButton!.GetComponent<Image>() : null;
+        var title = PartialGameOverScreenTitle ? PartialGameOverScreenTitle.GetComponent<Image>() : null;
+        var hudGroup = HUD ? HUD.GetComponent<CanvasGroup>() : null;
+        var respawn = PartialGameOverScreenRespawnButton ? PartialGameOverScreenRespawnButton.GetComponent<Image>() : null;
         respawn?.SetAlpha(0f);
         PartialGameOverScreenRespawnButton?.SetActive(true);
         GameOverFade(out float duration, out var curve);
@@ -186,7 +186,7 @@ public partial class GUIManager
     protected void ResetHudAlpha()
     {
         if (!HUD) return;
-        var group = HUD!.GetComponent<CanvasGroup>();
+        var group = HUD.GetComponent<CanvasGroup>();
         if (group is not null) group.alpha = 1f;
         HUD.SetActive(false);
     }
@@ -195,7 +195,7 @@ public partial class GUIManager
     public void DisplaySavageText(bool active)
     {
         if (!PartialGameOverScreenSavage) return;
-        var savage = PartialGameOverScreenSavage!;
+        var savage = PartialGameOverScreenSavage;
         if (active)
         {
             savage.SetActive(true);
@@ -214,7 +214,7 @@ public partial class GUIManager
         if (pm is null) return;
         DisableInput(blockGoalInputDuration);
         if (!GoalReachedScreen) return;
-        GoalReachedScreen!.SetActive(true);
+        GoalReachedScreen.SetActive(true);
         var line1 = FindText(GoalReachedScreen, GoalText1Name);
         var line2 = FindText(GoalReachedScreen, GoalText2Name);
         if (line1 is null || line2 is null) return;

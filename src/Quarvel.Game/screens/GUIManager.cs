@@ -123,7 +123,7 @@ public partial class GUIManager : Behaviour
         PointsTickerTimer -= step;
         if (PointsTickerTimer <= 0f && displayPointsTicker && PointsTickerTextObject)
         {
-            PointsTickerTextObject!.SetActive(false);
+            PointsTickerTextObject.SetActive(false);
         }
 
         // One clockwise turn per clock interval, in step with the multiplier's rises. Only ever turned by
@@ -132,7 +132,7 @@ public partial class GUIManager : Behaviour
         var lm = LevelManager.Instance;
         if (pm is null || lm is null || !pm.useClockMultiplier || lm.currentLives <= 0) return;
         if (pm.cmInterval <= 0f || !clockMultiplierHand) return;
-        clockMultiplierHand!.Rotate(-(360f / pm.cmInterval * step));
+        clockMultiplierHand.Rotate(-(360f / pm.cmInterval * step));
     }
 
     public virtual void Initialize()
@@ -140,13 +140,13 @@ public partial class GUIManager : Behaviour
         RefreshPoints();
         RefreshMultipliers();
         InitializeLives();
-        if (CountdownText) CountdownText!.enabled = false;
-        if (RunMessage) RunMessage!.SetActive(true);
-        if (clockMultiplierHand) clockMultiplierHand!.Rotate(clockMultiplierHandOffset);
-        PointsTickerText = PointsTickerTextObject ? PointsTickerTextObject!.GetComponent<Text>() : null;
+        if (CountdownText) CountdownText.enabled = false;
+        if (RunMessage) RunMessage.SetActive(true);
+        if (clockMultiplierHand) clockMultiplierHand.Rotate(clockMultiplierHandOffset);
+        PointsTickerText = PointsTickerTextObject ? PointsTickerTextObject.GetComponent<Text>() : null;
         var pm = QRV_PointsManager.Instance;
         displayPointsTicker = pm is not null && pm.scoreType == ScoreType.Points;
-        newHighScoreMessage_PulsateScript = newHighScoreMessage ? newHighScoreMessage!.GetComponent<QRV_PulsateSprite>() : null;
+        newHighScoreMessage_PulsateScript = newHighScoreMessage ? newHighScoreMessage.GetComponent<QRV_PulsateSprite>() : null;
     }
 
     /// <summary>Rebuilds the hearts, or the number when there are more lives than hearts fit.</summary>
@@ -161,7 +161,7 @@ public partial class GUIManager : Behaviour
         }
         int lives = lm?.currentLives ?? 0;
         int total = lm?.TotalLives ?? 0;
-        var container = HeartsContainer!;
+        var container = HeartsContainer;
         if (lives > maxLivesToDisplay)
         {
             container.SetActive(false);
@@ -195,7 +195,7 @@ public partial class GUIManager : Behaviour
         for (int k = n; k >= 1; k--)
         {
             var template = k <= lives ? fullHeart : emptyHeart;
-            if (template) Instantiate(template!, t);
+            if (template) Instantiate(template, t);
         }
     }
 

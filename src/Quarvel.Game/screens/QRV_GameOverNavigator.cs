@@ -55,7 +55,7 @@ public class QRV_GameOverNavigator : Behaviour
         NewHighScoreEffect ??= gui.newHighScoreEffect;
         NewHighScoreMessage ??= gui.newHighScoreMessage?.gameObject;
         GetBonusesScreen ??= gui.GetBonusesScreen;
-        bonusScreenAlphaGroup = GetBonusesScreen ? GetBonusesScreen!.GetComponent<CanvasGroup>() : null;
+        bonusScreenAlphaGroup = GetBonusesScreen ? GetBonusesScreen.GetComponent<CanvasGroup>() : null;
     }
 
     public bool FullMenuIsInitiated() => fullGameOverStateInitiated;
@@ -136,7 +136,7 @@ public class QRV_GameOverNavigator : Behaviour
     {
         var lm = LevelManager.Instance;
         if (lm is null || !lm.playerRagdoll) return null;
-        return lm.playerRagdoll!.GetComponent<QRV_PlayerRagdoll>();
+        return lm.playerRagdoll.GetComponent<QRV_PlayerRagdoll>();
     }
 
     public void ShowGetBonusesScreen()

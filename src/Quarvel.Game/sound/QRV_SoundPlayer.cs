@@ -130,7 +130,7 @@ public partial class QRV_SoundPlayer : Behaviour
 
     public void PlaySoundTwo()
     {
-        if (soundTwo) soundTwo!.PlaySound(false);
+        if (soundTwo) soundTwo.PlaySound(false);
     }
 
     public void StopSound()

@@ -1,5 +1,4 @@
 using Quarvel.Desktop.Audio;
-using Quarvel.Engine;
 using Xunit.Abstractions;
 
 namespace Quarvel.Desktop.Tests.Audio;

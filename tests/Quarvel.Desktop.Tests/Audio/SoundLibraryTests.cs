@@ -1,5 +1,3 @@
-using Quarvel.Engine;
-
 namespace Quarvel.Desktop.Tests.Audio;
 
 public class SoundLibraryTests

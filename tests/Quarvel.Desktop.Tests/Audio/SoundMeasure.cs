@@ -1,5 +1,3 @@
-using Quarvel.Engine;
-
 namespace Quarvel.Desktop.Tests.Audio;
 
 /// <summary>Measurements that stand in for listening: level, brightness, pitch movement and loop seams.</summary>

@@ -1,5 +1,3 @@
-using Quarvel.Desktop;
-
 namespace Quarvel.Desktop.Tests.Drawing;
 
 public sealed class FontLibraryTests : IDisposable
@@ -34,6 +32,6 @@ public sealed class FontLibraryTests : IDisposable
         Assert.Contains(log, l => l.Contains("display.ttf", StringComparison.Ordinal) && l.Contains("broken", StringComparison.Ordinal));
         var font = fonts.Get("display", 40f);
         Assert.NotNull(font);
-        Assert.True(font!.MeasureString("Score 123").X > 0f);
+        Assert.True(font.MeasureString("Score 123").X > 0f);
     }
 }

@@ -1,5 +1,3 @@
-using Quarvel.Engine;
-
 namespace Quarvel.Engine.Tests.Audio;
 
 /// <summary>A headless world with its mixer, plus clip makers and sample measurements for the audio tests.</summary>

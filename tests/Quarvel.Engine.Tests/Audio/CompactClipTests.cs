@@ -1,5 +1,3 @@
-using Quarvel.Engine;
-
 namespace Quarvel.Engine.Tests.Audio;
 
 public class CompactClipTests

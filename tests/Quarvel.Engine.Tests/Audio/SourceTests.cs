@@ -1,5 +1,3 @@
-using Quarvel.Engine;
-
 namespace Quarvel.Engine.Tests.Audio;
 
 public class SourceTests
@@ -233,7 +231,7 @@ public class SourceTests
     {
         using var f = new AudioFixture();
         var s = f.Source(AudioFixture.Constant(0.5f, 4800));
-        var clip = s.clip!;
+        var clip = s.clip;
         s.clip = null;
         s.Play();
         Assert.Equal(0, AudioFixture.SoundingFrames(f.Render(2400)));

@@ -11,7 +11,7 @@ public class EventBusTests
         void First()
         {
             calls.Add("first");
-            bus.RemoveListener("GameStart", second!);  // removed mid-raise: still runs this time
+            bus.RemoveListener("GameStart", second);  // removed mid-raise: still runs this time
             bus.AddListener("GameStart", Late);         // added mid-raise: runs from the next raise
         }
         void Late() => calls.Add("late");

@@ -1,7 +1,7 @@
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
 using Quarvel.Tools.AetherPatch;
+using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
 
 namespace Quarvel.Engine.Tests.Physics;
 

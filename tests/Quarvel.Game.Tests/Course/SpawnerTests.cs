@@ -30,7 +30,7 @@ public class SpawnerTests
 
         var first = spawner.Spawn(new Vector3(3f, 2f, 0f), false);
         Assert.NotNull(first);
-        Assert.True(first!.activeSelf);
+        Assert.True(first.activeSelf);
         Assert.Equal(new Vector3(3f, 2f, 0f), first.transform.position);
         Assert.Null(spawner.Spawn(Vector3.Zero, false)); // the pool's only tile is out
     }

@@ -39,7 +39,11 @@ public sealed class LevelScene : IDisposable
     {
         Host = new HeadlessHost(new WorldOptions
         {
-            DataDirectory = _folder, LogToConsole = false, LogToFile = false, RethrowExceptions = true, RandomSeed = 1,
+            DataDirectory = _folder,
+            LogToConsole = false,
+            LogToFile = false,
+            RethrowExceptions = true,
+            RandomSeed = 1,
         });
         foreach (string name in Events)
         {

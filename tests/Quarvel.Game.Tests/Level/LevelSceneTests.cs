@@ -105,7 +105,7 @@ public class PauseKeyTests
         Assert.True(GUIManager.Instance.PauseScreen!.activeInHierarchy);
         level.Host.TapKey(Microsoft.Xna.Framework.Input.Keys.P);
         level.Host.Frames(2);
-        Assert.False(GUIManager.Instance.PauseScreen!.activeInHierarchy);
+        Assert.False(GUIManager.Instance.PauseScreen.activeInHierarchy);
         level.Host.Seconds(1.6f); // the count before the run goes on
         Assert.Equal(GameStatus.GameInProgress, level.Game.Status);
         Assert.Equal(1f, Time.timeScale);

@@ -131,7 +131,7 @@ public class PageTurnerTests
         Assert.Same(f.Panels[1], QRV_LastMenusOpened.Instance!.GetLastLevelPanel());
         f.Launcher.CloseAllPanels();
         Assert.False(f.Launcher.gameObject.activeSelf);
-        Assert.Same(f.Panels[1], QRV_LastMenusOpened.Instance!.GetLastLevelPanel());
+        Assert.Same(f.Panels[1], QRV_LastMenusOpened.Instance.GetLastLevelPanel());
     }
 
     [Theory]

@@ -107,6 +107,6 @@ public class FrameRateTests
         Assert.Matches(@"^\d+ fps$", counter!.fpsText!.text);
         host.FrameTime = 1f / 59.6f;
         host.Frames(200);
-        Assert.Equal("60 fps", counter.fpsText!.text);
+        Assert.Equal("60 fps", counter.fpsText.text);
     }
 }

@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Input;
-using Quarvel.Engine;
 
 namespace Quarvel.Game.Tests.Progression;
 

@@ -1,6 +1,3 @@
-using Quarvel.Engine;
-using Quarvel.Tests.Menus;
-
 namespace Quarvel.Game.Tests.Progression;
 
 public sealed class MainMenuBonusesTests : IDisposable

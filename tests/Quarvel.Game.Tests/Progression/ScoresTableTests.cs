@@ -1,5 +1,4 @@
 using System.Globalization;
-using Quarvel.Engine;
 
 namespace Quarvel.Game.Tests.Progression;
 
@@ -116,7 +115,7 @@ public sealed class ScoresTableTests : IDisposable
         Assert.True(_panel.activeSelf);
         Assert.Equal(new[] { "1. 420", "", "", "", "" }, Rows);
 
-        QRV_LocalScoresManager.Instance!.SubmitScore("Level01_Standard", ScoreType.Points, 900f, 3f);
+        QRV_LocalScoresManager.Instance.SubmitScore("Level01_Standard", ScoreType.Points, 900f, 3f);
         _panel.SetActive(false);
         _panel.SetActive(true);
         _menu.Host.Frame();

@@ -26,7 +26,7 @@ public class RunRecordingFileTests
         Assert.NotNull(back);
         Assert.Equal("", problem);
         Assert.Equal((run.levelName, run.seed, run.died, run.points, run.levelTime, run.FrameCount, run.PoseCount),
-            (back!.levelName, back.seed, back.died, back.points, back.levelTime, back.FrameCount, back.PoseCount));
+            (back.levelName, back.seed, back.died, back.points, back.levelTime, back.FrameCount, back.PoseCount));
         for (int i = 0; i < run.FrameCount; i++)
         {
             Assert.Equal(run.FrameTime(i), back.FrameTime(i));

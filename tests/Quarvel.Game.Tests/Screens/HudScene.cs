@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Quarvel.Game.Tests.Screens;
 
 /// <summary>

@@ -7,8 +7,13 @@ public class PulsateTests
     /// <summary>A world with one pulsing image, its alpha rising linearly through each one-second cycle.</summary>
     private sealed class Fixture : IDisposable
     {
-        public readonly HeadlessHost Host = new(new WorldOptions { LogToConsole = false, LogToFile = false, RethrowExceptions = true,
-            DataDirectory = Path.Combine(Path.GetTempPath(), "quarvel-pulse-" + Guid.NewGuid().ToString("N")) });
+        public readonly HeadlessHost Host = new(new WorldOptions
+        {
+            LogToConsole = false,
+            LogToFile = false,
+            RethrowExceptions = true,
+            DataDirectory = Path.Combine(Path.GetTempPath(), "quarvel-pulse-" + Guid.NewGuid().ToString("N"))
+        });
         public QRV_PulsateSprite Sprite = null!;
         public Image Image = null!;
 
@@ -110,8 +115,13 @@ public class PulsateTests
     [Fact]
     public void Text_that_started_hidden_is_seen_only_while_it_pulses()
     {
-        var host = new HeadlessHost(new WorldOptions { LogToConsole = false, LogToFile = false, RethrowExceptions = true,
-            DataDirectory = Path.Combine(Path.GetTempPath(), "quarvel-pulse-" + Guid.NewGuid().ToString("N")) });
+        var host = new HeadlessHost(new WorldOptions
+        {
+            LogToConsole = false,
+            LogToFile = false,
+            RethrowExceptions = true,
+            DataDirectory = Path.Combine(Path.GetTempPath(), "quarvel-pulse-" + Guid.NewGuid().ToString("N"))
+        });
         using var _ = host;
         QRV_PulsateText pulse = null!;
         Text text = null!;

@@ -1,5 +1,3 @@
-using Quarvel.Engine;
-
 namespace Quarvel.Tests.Sound;
 
 public sealed class MusicCacheTests : IDisposable

@@ -1,5 +1,3 @@
-using Quarvel.Engine;
-
 namespace Quarvel.Tests.Stores;
 
 [Collection(StoreWorld.Collection)]

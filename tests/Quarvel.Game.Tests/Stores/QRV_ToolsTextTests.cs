@@ -1,5 +1,3 @@
-using Microsoft.Xna.Framework;
-
 namespace Quarvel.Tests.Stores;
 
 public sealed class QRV_ToolsTextTests

@@ -1,5 +1,4 @@
 using System.Text;
-using Quarvel.Engine;
 
 namespace Quarvel.Tests.Stores;
 

@@ -1,5 +1,3 @@
-using Quarvel.Engine;
-
 namespace Quarvel.Tests.Stores;
 
 public sealed class SingletonProbe : QRV_Singleton<SingletonProbe>

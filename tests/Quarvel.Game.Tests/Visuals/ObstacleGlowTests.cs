@@ -32,7 +32,7 @@ public class ObstacleGlowTests
 
         EngineObject.Destroy(copyB);
         host.Frame();
-        Assert.Equal(new[] { sceneGlow!, copyA }, lm.listOfGlows);
+        Assert.Equal(new[] { sceneGlow, copyA }, lm.listOfGlows);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public class ObstacleGlowTests
             glow.AddComponent<QRV_ObstacleGlow>();
         });
         host.Frames(2);
-        EngineObject.Destroy(glow!);
+        EngineObject.Destroy(glow);
         host.Frame();
         Assert.Null(LevelManager.Instance);
     }

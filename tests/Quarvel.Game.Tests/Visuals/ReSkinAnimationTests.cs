@@ -31,7 +31,9 @@ public sealed class ReSkinAnimationTests : IDisposable
         var host = TestScene.Host();
         host.World.GetSystem<AssetCatalog>().Configure(new AssetOptions
         {
-            RootDirectory = Path.Combine(_root, "assets"), UseDiskCache = false, ShareLoadedArt = false,
+            RootDirectory = Path.Combine(_root, "assets"),
+            UseDiskCache = false,
+            ShareLoadedArt = false,
         });
         return host;
     }

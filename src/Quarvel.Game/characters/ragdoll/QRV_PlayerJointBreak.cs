@@ -17,15 +17,15 @@ public class QRV_PlayerJointBreak : Behaviour
 
     protected override void OnJointBreak2D(Joint2D brokenJoint)
     {
-        if (playerRagdollScript) playerRagdollScript!.JointHasBroken();
+        if (playerRagdollScript) playerRagdollScript.JointHasBroken();
         // A player who turned gore off sees the limb come loose, and no blood.
         bool bleed = QRV_Accessibility.GoreStyle != QRV_GoreStyle.None;
-        if (bleed && thisBloodEmitter) thisBloodEmitter!.SetActive(true);
-        if (bleed && connectedBloodEmitter) connectedBloodEmitter!.SetActive(true);
+        if (bleed && thisBloodEmitter) thisBloodEmitter.SetActive(true);
+        if (bleed && connectedBloodEmitter) connectedBloodEmitter.SetActive(true);
         if (breakPuff)
         {
             // Played again from the start if the part was respawned and breaks anew.
-            breakPuff!.SetActive(false);
+            breakPuff.SetActive(false);
             breakPuff.SetActive(true);
         }
         QRV_SoundRefs_Level.Instance?.maimBig?.PlaySound(false);

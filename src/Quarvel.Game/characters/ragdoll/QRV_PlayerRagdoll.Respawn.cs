@@ -47,14 +47,14 @@ public partial class QRV_PlayerRagdoll
         var lm = LevelManager.Instance;
         if (lm is not null && lm.Speed != 0f) return;
         // Without a camera there is no area to leave; respawning every frame would never end.
-        if (!manualRespawn && (!_areasBuilt || Contains2D(respawnBounds, mainBody!.position))) return;
+        if (!manualRespawn && (!_areasBuilt || Contains2D(respawnBounds, mainBody.position))) return;
 
         if (lm is not null) respawnHeight = lm.ragdollRespawnHeight;
         respawnTemplate = refs?.ragdollTemplate;
-        if (playerControllerScript) respawnTemplate = playerControllerScript!.ragdollTemplate;
+        if (playerControllerScript) respawnTemplate = playerControllerScript.ragdollTemplate;
         if (!respawnTemplate) return;
 
-        newRagdoll = Instantiate(respawnTemplate!, new Vector3(0f, respawnHeight, 0f), Quaternion.Identity);
+        newRagdoll = Instantiate(respawnTemplate, new Vector3(0f, respawnHeight, 0f), Quaternion.Identity);
         newRagdollScript = newRagdoll.GetComponent<QRV_PlayerRagdoll>();
         if (newRagdollScript is null)
         {
@@ -97,7 +97,7 @@ public partial class QRV_PlayerRagdoll
             var p = t.position;
             t.position = new Vector3(PlacementStep * i, p.Y, p.Z);
             if (script.RagdollOverlapsCollision()) t.position = new Vector3(-PlacementStep * i, p.Y, p.Z);
-            var body = script.mainBody ? script.mainBody!.transform.position : t.position;
+            var body = script.mainBody ? script.mainBody.transform.position : t.position;
             if (i > PlacementAttempts || !Contains2D(screenBounds, new Vector2(body.X, body.Y)))
             {
                 t.position = new Vector3(0f, respawnHeight, 0f);

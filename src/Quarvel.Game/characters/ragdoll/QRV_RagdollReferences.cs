@@ -29,8 +29,8 @@ public class QRV_RagdollReferences : Behaviour
     public void DisplaySavageText(bool active)
     {
         if (!savageText) return;
-        if (active) savageText!.SetActive(true);
-        else if (savageText!.GetComponent<QRV_PulsateSprite>() is { } pulsater) pulsater.StopPulsater();
+        if (active) savageText.SetActive(true);
+        else if (savageText.GetComponent<QRV_PulsateSprite>() is { } pulsater) pulsater.StopPulsater();
         // A plain text has no pulse to run out: hide it at once.
         else savageText.SetActive(false);
     }
@@ -39,6 +39,6 @@ public class QRV_RagdollReferences : Behaviour
     public void ManualRagdollRespawn()
     {
         ragdollInstance = GameObject.FindWithTag("PlayerRagdoll_Parent");
-        if (ragdollInstance) ragdollInstance!.GetComponent<QRV_PlayerRagdoll>()?.Respawn(true);
+        if (ragdollInstance) ragdollInstance.GetComponent<QRV_PlayerRagdoll>()?.Respawn(true);
     }
 }

@@ -59,7 +59,7 @@ public class Shadow : Behaviour
     protected override void Update()
     {
         if (!_shadow) return;
-        var shadowTransform = _shadow!.transform;
+        var shadowTransform = _shadow.transform;
 
         ProbeGround();
         if (!_hit)

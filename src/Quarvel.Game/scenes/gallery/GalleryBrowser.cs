@@ -20,7 +20,7 @@ public sealed class GalleryBrowser : Behaviour
     {
         // The camera keeps the full width on narrow screens and the full height on wide ones; scaling the
         // canvas by the same side keeps each caption under its picture at any window shape.
-        if (scaler && Camera.main is { } cam) scaler!.matchWidthOrHeight = cam.aspect < cam.designAspect ? 0f : 1f;
+        if (scaler && Camera.main is { } cam) scaler.matchWidthOrHeight = cam.aspect < cam.designAspect ? 0f : 1f;
         if (Input.GetKeyDown(Keys.Right) || Input.GetKeyDown(Keys.Space) || Input.GetMouseButtonDown(0)) ShowPage(page + 1);
         else if (Input.GetKeyDown(Keys.Left)) ShowPage(page - 1);
     }
@@ -30,7 +30,7 @@ public sealed class GalleryBrowser : Behaviour
         page = ((p % pageCount) + pageCount) % pageCount;
         Show(items);
         Show(rigs);
-        if (header) header!.text = $"Sprite gallery: page {page + 1} of {pageCount} ({items.Count} sprites). Right, Space or click: next page; Left: back; Esc: menu.";
+        if (header) header.text = $"Sprite gallery: page {page + 1} of {pageCount} ({items.Count} sprites). Right, Space or click: next page; Left: back; Esc: menu.";
     }
 
     private void Show(List<GalleryItem> list)
@@ -40,7 +40,7 @@ public sealed class GalleryBrowser : Behaviour
             if (!item) continue;
             bool shown = item.page == page;
             item.gameObject.SetActive(shown);
-            if (item.caption) item.caption!.gameObject.SetActive(shown);
+            if (item.caption) item.caption.gameObject.SetActive(shown);
         }
     }
 }

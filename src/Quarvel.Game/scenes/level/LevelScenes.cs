@@ -154,24 +154,24 @@ public sealed class LevelScenes : ISceneSet
     // The first two score only what the player clears, so their goals count jumps and smashes.
     private static LevelSceneSettings Lesson(LevelTheme theme, float goal, string next, (float from, float to) speed,
         (string, int)[] mix, float bells, float hearts) => new()
-    {
-        pointsPerSecond = next is "Tutorial02" or "Tutorial03" ? 0f : 5f,
-        // Walls only a smash gets through, from the lesson that teaches the smash on.
-        smashOnlyPatterns = next != "Tutorial02",
-        theme = theme,
-        objectiveMode = true,
-        scoreGoal = goal,
-        unlockCodes = new[] { next },
-        goalReachedMessage = GoalReachedMessage.NextTutorial,
-        initialSpeed = speed.from,
-        maximumSpeed = speed.to,
-        timeToMaxSpeed = 60f,
-        accelerateAfterCurve = false,
-        tileMix = mix,
-        chanceToSpawnCowBell = bells,
-        chanceToSpawnHeart = hearts,
-        pointsLostPerObstacleHit = 0f,
-    };
+        {
+            pointsPerSecond = next is "Tutorial02" or "Tutorial03" ? 0f : 5f,
+            // Walls only a smash gets through, from the lesson that teaches the smash on.
+            smashOnlyPatterns = next != "Tutorial02",
+            theme = theme,
+            objectiveMode = true,
+            scoreGoal = goal,
+            unlockCodes = new[] { next },
+            goalReachedMessage = GoalReachedMessage.NextTutorial,
+            initialSpeed = speed.from,
+            maximumSpeed = speed.to,
+            timeToMaxSpeed = 60f,
+            accelerateAfterCurve = false,
+            tileMix = mix,
+            chanceToSpawnCowBell = bells,
+            chanceToSpawnHeart = hearts,
+            pointsLostPerObstacleHit = 0f,
+        };
 
     // The last lesson is about lasting with the bull close behind: forty seconds of a gentle standard course.
     private static LevelSceneSettings LastLesson()
@@ -189,18 +189,18 @@ public sealed class LevelScenes : ISceneSet
 
     private static LevelSceneSettings Standard(LevelTheme theme, float milestone, string next,
         (float from, float to, float seconds, float after) speed, (string, int)[] mix, float bells, float hearts) => new()
-    {
-        theme = theme,
-        milestoneCode = next,
-        milestonePoints = milestone,
-        milestoneText = next.Length == 0 ? "" : $"{DisplayName(next + "_Standard")} is open!",
-        smashOnlyPatterns = true,
-        initialSpeed = speed.from,
-        maximumSpeed = speed.to,
-        timeToMaxSpeed = speed.seconds,
-        postCurveAcceleration = speed.after,
-        tileMix = mix,
-        chanceToSpawnCowBell = bells,
-        chanceToSpawnHeart = hearts,
-    };
+        {
+            theme = theme,
+            milestoneCode = next,
+            milestonePoints = milestone,
+            milestoneText = next.Length == 0 ? "" : $"{DisplayName(next + "_Standard")} is open!",
+            smashOnlyPatterns = true,
+            initialSpeed = speed.from,
+            maximumSpeed = speed.to,
+            timeToMaxSpeed = speed.seconds,
+            postCurveAcceleration = speed.after,
+            tileMix = mix,
+            chanceToSpawnCowBell = bells,
+            chanceToSpawnHeart = hearts,
+        };
 }

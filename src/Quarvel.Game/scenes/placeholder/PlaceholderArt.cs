@@ -11,11 +11,11 @@ internal static class PlaceholderArt
         var t = new Texture2DRef(name, w, h);
         var shade = Color.Lerp(fill, Color.Black, 0.15f);
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            bool edge = x < outline || y < outline || x >= w - outline || y >= h - outline;
-            t.SetPixel(x, y, edge ? Outline : y > h * 0.62f ? shade : fill);
-        }
+            for (int x = 0; x < w; x++)
+            {
+                bool edge = x < outline || y < outline || x >= w - outline || y >= h - outline;
+                t.SetPixel(x, y, edge ? Outline : y > h * 0.62f ? shade : fill);
+            }
         t.MarkChanged();
         return t;
     }
@@ -26,15 +26,15 @@ internal static class PlaceholderArt
         var t = new Texture2DRef(name, size, size);
         float r = size * 0.5f;
         for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
-            float alpha = Math.Clamp(r - d, 0f, 1f);
-            var c = d > r - outline ? Outline : fill;
-            float sx = x + 0.5f - r * 0.6f, sy = y + 0.5f - r * 0.6f;
-            if (sx * sx + sy * sy < r * r * 0.04f) c = Color.Lerp(fill, Color.White, 0.45f); // a shine that shows the turn
-            t.SetPixel(x, y, new Color(c.R, c.G, c.B, (byte)(alpha * 255)));
-        }
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r));
+                float alpha = Math.Clamp(r - d, 0f, 1f);
+                var c = d > r - outline ? Outline : fill;
+                float sx = x + 0.5f - r * 0.6f, sy = y + 0.5f - r * 0.6f;
+                if (sx * sx + sy * sy < r * r * 0.04f) c = Color.Lerp(fill, Color.White, 0.45f); // a shine that shows the turn
+                t.SetPixel(x, y, new Color(c.R, c.G, c.B, (byte)(alpha * 255)));
+            }
         t.MarkChanged();
         return t;
     }
@@ -67,13 +67,13 @@ internal static class PlaceholderArt
         var dark = Color.Lerp(dirt, Color.Black, 0.18f);
         var grass = new Color(0x7F, 0xB0, 0x5A);
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            Color c = y < h / 14 ? grass : y < h / 14 + 3 ? Outline : dirt;
-            int px = x % 64 - 20, py = y % 48 - 30;
-            if (y > h / 4 && px * px + py * py * 2 < 40) c = dark;
-            t.SetPixel(x, y, c);
-        }
+            for (int x = 0; x < w; x++)
+            {
+                Color c = y < h / 14 ? grass : y < h / 14 + 3 ? Outline : dirt;
+                int px = x % 64 - 20, py = y % 48 - 30;
+                if (y > h / 4 && px * px + py * py * 2 < 40) c = dark;
+                t.SetPixel(x, y, c);
+            }
         t.MarkChanged();
         return t;
     }

@@ -1,5 +1,3 @@
-using Quarvel.Engine;
-
 namespace Quarvel;
 
 /// <summary>Building blocks shared by the sound recipes: oscillators, envelopes, mixing, loudness and loop seams.</summary>
