@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Quarvel.Tests;
+namespace Quarvel.Game.Tests;
 
 internal static class RegisterGame
 {

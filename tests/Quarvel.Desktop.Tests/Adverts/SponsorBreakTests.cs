@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework.Input;
-using Quarvel.Desktop.Tests.Audio;
+using Quarvel.Testing;
 
-namespace Quarvel.Desktop.Tests.Adverts;
+namespace Quarvel.Desktop.Tests;
 
 public sealed class SponsorBreakTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Quarvel.Desktop.Audio;
 using Xunit.Abstractions;
 
-namespace Quarvel.Desktop.Tests.Audio;
+namespace Quarvel.Desktop.Tests;
 
 [CollectionDefinition("Sound device", DisableParallelization = true)]
 public sealed class SoundDeviceCollection;

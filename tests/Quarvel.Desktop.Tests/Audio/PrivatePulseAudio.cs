@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace Quarvel.Desktop.Tests.Audio;
+namespace Quarvel.Desktop.Tests;
 
 /// <summary>
 /// A throwaway pulseaudio server with a null sink, in its own runtime folder, so a test can play through the

@@ -1,4 +1,4 @@
-namespace Quarvel.Desktop.Tests.Drawing;
+namespace Quarvel.Desktop.Tests;
 
 public sealed class FontLibraryTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.Animation;
+namespace Quarvel.Engine.Tests;
 
 public class AnimatorStateTests
 {

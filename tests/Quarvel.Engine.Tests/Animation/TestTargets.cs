@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.Animation;
+namespace Quarvel.Engine.Tests;
 
 /// <summary>Stands in for a sprite renderer: something with a sprite and a colour.</summary>
 public sealed class FakeRenderer : Component, ISpriteTarget, IColorTarget

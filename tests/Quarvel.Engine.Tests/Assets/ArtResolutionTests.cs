@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.Assets;
+namespace Quarvel.Engine.Tests;
 
 public class ArtResolutionTests
 {

@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.Assets;
+namespace Quarvel.Engine.Tests;
 
 /// <summary>A throw-away assets folder and data folder, with helpers to write small SVG files.</summary>
 public sealed class AssetFixture : IDisposable

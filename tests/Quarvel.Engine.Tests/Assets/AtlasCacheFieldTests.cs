@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Quarvel.Engine.Tests.Assets;
+namespace Quarvel.Engine.Tests;
 
 /// <summary>Cache files whose fields are absurd for their length or their pages: each one is rebuilt, not trusted.</summary>
 public sealed class AtlasCacheFieldTests

@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.Assets;
+namespace Quarvel.Engine.Tests;
 
 /// <summary>The art that ships with the game loads, and every character rig names parts its sheet has.</summary>
 public class PackagedArtTests

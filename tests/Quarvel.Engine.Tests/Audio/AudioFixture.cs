@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.Audio;
+namespace Quarvel.Engine.Tests;
 
 /// <summary>A headless world with its mixer, plus clip makers and sample measurements for the audio tests.</summary>
 internal sealed class AudioFixture : IDisposable

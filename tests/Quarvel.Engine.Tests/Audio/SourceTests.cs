@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.Audio;
+namespace Quarvel.Engine.Tests;
 
 public class SourceTests
 {

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Quarvel.Engine.Tests.Core;
+namespace Quarvel.Engine.Tests;
 
 public class LifecycleTests
 {

@@ -1,6 +1,5 @@
-using Quarvel.Engine.Tests.Storage;
 
-namespace Quarvel.Engine.Tests.Core;
+namespace Quarvel.Engine.Tests;
 
 public sealed class LogTests : IDisposable
 {

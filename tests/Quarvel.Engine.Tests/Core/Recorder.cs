@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Quarvel.Engine.Tests.Core;
+namespace Quarvel.Engine.Tests;
 
 /// <summary>Writes every hook it receives into a shared journal, tagged with its label.</summary>
 public sealed class Recorder : Behaviour

@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.Core;
+namespace Quarvel.Engine.Tests;
 
 public class TransformTests
 {

@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.Physics;
+namespace Quarvel.Engine.Tests;
 
 public class ContactTests
 {
@@ -67,7 +67,7 @@ public class ContactTests
         ball.transform.position = new Vector3(0, 3, 0);
         var rb = ball.AddComponent<Rigidbody2D>();
         ball.AddComponent<CircleCollider2D>().radius = 0.5f;
-        var ballLog = ball.AddComponent<Recorder>();
+        var ballLog = ball.AddComponent<ContactRecorder>();
 
         host.Seconds(2f);
         Assert.Equal(1, ballLog.Count("hit:ground"));
@@ -92,7 +92,7 @@ public class ContactTests
         var root = new GameObject("ragdoll");
         var rb = root.AddComponent<Rigidbody2D>();
         rb.gravityScale = 0f;
-        var rootLog = root.AddComponent<Recorder>();
+        var rootLog = root.AddComponent<ContactRecorder>();
         var arm = PhysicsScene.Box("arm", new Vector2(0, 0), Vector2.One, parent: root.transform);
         var armLog = PhysicsScene.Record(arm);
         Assert.Same(rb, arm.attachedRigidbody);

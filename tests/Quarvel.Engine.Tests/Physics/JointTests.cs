@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.Physics;
+namespace Quarvel.Engine.Tests;
 
 public class JointTests
 {
@@ -37,8 +37,8 @@ public class JointTests
     {
         using var host = PhysicsScene.Host();
         var (a, b, hinge) = Pair(breakForce: 20f);
-        var log = b.gameObject.AddComponent<Recorder>();
-        var otherLog = a.gameObject.AddComponent<Recorder>();
+        var log = b.gameObject.AddComponent<ContactRecorder>();
+        var otherLog = a.gameObject.AddComponent<ContactRecorder>();
         host.Frames(5);
         Assert.Empty(log.Log); // at rest it holds
 

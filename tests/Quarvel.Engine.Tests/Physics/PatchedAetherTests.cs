@@ -3,7 +3,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using Quarvel.Tools.AetherPatch;
 using PolygonTools = nkast.Aether.Physics2D.Common.PolygonTools;
 
-namespace Quarvel.Engine.Tests.Physics;
+namespace Quarvel.Engine.Tests;
 
 /// <summary>The physics library we ship is the package plus our garbage-free patches, and the patches keep its answers.</summary>
 public class PatchedAetherTests

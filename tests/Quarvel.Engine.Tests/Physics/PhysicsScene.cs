@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.Physics;
+namespace Quarvel.Engine.Tests;
 
 /// <summary>Small scenes built in code: boxes, balls and a behaviour that writes down every physics notice.</summary>
 internal static class PhysicsScene
@@ -23,11 +23,11 @@ internal static class PhysicsScene
         return rb;
     }
 
-    public static Recorder Record(Component on) => on.gameObject.AddComponent<Recorder>();
+    public static ContactRecorder Record(Component on) => on.gameObject.AddComponent<ContactRecorder>();
 }
 
 /// <summary>Writes every physics notice its object receives as "kind:otherName".</summary>
-internal sealed class Recorder : Behaviour
+internal sealed class ContactRecorder : Behaviour
 {
     public readonly List<string> Log = new();
     public Action<Collider2D>? OnEnter;

@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.Physics;
+namespace Quarvel.Engine.Tests;
 
 public class QueryTests
 {

@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.Platform;
+namespace Quarvel.Engine.Tests;
 
 public sealed class EarlierDataFolderTests : IDisposable
 {

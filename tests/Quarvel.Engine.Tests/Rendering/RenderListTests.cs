@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.Rendering;
+namespace Quarvel.Engine.Tests;
 
 public class RenderListTests
 {

@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.Rendering;
+namespace Quarvel.Engine.Tests;
 
 /// <summary>A headless world with a 16:9 screen, a main camera at the origin and helpers to add sprites.</summary>
 internal sealed class RenderScene : IDisposable

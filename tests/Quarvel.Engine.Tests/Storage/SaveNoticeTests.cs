@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.Storage;
+namespace Quarvel.Engine.Tests;
 
 public sealed class SaveNoticeTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Quarvel.Engine.Tests.Storage;
+namespace Quarvel.Engine.Tests;
 
 /// <summary>
 /// Kills a real process that keeps saving a large settings set, at random moments, and checks that the

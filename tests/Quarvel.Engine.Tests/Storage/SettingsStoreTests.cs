@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Quarvel.Engine.Tests.Storage;
+namespace Quarvel.Engine.Tests;
 
 public sealed class SettingsStoreTests : IDisposable
 {

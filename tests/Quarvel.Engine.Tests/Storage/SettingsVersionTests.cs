@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Quarvel.Engine.Tests.Storage;
+namespace Quarvel.Engine.Tests;
 
 /// <summary>Settings files and the version of the game that wrote them: marked on save, never lost to an older copy.</summary>
 public sealed class SettingsVersionTests : IDisposable

@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.Toolkit;
+namespace Quarvel.Engine.Tests;
 
 public class AnimatorHelpersTests
 {

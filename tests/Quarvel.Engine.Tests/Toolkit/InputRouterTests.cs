@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 
-namespace Quarvel.Engine.Tests.Toolkit;
+namespace Quarvel.Engine.Tests;
 
 public class InputRouterTests
 {

@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.Toolkit;
+namespace Quarvel.Engine.Tests;
 
 /// <summary>A headless world plus templates of sized tiles and pools set up the way a scene builder would.</summary>
 internal sealed class PoolFixture : IDisposable

@@ -1,6 +1,5 @@
-using Quarvel.Engine.Tests.Storage;
 
-namespace Quarvel.Engine.Tests.Toolkit;
+namespace Quarvel.Engine.Tests;
 
 public class SingleHighScoreManagerTests
 {

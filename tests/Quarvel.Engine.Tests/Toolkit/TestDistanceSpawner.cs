@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.Toolkit;
+namespace Quarvel.Engine.Tests;
 
 /// <summary>
 /// Stands in for the game's spawner and its distance-spawner base, wired to the placer the way the

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 
-namespace Quarvel.Engine.Tests.UI;
+namespace Quarvel.Engine.Tests;
 
 public class ButtonInputTests
 {

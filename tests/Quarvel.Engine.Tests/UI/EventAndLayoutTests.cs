@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.UI;
+namespace Quarvel.Engine.Tests;
 
 public class EventAndLayoutTests
 {

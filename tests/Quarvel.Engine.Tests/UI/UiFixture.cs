@@ -1,4 +1,4 @@
-namespace Quarvel.Engine.Tests.UI;
+namespace Quarvel.Engine.Tests;
 
 /// <summary>A headless world with a screen size, the UI system and a real font when the machine has one.</summary>
 internal sealed class UiFixture : IDisposable
