@@ -87,7 +87,7 @@ public abstract class Collider2D : Behaviour
     /// <summary>True while this collider touches any collider on the given layers.</summary>
     public bool IsTouchingLayers(int layerMask = Physics2D.AllLayers) => _system is not null && _system.IsTouchingLayers(this, layerMask);
 
-    public bool OverlapPoint(Vector2 point) => _system is not null && _system.ColliderContainsPoint(this, point);
+    public bool OverlapPoint(Vector2 point) => _system is not null && PhysicsQueries.ContainsPoint(this, point);
 
     /// <summary>Fills <paramref name="results"/> with colliders of other bodies that overlap this one; returns how many.</summary>
     public int OverlapCollider(ContactFilter2D filter, List<Collider2D> results)
@@ -101,12 +101,9 @@ public abstract class Collider2D : Behaviour
     public int OverlapCollider(ContactFilter2D filter, Collider2D[] results)
     {
         if (_system is null) return 0;
-        var scratch = _system.ScratchColliders;
-        scratch.Clear();
-        _system.OverlapColliderInto(this, filter, scratch, results.Length, skipBody: _body);
-        int n = Math.Min(scratch.Count, results.Length);
-        scratch.CopyTo(0, results, 0, n);
-        return n;
+        var found = _system.Queries.Found();
+        _system.OverlapColliderInto(this, filter, found, results.Length, skipBody: _body);
+        return _system.Queries.CopyOut(results);
     }
 
     // ---------- geometry, supplied by each shape kind ----------

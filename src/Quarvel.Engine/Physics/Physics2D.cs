@@ -49,12 +49,8 @@ public static class Physics2D
     public static int RaycastNonAlloc(Vector2 origin, Vector2 direction, RaycastHit2D[] results, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
         var s = S;
-        var scratch = s.ScratchHits;
-        s.RaycastAll(origin, direction, distance, layerMask, scratch);
-        int n = Math.Min(scratch.Count, results.Length);
-        scratch.CopyTo(0, results, 0, n);
-        scratch.Clear();
-        return n;
+        s.RaycastAll(origin, direction, distance, layerMask, s.Queries.FoundHits());
+        return s.Queries.CopyOut(results);
     }
 
     // ---------- overlaps ----------
@@ -62,19 +58,15 @@ public static class Physics2D
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers)
     {
         var s = S;
-        var l = s.ScratchColliders;
-        l.Clear();
-        s.OverlapPoint(point, layerMask, l, 1);
-        return TakeFirst(l);
+        s.OverlapPoint(point, layerMask, s.Queries.Found(), 1);
+        return s.Queries.TakeFirst();
     }
 
     public static int OverlapPointNonAlloc(Vector2 point, Collider2D[] results, int layerMask = DefaultRaycastLayers)
     {
         var s = S;
-        var l = s.ScratchColliders;
-        l.Clear();
-        s.OverlapPoint(point, layerMask, l, results.Length);
-        return CopyOut(l, results);
+        s.OverlapPoint(point, layerMask, s.Queries.Found(), results.Length);
+        return s.Queries.CopyOut(results);
     }
 
     public static int OverlapPoint(Vector2 point, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
@@ -86,19 +78,15 @@ public static class Physics2D
     public static Collider2D? OverlapCircle(Vector2 point, float radius, int layerMask = DefaultRaycastLayers)
     {
         var s = S;
-        var l = s.ScratchColliders;
-        l.Clear();
-        s.OverlapCircle(point, radius, layerMask, l, 1);
-        return TakeFirst(l);
+        s.OverlapCircle(point, radius, layerMask, s.Queries.Found(), 1);
+        return s.Queries.TakeFirst();
     }
 
     public static int OverlapCircleNonAlloc(Vector2 point, float radius, Collider2D[] results, int layerMask = DefaultRaycastLayers)
     {
         var s = S;
-        var l = s.ScratchColliders;
-        l.Clear();
-        s.OverlapCircle(point, radius, layerMask, l, results.Length);
-        return CopyOut(l, results);
+        s.OverlapCircle(point, radius, layerMask, s.Queries.Found(), results.Length);
+        return s.Queries.CopyOut(results);
     }
 
     public static int OverlapCircle(Vector2 point, float radius, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
@@ -111,39 +99,20 @@ public static class Physics2D
     public static Collider2D? OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask = DefaultRaycastLayers)
     {
         var s = S;
-        var l = s.ScratchColliders;
-        l.Clear();
-        s.OverlapBox(point, size, angle, layerMask, l, 1);
-        return TakeFirst(l);
+        s.OverlapBox(point, size, angle, layerMask, s.Queries.Found(), 1);
+        return s.Queries.TakeFirst();
     }
 
     public static int OverlapBoxNonAlloc(Vector2 point, Vector2 size, float angle, Collider2D[] results, int layerMask = DefaultRaycastLayers)
     {
         var s = S;
-        var l = s.ScratchColliders;
-        l.Clear();
-        s.OverlapBox(point, size, angle, layerMask, l, results.Length);
-        return CopyOut(l, results);
+        s.OverlapBox(point, size, angle, layerMask, s.Queries.Found(), results.Length);
+        return s.Queries.CopyOut(results);
     }
 
     public static int OverlapBox(Vector2 point, Vector2 size, float angle, List<Collider2D> results, int layerMask = DefaultRaycastLayers)
     {
         results.Clear();
         return S.OverlapBox(point, size, angle, layerMask, results);
-    }
-
-    private static Collider2D? TakeFirst(List<Collider2D> l)
-    {
-        var c = l.Count > 0 ? l[0] : null;
-        l.Clear();
-        return c;
-    }
-
-    private static int CopyOut(List<Collider2D> l, Collider2D[] results)
-    {
-        int n = Math.Min(l.Count, results.Length);
-        l.CopyTo(0, results, 0, n);
-        l.Clear();
-        return n;
     }
 }

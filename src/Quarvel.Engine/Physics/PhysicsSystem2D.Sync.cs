@@ -268,7 +268,7 @@ public sealed partial class PhysicsSystem2D
             {
                 j._broken = true;
                 RemoveJoint(j);
-                _brokenJoints.Add(j);
+                _contacts.JointBroke(j);
             }
             j._reactionForce = force;
             j._reactionTorque = torque;

@@ -47,8 +47,8 @@ public sealed partial class PhysicsSystem2D : WorldSystem
     }
 
     internal AetherWorldType AetherWorld => _world;
-    internal List<Collider2D> ScratchColliders { get; } = new(16);
-    internal List<RaycastHit2D> ScratchHits { get; } = new(16);
+    // Colliders below a body being switched on, looked through for ones that now belong to it.
+    private readonly List<Collider2D> _childColliders = new(16);
 
     /// <summary>Number of contacts the engine tracks (touching or merely close), for diagnostics.</summary>
     public int ContactCount => _world.ContactManager.ContactCount;
@@ -67,9 +67,11 @@ public sealed partial class PhysicsSystem2D : WorldSystem
         _world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;
-        _world.ContactManager.BeginContact = OnBeginContact;
-        _world.ContactManager.EndContact = OnEndContact;
-        _world.ContactManager.PreSolve = OnPreSolve;
+        _queries = new PhysicsQueries(_world);
+        _contacts = new ContactDispatcher(World);
+        _world.ContactManager.BeginContact = _contacts.BeginContact;
+        _world.ContactManager.EndContact = _contacts.EndContact;
+        _world.ContactManager.PreSolve = _contacts.PreSolve;
         Layers.MatrixChanged = RefilterAll;
     }
 
@@ -91,7 +93,7 @@ public sealed partial class PhysicsSystem2D : WorldSystem
         for (int i = 0; i < parts; i++) _world.Step(h, ref iterations);
         _world.ClearForces();
         AfterStep(h);
-        DispatchNotices();
+        _contacts.Dispatch();
     }
 
     protected internal override void OnDispose()
@@ -103,7 +105,7 @@ public sealed partial class PhysicsSystem2D : WorldSystem
         _bodies.Clear();
         _colliders.Clear();
         _joints.Clear();
-        _events.Clear();
+        _contacts.Clear();
     }
 
     /// <summary>A static body at the origin that joints without a connected body hang from.</summary>
@@ -124,7 +126,7 @@ public sealed partial class PhysicsSystem2D : WorldSystem
         if (rb._syncedVersion != rb.transform.version) PushTransform(rb);
         SetBodyEnabled(rb, rb.simulated);
         // Colliders below that were static (or belonged to a body further up) now belong to this one.
-        var list = ScratchColliders;
+        var list = _childColliders;
         rb.gameObject.GetComponentsInChildren(list);
         foreach (var c in list)
             if (c._live && !ReferenceEquals(c._rb, rb) && ReferenceEquals(c.GetComponentInParent<Rigidbody2D>(), rb)) Reattach(c);

@@ -80,14 +80,15 @@ public sealed partial class Rigidbody2D
         if (_system is null) return 0;
         foreach (var c in _colliders)
         {
-            var scratch = _system.ScratchColliders;
-            scratch.Clear();
-            _system.OverlapColliderInto(c, filter, scratch, results.Length, skipBody: _body);
-            foreach (var other in scratch)
+            var found = _system.Queries.Found();
+            _system.OverlapColliderInto(c, filter, found, results.Length, skipBody: _body);
+            foreach (var other in found)
             {
-                if (n >= results.Length) return n;
+                if (n >= results.Length) break;
                 if (Array.IndexOf(results, other, 0, n) < 0) results[n++] = other;
             }
+            found.Clear();
+            if (n >= results.Length) break;
         }
         return n;
     }

@@ -129,6 +129,41 @@ public class ContactTests
         Assert.Equal(new[] { "enter:crate", "exit:crate", "enter:crate", "exit:crate" }, zoneLog.Log);
     }
 
+    [Theory]
+    [InlineData("object switched off", false)]
+    [InlineData("object destroyed", false)]
+    [InlineData("collider switched off", true)]
+    [InlineData("collider destroyed", true)]
+    public void Taking_a_collider_out_of_a_trigger_ends_the_pair_once_and_a_new_collider_enters_afresh(string how, bool objectHearsExit)
+    {
+        using var host = PhysicsScene.Host();
+        var zone = PhysicsScene.Box("zone", Vector2.Zero, new Vector2(4, 4), trigger: true);
+        var zoneLog = PhysicsScene.Record(zone);
+        var crate = PhysicsScene.Box("crate", Vector2.Zero, Vector2.One);
+        PhysicsScene.Body(crate, gravityScale: 0f);
+        var crateLog = PhysicsScene.Record(crate);
+        host.Frames(3);
+
+        switch (how)
+        {
+            case "object switched off": crate.gameObject.SetActive(false); break;
+            case "object destroyed": EngineObject.Destroy(crate.gameObject); break;
+            case "collider switched off": crate.enabled = false; break;
+            default: EngineObject.Destroy(crate); break;
+        }
+        host.Frames(10);
+        Assert.Equal(new[] { "enter:crate", "exit:crate" }, zoneLog.Log);
+        Assert.Equal(objectHearsExit ? new[] { "enter:zone", "exit:zone" } : new[] { "enter:zone" }, crateLog.Log);
+        Assert.False(zone.IsTouching(crate));
+
+        // A fresh collider is a fresh pair: it enters once, whatever the old one left behind.
+        var fresh = PhysicsScene.Box("fresh", Vector2.Zero, Vector2.One);
+        PhysicsScene.Body(fresh, gravityScale: 0f);
+        host.Frames(3);
+        Assert.Equal(new[] { "enter:crate", "exit:crate", "enter:fresh" }, zoneLog.Log);
+        Assert.True(zone.IsTouching(fresh));
+    }
+
     [Fact]
     public void A_contact_of_an_object_switched_off_by_an_earlier_notice_of_the_same_step_is_not_delivered()
     {

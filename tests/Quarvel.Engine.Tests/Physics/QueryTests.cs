@@ -86,6 +86,74 @@ public class QueryTests
     }
 
     [Fact]
+    public void Every_answer_is_the_same_whatever_was_asked_before()
+    {
+        // The queries share their working lists and the shape they test with; what one leaves behind must never
+        // reach the next. Each is asked in order, in reverse order, and straight after every other one.
+        using var host = PhysicsScene.Host();
+        PhysicsScene.Box("ground", new Vector2(0, -1), new Vector2(30, 2), layer: TestLayers.Ground);
+        for (int i = 0; i < 4; i++) PhysicsScene.Box("block" + i, new Vector2(2 + 2 * i, 0.5f), Vector2.One, layer: TestLayers.Obstacles);
+        PhysicsScene.Box("zone", new Vector2(4, 0.5f), new Vector2(6, 3), layer: TestLayers.Pickups, trigger: true);
+        var part = PhysicsScene.Box("part", new Vector2(2.4f, 0.5f), Vector2.One, layer: TestLayers.RagdollColliders);
+        var body = PhysicsScene.Body(part, gravityScale: 0f);
+        body.bodyType = RigidbodyType2D.Kinematic; // held where it is, overlapping the blocks
+        PhysicsScene.Box("arm", new Vector2(4.4f, 0.5f), Vector2.One, layer: TestLayers.RagdollColliders, parent: part.transform);
+        host.Frame();
+
+        var filter = new ContactFilter2D().SetLayerMask(LayerMask.GetMask("Obstacles"));
+        var all = Physics2D.AllLayers;
+        static string Names(IEnumerable<Collider2D?> cs) => string.Join(",", cs.Select(c => c?.name ?? "-").OrderBy(n => n, StringComparer.Ordinal));
+        var queries = new (string name, Func<string> ask)[]
+        {
+            ("ray", () => Names(new[] { Physics2D.Raycast(new Vector2(-5, 0.5f), Vector2.UnitX, 50f, LayerMask.GetMask("Obstacles")).collider })),
+            ("ray from inside", () => Names(new[] { Physics2D.Raycast(new Vector2(6, 0.5f), Vector2.UnitX, 50f, LayerMask.GetMask("Obstacles")).collider })),
+            ("ray all", () => Names(Physics2D.RaycastAll(new Vector2(-5, 0.5f), Vector2.UnitX, 50f, all).Select(h => h.collider))),
+            ("ray into 2", () =>
+            {
+                var hits = new RaycastHit2D[2];
+                int n = Physics2D.RaycastNonAlloc(new Vector2(20, 0.5f), -Vector2.UnitX, hits, 50f, all);
+                return Names(hits.Take(n).Select(h => h.collider));
+            }),
+            ("ray missing", () => Names(Physics2D.RaycastAll(new Vector2(-5, 9), Vector2.UnitX, 50f, all).Select(h => h.collider))),
+            ("point", () => Names(new[] { Physics2D.OverlapPoint(new Vector2(8, 0.5f), LayerMask.GetMask("Obstacles")) })),
+            ("point into 3", () => CopyOut(r => Physics2D.OverlapPointNonAlloc(new Vector2(6, 0.5f), r, all), 3)),
+            ("circle", () => Names(new[] { Physics2D.OverlapCircle(new Vector2(7.5f, 2.5f), 0.8f, all) })),
+            ("circle into 2", () => CopyOut(r => Physics2D.OverlapCircleNonAlloc(new Vector2(6, 0.5f), 0.2f, r, LayerMask.GetMask("Obstacles")), 2)),
+            ("box list", () =>
+            {
+                var list = new List<Collider2D>();
+                Physics2D.OverlapBox(new Vector2(4, 0.5f), new Vector2(9, 0.5f), 0f, list, LayerMask.GetMask("Obstacles"));
+                return Names(list);
+            }),
+            ("box into 8", () => CopyOut(r => Physics2D.OverlapBoxNonAlloc(new Vector2(4, 0.5f), new Vector2(0.5f, 0.5f), 0f, r, all), 8)),
+            ("box empty", () => Names(new[] { Physics2D.OverlapBox(new Vector2(0, 9), new Vector2(2, 2), 0f, all) })),
+            ("collider into 4", () => CopyOut(r => part.OverlapCollider(filter, r), 4)),
+            ("body into 4", () => CopyOut(r => body.OverlapCollider(filter, r), 4)),
+        };
+
+        var inOrder = queries.Select(q => q.ask()).ToArray();
+        Assert.Equal(
+            new[] { "block0", "block2", "arm,block0,block1,block2,block3,part,zone", "block3,zone", "", "block3", "block2,zone",
+                "zone", "block2", "block0,block1,block2,block3", "arm,block1,zone", "-", "block0", "block0,block1" },
+            inOrder);
+        var reversed = queries.Reverse().Select(q => q.ask()).Reverse().ToArray();
+        Assert.Equal(inOrder, reversed);
+        for (int i = 0; i < queries.Length; i++)
+            for (int j = 0; j < queries.Length; j++)
+            {
+                queries[j].ask();
+                Assert.True(inOrder[i] == queries[i].ask(), $"'{queries[i].name}' changed after '{queries[j].name}'");
+            }
+    }
+
+    private static string CopyOut(Func<Collider2D[], int> ask, int room)
+    {
+        var results = new Collider2D[room];
+        int n = ask(results);
+        return string.Join(",", results.Take(n).Select(c => c.name).OrderBy(x => x, StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void Touching_is_known_between_steps()
     {
         using var host = PhysicsScene.Host();
