@@ -9,6 +9,9 @@ public class QRV_MenuFocus : Behaviour
 {
     /// <summary>The control focused first; <see cref="fallback"/> or the first control inside when not set.</summary>
     public Selectable? firstSelected;
+    /// <summary>Tried in order after <see cref="firstSelected"/>: the level pages list every card, so focus lands on
+    /// the first open card of the page on show rather than on the back button.</summary>
+    public List<Selectable> candidates = new();
     public Selectable? fallback;
     /// <summary>The menu under this one, whose controls keys and pad must not reach while this one is shown.</summary>
     public CanvasGroup? coveredGroup;
@@ -19,6 +22,8 @@ public class QRV_MenuFocus : Behaviour
     public Selectable? Preferred()
     {
         if (Usable(firstSelected)) return firstSelected;
+        foreach (var c in candidates)
+            if (Usable(c)) return c;
         if (Usable(fallback)) return fallback;
         var first = GetComponentInChildren<Selectable>();
         return Usable(first) ? first : null;

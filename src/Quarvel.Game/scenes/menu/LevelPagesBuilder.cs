@@ -38,13 +38,15 @@ internal static class LevelPagesBuilder
             var page = UIFactory.Element(pagesRoot, "Page " + p);
             page.Stretch();
             context.Heading(page, LevelCatalog.PageTitles[p]);
-            var subtitle = HudStyle.Outlined(page, "Subtitle", LevelCatalog.PageSubtitles[p], 44, TextAnchor.MiddleCenter);
-            HudStyle.At(subtitle.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(1400f, 60f));
+            var subtitle = HudStyle.Outlined(page, "Subtitle", LevelCatalog.PageSubtitles[p], 38, TextAnchor.MiddleCenter);
+            // Between the ribbon and the top row of cards, clear of both when the page holds two rows.
+            HudStyle.At(subtitle.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -182f), new Vector2(1400f, 50f));
             var levels = LevelCatalog.OnPage(p).ToList();
             for (int i = 0; i < levels.Count; i++)
             {
                 var card = LevelCardBuilder.Build(context, page, levels[i], panels[levels[i].sceneName], CardPosition(i, levels.Count), CardSize(levels.Count));
                 if (p == 0 && i == 0) firstCard = card;
+                focus.candidates.Add(card);
             }
             page.gameObject.SetActive(p == 0);
             pages.pages[p] = page.gameObject;

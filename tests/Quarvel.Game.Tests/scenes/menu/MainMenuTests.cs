@@ -216,6 +216,30 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void A_page_turned_by_keys_focuses_its_first_card_not_the_back_button()
+    {
+        using var menu = new MenuWorld();
+        menu.Settle();
+        var ui = menu.World.GetSystem<UISystem>();
+        menu.Press(Keys.Down);
+        menu.Press(Keys.Enter);
+        menu.Settle();
+        menu.Host.Frame();
+        Assert.Equal("Card " + LevelScenes.Tutorial01, ui.focused?.name);
+
+        // Locked cards take the focus too (a press shakes the padlock), so keys can read every page.
+        menu.Press(Keys.PageDown);
+        menu.Settle();
+        menu.Host.Frame();
+        Assert.Equal("Card " + LevelScenes.Level01, ui.focused?.name);
+
+        menu.Press(Keys.PageDown);
+        menu.Settle();
+        menu.Host.Frame();
+        Assert.Equal("Card " + LevelScenes.Survival, ui.focused?.name);
+    }
+
+    [Fact]
     public void A_prompt_that_keeps_the_keys_to_itself_is_left_in_charge_of_the_focus()
     {
         using var menu = new MenuWorld();
