@@ -35,5 +35,19 @@ public class QRV_NextTutButtonSpawner : Behaviour
         var selector = copy.GetComponent<LevelSelector>();
         if (selector is not null) selector.LevelName = nextLevels[at];
         spawned = copy;
+        FocusOnSpawned(copy);
+    }
+
+    // Going on is what a player who reached the goal wants most, so Enter or pad A takes the next lesson; the
+    // screen's own first choice (AGAIN) stays one key away.
+    private void FocusOnSpawned(GameObject copy)
+    {
+        var button = copy.GetComponent<Selectable>();
+        var scope = GetComponentInParent<FocusScope>();
+        if (button is null || scope is null) return;
+        var earlier = scope.defaultSelection;
+        scope.defaultSelection = button;
+        if (!World.Current.TryGetSystem<UISystem>(out var ui)) return;
+        if (ui.focused is null || ReferenceEquals(ui.focused, earlier)) ui.SetFocus(button);
     }
 }

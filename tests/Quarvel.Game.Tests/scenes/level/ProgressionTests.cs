@@ -73,6 +73,9 @@ public class ProgressionTests
                 Assert.Equal(tutorials.Take(i + 2).ToArray(), Open());
                 var selector = next.spawned!.GetComponent<LevelSelector>()!;
                 Assert.Equal(tutorials[i + 1], selector.LevelName);
+                // Enter or pad A goes on to the next lesson.
+                level.Host.Frame();
+                Assert.Same(next.spawned.GetComponent<Button>(), level.World.GetSystem<UISystem>().focused);
                 next.spawned.GetComponent<Button>()!.onClick.Invoke();
                 FramesUntilScene(level, tutorials[i + 1]);
             }
