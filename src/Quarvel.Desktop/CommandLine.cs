@@ -50,89 +50,91 @@ public sealed class CommandLine
         return cl;
     }
 
+    // What the options say together is judged once every one is read, not in the order they were given.
+    private bool _windowed, _fullscreen, _afterGiven;
+
     private string? Read(IReadOnlyList<string> args)
     {
-        bool windowed = false, fullscreen = false, afterGiven = false;
-        for (int i = 0; i < args.Count; i++)
+        var option = new OptionCursor(args);
+        while (option.MoveNext())
         {
-            string arg = args[i];
-            string? inline = null;
-            if (arg.StartsWith("--", StringComparison.Ordinal) && arg.IndexOf('=') is var eq and > 2)
-            {
-                inline = arg[(eq + 1)..];
-                arg = arg[..eq];
-            }
-
-            string? Value(out string? problem)
-            {
-                problem = null;
-                if (inline is not null) return inline;
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
-                problem = $"option {arg} needs a value";
-                return null;
-            }
-
-            string? err = null;
-            switch (arg)
-            {
-                case "--help" or "-h" or "-?":
-                    Help = true;
-                    break;
-                case "--version": Version = true; break;
-                case "--windowed": windowed = true; break;
-                case "--fullscreen": fullscreen = true; break;
-                case "--mute": Mute = true; break;
-                case "--debug": Debug = true; break;
-                case "--demo": Demo = true; break;
-                case "--scene":
-                    Scene = Value(out err);
-                    if (err is null && string.IsNullOrWhiteSpace(Scene)) err = "option --scene needs a scene name";
-                    break;
-                case "--data-dir":
-                    DataDirectory = Value(out err);
-                    if (err is null && string.IsNullOrWhiteSpace(DataDirectory)) err = "option --data-dir needs a folder";
-                    break;
-                case "--size":
-                    {
-                        var v = Value(out err);
-                        if (err is not null) break;
-                        if (TryParseSize(v!, out int w, out int h)) { Width = w; Height = h; }
-                        else err = $"option --size wants WIDTHxHEIGHT between 160x90 and 16384x16384, not '{v}'";
-                        break;
-                    }
-                case "--screenshot":
-                    ScreenshotPath = Value(out err);
-                    if (err is null && string.IsNullOrWhiteSpace(ScreenshotPath)) err = "option --screenshot needs a file name";
-                    break;
-                case "--after":
-                    {
-                        var v = Value(out err);
-                        afterGiven = true;
-                        if (err is null && (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !(s >= 0) || s > 3600))
-                            err = $"option --after wants seconds from 0 to 3600, not '{v}'";
-                        else if (err is null) ScreenshotAfterSeconds = double.Parse(v!, NumberStyles.Float, CultureInfo.InvariantCulture);
-                        break;
-                    }
-                case "--frames":
-                    {
-                        var v = Value(out err);
-                        if (err is null && (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1))
-                            err = $"option --frames wants a whole number of 1 or more, not '{v}'";
-                        else if (err is null) Frames = int.Parse(v!, CultureInfo.InvariantCulture);
-                        break;
-                    }
-                default:
-                    err = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
-                    break;
-            }
+            string? err = SetSwitch(option.Name)
+                ? (option.Inline is null ? null : $"option {option.Name} takes no value")
+                : ReadValued(option);
             if (err is not null) return err + " (--help lists the options)";
-            if (inline is not null && arg is "--help" or "--version" or "--windowed" or "--fullscreen" or "--mute" or "--debug" or "--demo")
-                return $"option {arg} takes no value (--help lists the options)";
         }
-        if (windowed && fullscreen) return "options --windowed and --fullscreen contradict each other";
-        if (afterGiven && ScreenshotPath is null) return "option --after needs --screenshot";
-        Fullscreen = fullscreen;
-        WindowModeGiven = windowed || fullscreen;
+        return Combine();
+    }
+
+    /// <summary>Sets the option if it is one that takes no value; false if it is not one of those.</summary>
+    private bool SetSwitch(string name)
+    {
+        switch (name)
+        {
+            case "--help" or "-h" or "-?": Help = true; return true;
+            case "--version": Version = true; return true;
+            case "--windowed": _windowed = true; return true;
+            case "--fullscreen": _fullscreen = true; return true;
+            case "--mute": Mute = true; return true;
+            case "--debug": Debug = true; return true;
+            case "--demo": Demo = true; return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>Reads an option that takes a value (or refuses a word that is no option); the problem, or null.</summary>
+    private string? ReadValued(OptionCursor option)
+    {
+        string? err;
+        switch (option.Name)
+        {
+            case "--scene": Scene = option.Text("a scene name", out err); return err;
+            case "--data-dir": DataDirectory = option.Text("a folder", out err); return err;
+            case "--screenshot": ScreenshotPath = option.Text("a file name", out err); return err;
+            case "--size": return ReadSize(option);
+            case "--after": _afterGiven = true; return ReadAfter(option);
+            case "--frames": return ReadFrames(option);
+            default:
+                return option.Name.StartsWith('-') ? $"unknown option '{option.Name}'" : $"unexpected argument '{option.Name}'";
+        }
+    }
+
+    private string? ReadSize(OptionCursor option)
+    {
+        var v = option.Value(out string? err);
+        if (err is not null) return err;
+        if (!TryParseSize(v!, out int w, out int h)) return $"option --size wants WIDTHxHEIGHT between 160x90 and 16384x16384, not '{v}'";
+        (Width, Height) = (w, h);
+        return null;
+    }
+
+    private string? ReadAfter(OptionCursor option)
+    {
+        var v = option.Value(out string? err);
+        if (err is not null) return err;
+        // The negated test also turns away NaN.
+        if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) || !(s >= 0) || s > 3600)
+            return $"option --after wants seconds from 0 to 3600, not '{v}'";
+        ScreenshotAfterSeconds = s;
+        return null;
+    }
+
+    private string? ReadFrames(OptionCursor option)
+    {
+        var v = option.Value(out string? err);
+        if (err is not null) return err;
+        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+            return $"option --frames wants a whole number of 1 or more, not '{v}'";
+        Frames = n;
+        return null;
+    }
+
+    private string? Combine()
+    {
+        if (_windowed && _fullscreen) return "options --windowed and --fullscreen contradict each other";
+        if (_afterGiven && ScreenshotPath is null) return "option --after needs --screenshot";
+        Fullscreen = _fullscreen;
+        WindowModeGiven = _windowed || _fullscreen;
         return null;
     }
 
