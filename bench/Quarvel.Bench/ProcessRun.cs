@@ -5,10 +5,21 @@ namespace Quarvel.Bench;
 
 /// <summary>
 /// One run of a program in a fresh process: wall time from start to exit and the peak resident memory, read from
-/// the kernel's high-water mark (/proc/PID/status VmHWM) every few milliseconds while it runs.
+/// the kernel's high-water mark (/proc/PID/status VmHWM) every few milliseconds while it runs, and the resident
+/// memory (VmRSS) sampled every tenth of a second, for what it holds in steady running rather than at its peak.
 /// </summary>
-internal readonly record struct ProcessRun(double WallMs, long PeakRssBytes, int ExitCode, string Output)
+internal readonly record struct ProcessRun(double WallMs, long PeakRssBytes, int ExitCode, string Output, IReadOnlyList<(double Ms, long Bytes)> Resident)
 {
+    /// <summary>
+    /// The median resident memory over the stretch from <paramref name="fromMs"/> to <paramref name="toMs"/> after
+    /// the start; 0 when no sample fell in it.
+    /// </summary>
+    public long MedianResident(double fromMs, double toMs)
+    {
+        var inside = Resident.Where(s => s.Ms >= fromMs && s.Ms <= toMs).Select(s => s.Bytes).Order().ToList();
+        return inside.Count == 0 ? 0 : inside[inside.Count / 2];
+    }
+
     public static ProcessRun Start(string program, IEnumerable<string> args, Action<Process>? whileRunning = null, int timeoutMs = 120_000)
     {
         var psi = new ProcessStartInfo(program)
@@ -26,10 +37,18 @@ internal readonly record struct ProcessRun(double WallMs, long PeakRssBytes, int
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         long peak = 0;
+        var resident = new List<(double, long)>();
+        double nextSample = 0;
         var watcher = whileRunning is null ? null : Task.Run(() => whileRunning(p));
         while (!p.WaitForExit(5))
         {
-            peak = Math.Max(peak, HighWaterMark(p.Id));
+            var (hwm, rss) = Memory(p.Id);
+            peak = Math.Max(peak, hwm);
+            if (rss > 0 && sw.Elapsed.TotalMilliseconds >= nextSample)
+            {
+                resident.Add((sw.Elapsed.TotalMilliseconds, rss));
+                nextSample = sw.Elapsed.TotalMilliseconds + 100;
+            }
             if (sw.ElapsedMilliseconds > timeoutMs)
             {
                 p.Kill();
@@ -39,21 +58,24 @@ internal readonly record struct ProcessRun(double WallMs, long PeakRssBytes, int
         double wall = sw.Elapsed.TotalMilliseconds;
         p.WaitForExit();
         watcher?.Wait(1000);
-        lock (output) return new ProcessRun(wall, peak, p.ExitCode, output.ToString());
+        lock (output) return new ProcessRun(wall, peak, p.ExitCode, output.ToString(), resident);
     }
 
-    private static long HighWaterMark(int pid)
+    /// <summary>The high-water mark and the resident memory now, in bytes; 0 for what cannot be read.</summary>
+    private static (long Peak, long Now) Memory(int pid)
     {
+        long peak = 0, now = 0;
         try
         {
             foreach (var line in File.ReadLines($"/proc/{pid}/status"))
             {
-                if (!line.StartsWith("VmHWM:", StringComparison.Ordinal)) continue;
-                var kb = line["VmHWM:".Length..].Trim().Split(' ')[0];
-                return long.Parse(kb, CultureInfo.InvariantCulture) * 1024;
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) peak = Kilobytes(line) * 1024;
+                else if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) now = Kilobytes(line) * 1024;
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException) { }
-        return 0;
+        return (peak, now);
     }
+
+    private static long Kilobytes(string line) => long.Parse(line[(line.IndexOf(':') + 1)..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
 }

@@ -8,7 +8,7 @@ namespace Quarvel.Bench;
 /// opens a window of the same size, draws one frame and quits: with the art already cached, and with an empty data
 /// folder (a first run, which rasterises the art and writes the cache). The two take turns, so a busy machine hurts
 /// both alike, and the ratio is taken pair by pair. Then one 20-second level run at 1280x720, played by key presses
-/// sent to the display, for the peak resident memory of real play. QUARVEL_BENCH_GAME names another build of the
+/// sent to the display, for the resident memory of real play (steady and peak) beside the bare window kept open as long. QUARVEL_BENCH_GAME names another build of the
 /// game to start (a published one, say); the default is the build beside this benchmark.
 /// </summary>
 public sealed partial class StartupBench : IBenchmark
@@ -52,16 +52,24 @@ public sealed partial class StartupBench : IBenchmark
                 return ProcessRun.Start(game, GameArgs(empty));
             }, () => ProcessRun.Start(bare, bareArgs), null, () => Path.Combine(root, "empty-" + (n - 1)));
 
+            // The first play is a first run (it makes the art and the level's music); the second, on the same data
+            // folder, is what a player's every later launch holds.
             string playData = Path.Combine(root, "play");
-            var play = Play(game, playData, out string playNote);
+            var firstPlay = Play(game, playData, out string playNote);
+            int gameOversBefore = LevelsPlayed(playData);
+            var play = Play(game, playData, out _);
             double? playResident = ExitFigure(playData, ResidentLine());
-            var barePlay = ProcessRun.Start(bare, new[] { "--size", "1280x720", "--frames", "600" });
+            int gameOvers = LevelsPlayed(playData) - gameOversBefore;
+            var barePlay = ProcessRun.Start(bare, new[] { "--size", "1280x720", "--seconds", PlaySeconds.ToString(CultureInfo.InvariantCulture) });
+            long steady = Steady(play), bareSteady = Steady(barePlay);
 
             return string.Create(CultureInfo.InvariantCulture,
                 $"{Name} scene={Scene} starts={size} cached_ms={warm.GameMs:F0} bare_ms={warm.BareMs:F0} cached_ratio={warm.Ratio:F2} empty_ms={cold.GameMs:F0} empty_bare_ms={cold.BareMs:F0} empty_ratio={cold.Ratio:F2} " +
                 $"cached_first_frame_ms={warm.FirstFrameMs:F0} empty_first_frame_ms={cold.FirstFrameMs:F0} " +
                 $"cached_peak_mb={Mb(warm.GamePeak)} empty_peak_mb={Mb(cold.GamePeak)} bare_peak_mb={Mb(warm.BarePeak)} " +
-                $"play_{PlaySeconds}s_peak_mb={Mb(play.PeakRssBytes)} play_{PlaySeconds}s_resident_at_end_mb={(playResident is { } r ? r.ToString("F0", CultureInfo.InvariantCulture) : "?")} bare_600_frames_peak_mb={Mb(barePlay.PeakRssBytes)} {playNote}");
+                $"play_{PlaySeconds}s_steady_mb={Mb(steady)} bare_{PlaySeconds}s_steady_mb={Mb(bareSteady)} play_{PlaySeconds}s_peak_mb={Mb(play.PeakRssBytes)} bare_{PlaySeconds}s_peak_mb={Mb(barePlay.PeakRssBytes)} " +
+                $"play_{PlaySeconds}s_resident_at_exit_mb={(playResident is { } r ? r.ToString("F0", CultureInfo.InvariantCulture) : "?")} play_{PlaySeconds}s_first_run_peak_mb={Mb(firstPlay.PeakRssBytes)} " +
+                $"play_game_overs={gameOvers} {playNote}");
         }
         finally
         {
@@ -94,10 +102,15 @@ public sealed partial class StartupBench : IBenchmark
         return new PairFigures(Median(g), Median(b), Median(ratios), firstFrames.Count == 0 ? double.NaN : Median(firstFrames), gamePeak, barePeak);
     }
 
-    /// <summary>A level played for <see cref="PlaySeconds"/>: Enter starts it, Space jumps twice a second.</summary>
+    /// <summary>
+    /// A level played for <see cref="PlaySeconds"/>: Enter starts it, Space jumps twice a second without looking, so
+    /// the runner takes hits and loses his lives, and now and then Enter again, which takes AGAIN on the game-over
+    /// menu (it does nothing in play).
+    /// </summary>
     private static ProcessRun Play(string game, string data, out string note)
     {
-        var keys = XKeys.Open();
+        // The display the game is started on: the runtime keeps its own environment, which the X library never sees.
+        var keys = XKeys.Open(Environment.GetEnvironmentVariable("DISPLAY"));
         note = keys is null ? "play_input=none(no XTest: the level waited on its start card)" : "play_input=xtest";
         string shot = Path.Combine(data, "last-frame.png");
         Directory.CreateDirectory(data);
@@ -110,11 +123,30 @@ public sealed partial class StartupBench : IBenchmark
                     Thread.Sleep(1500);
                     for (int i = 0; !p.HasExited && i < PlaySeconds * 2; i++)
                     {
-                        keys.Tap(i < 2 ? "Return" : "space");
+                        keys.Tap(i < 2 || i % 4 == 3 ? "Return" : "space");
                         Thread.Sleep(460);
                     }
                 });
         }
+    }
+
+    /// <summary>
+    /// Resident memory in the steady part of a timed run: the median from 8 s after the start to 1 s before it ended
+    /// (past the start-up and the first scene's trim, short of the exit).
+    /// </summary>
+    private static long Steady(ProcessRun run) => run.MedianResident(8000, run.WallMs - 1000);
+
+    /// <summary>Levels played to their end in the data folder (game overs, here), from the count the settings keep.</summary>
+    private static int LevelsPlayed(string dataFolder)
+    {
+        var settings = Path.Combine(dataFolder, "settings.txt");
+        if (!File.Exists(settings)) return 0;
+        foreach (var line in File.ReadLines(settings))
+        {
+            var cells = line.Split('\t');
+            if (cells.Length == 3 && cells[0] == "i" && cells[1] == QRV_RatingsManager.LevelsPlayedKey && int.TryParse(cells[2], CultureInfo.InvariantCulture, out int n)) return n;
+        }
+        return 0;
     }
 
     private static double? FirstFrame(string dataFolder) => ExitFigure(dataFolder, FirstFrameLine());

@@ -9,12 +9,12 @@ internal sealed class XKeys : IDisposable
 
     private XKeys(IntPtr display) => _display = display;
 
-    /// <summary>Null when the display or the XTest library cannot be reached.</summary>
-    public static XKeys? Open()
+    /// <summary>Null when the display named (":57") or the XTest library cannot be reached.</summary>
+    public static XKeys? Open(string? display)
     {
         try
         {
-            var d = XOpenDisplay(null);
+            var d = string.IsNullOrEmpty(display) ? IntPtr.Zero : XOpenDisplay(display);
             return d == IntPtr.Zero ? null : new XKeys(d);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { return null; }
@@ -27,7 +27,8 @@ internal sealed class XKeys : IDisposable
         if (code == 0) return;
         XTestFakeKeyEvent(_display, code, true, 0);
         XFlush(_display);
-        Thread.Sleep(40);
+        // Held across a few frames: a press and release within one frame is never seen by a game that polls.
+        Thread.Sleep(100);
         XTestFakeKeyEvent(_display, code, false, 0);
         XFlush(_display);
     }
