@@ -125,7 +125,7 @@ internal static class ArtLoader
     {
         var h = new ArtDigest();
         h.Append(Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture,
-            $"{PipelineVersion}|{RendererVersion}|{o.WorldPixelsPerUnit}|{o.UiScale}|{o.PageSize}|{o.MaxTextureSize}|{o.Padding}|{pieces.Count}")));
+            $"{PipelineVersion}|{RendererVersion}|{o.WorldPixelsPerUnit}|{o.UiScale}|{o.PageSize}|{o.MaxTextureSize}|{o.Padding}|{string.Join(",", o.ArtSets)}|{pieces.Count}")));
         foreach (var p in pieces)
         {
             h.Append(Encoding.UTF8.GetBytes(p.Sheet + "/" + p.Name + "\n"));

@@ -33,6 +33,12 @@ public sealed record AssetOptions
     /// <summary>Largest texture side the host can upload; bigger art is rasterised at a lower scale.</summary>
     public int MaxTextureSize { get; init; } = 4096;
 
+    /// <summary>
+    /// Name endings of art variants packed on pages of their own (see <see cref="GameIdentity.ArtSets"/>, where
+    /// the default comes from); a name carrying one before a further ending ("tile_grass_summer_b") belongs too.
+    /// </summary>
+    public IReadOnlyList<string> ArtSets { get; init; } = GameIdentity.Current.ArtSets;
+
     /// <summary>Pixels around each packed sprite, filled with its extruded edge.</summary>
     public int Padding { get; init; } = 2;
 

@@ -6,9 +6,9 @@ namespace Quarvel.Engine;
 /// art gets a page of its own at its exact size, since wrapping works on whole textures only.
 /// <para>
 /// Pages are loaded and uploaded only when something on them is drawn, so what is drawn together is packed
-/// together: world art and UI art, and each lighting set (the "_dusk" twins), go on pages of their own, and
-/// big pieces (backgrounds, the logo, the splash) get a page each, so a level never pays for the menu's
-/// splash or the other lighting set.
+/// together: world art and UI art, and each variant set (the "_dusk" twins, a place's backdrops: the endings
+/// in <see cref="AssetOptions.ArtSets"/>), go on pages of their own, and big pieces (backgrounds, the logo, the
+/// splash) get a page each, so a level never pays for the menu's splash or another place's art.
 /// </para>
 /// </summary>
 internal static class AtlasBuilder
@@ -23,7 +23,7 @@ internal static class AtlasBuilder
         // By set, then tall pieces first (packs tightest); the name breaks ties so the layout never changes between runs.
         var order = Enumerable.Range(0, pieces.Count)
             .Where(i => !pieces[i].Info.Repeat)
-            .OrderBy(i => SetOf(pieces[i]), StringComparer.Ordinal)
+            .OrderBy(i => SetOf(pieces[i], options.ArtSets), StringComparer.Ordinal)
             .ThenByDescending(i => pieces[i].Image!.Height)
             .ThenByDescending(i => pieces[i].Image!.Width)
             .ThenBy(i => pieces[i].Path, StringComparer.Ordinal)
@@ -35,7 +35,7 @@ internal static class AtlasBuilder
         foreach (int i in order)
         {
             var img = pieces[i].Image!;
-            if (SetOf(pieces[i]) is var s && s != set)
+            if (SetOf(pieces[i], options.ArtSets) is var s && s != set)
             {
                 set = s;
                 shared.Clear();
@@ -99,9 +99,18 @@ internal static class AtlasBuilder
         return new LoadedArt(hash, all.ToArray(), records);
     }
 
-    /// <summary>UI or world art, and its lighting set: art drawn together.</summary>
-    internal static string SetOf(ArtPiece piece)
-        => (piece.IsUi ? "ui" : "world") + (piece.Name.EndsWith("_dusk", StringComparison.Ordinal) ? "/dusk" : "");
+    /// <summary>UI or world art, and its variant set: art drawn together.</summary>
+    internal static string SetOf(ArtPiece piece, IReadOnlyList<string> sets)
+    {
+        string kind = piece.IsUi ? "ui" : "world";
+        foreach (var ending in sets)
+        {
+            if (ending.Length == 0) continue;
+            if (piece.Name.EndsWith(ending, StringComparison.Ordinal) || piece.Name.Contains(ending + "_", StringComparison.Ordinal))
+                return kind + "/" + ending;
+        }
+        return kind;
+    }
 
     /// <summary>Copies the image to <paramref name="rect"/> and repeats its outermost pixels into the padding.</summary>
     internal static void BlitExtruded(RasterImage img, Texture2DRef page, Rectangle rect, int pad)

@@ -22,6 +22,12 @@ public sealed class GameIdentity
     /// <summary>The game's own physics layers by number (8 to 31; the built-in ones are the engine's).</summary>
     public IReadOnlyDictionary<int, string> PhysicsLayers { get; init; } = new Dictionary<int, string>();
 
+    /// <summary>
+    /// Name endings of the art's variants that are drawn apart from the rest ("_dusk" twins, one place's
+    /// backdrops): each goes on texture pages of its own, so a scene loads only its own set.
+    /// </summary>
+    public IReadOnlyList<string> ArtSets { get; init; } = new[] { "_dusk" };
+
     /// <summary>The virtual buttons every new world starts with, before any stored rebinding.</summary>
     public IReadOnlyList<DefaultControl> Controls { get; init; } = Array.Empty<DefaultControl>();
 

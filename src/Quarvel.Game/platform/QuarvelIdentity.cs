@@ -11,6 +11,7 @@ public static class QuarvelIdentity
         FolderName = "quarvel",
         Identifier = "studio.quarvel.game",
         PhysicsLayers = GameLayers.Names,
+        ArtSets = LevelThemes.ArtSets(),
         Controls = new DefaultControl[]
         {
             new("MainAction", new[] { Keys.Space, Keys.Up, Keys.W }, new[] { Buttons.A }),

@@ -32,10 +32,11 @@ public sealed class AssetFixture : IDisposable
 
     public HeadlessHost Host() => new(new WorldOptions { DataDirectory = Data, LogToConsole = false, LogToFile = false, RethrowExceptions = true, RandomSeed = 1 });
 
-    public AssetCatalog Catalog(HeadlessHost host, bool share = false, bool diskCache = true)
+    public AssetCatalog Catalog(HeadlessHost host, bool share = false, bool diskCache = true, string[]? artSets = null)
     {
         var c = host.World.GetSystem<AssetCatalog>();
-        c.Configure(new AssetOptions { RootDirectory = Assets, ShareLoadedArt = share, UseDiskCache = diskCache });
+        var options = new AssetOptions { RootDirectory = Assets, ShareLoadedArt = share, UseDiskCache = diskCache };
+        c.Configure(artSets is null ? options : options with { ArtSets = artSets });
         return c;
     }
 

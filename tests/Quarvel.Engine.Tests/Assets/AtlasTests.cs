@@ -78,6 +78,33 @@ public class AtlasTests
     }
 
     [Fact]
+    public void Each_places_variants_go_on_pages_of_their_own_and_other_sets_are_not_taken_from_the_cache()
+    {
+        using var fx = new AssetFixture();
+        fx.Svg("course/crate", 100, 100);
+        fx.Svg("backgrounds/farm", 200, 80, "#A9C79A");
+        fx.Svg("backgrounds/farm_winter", 200, 80, "#E8F0F8");
+        fx.Svg("backgrounds/farm_summer", 200, 80, "#C9D76A");
+        fx.Svg("course/tile_grass_summer_b", 40, 40, "#B9C75A");
+        string[] sets = { "_winter", "_summer" };
+        using (var host = fx.Host())
+        {
+            var c = fx.Catalog(host, artSets: sets);
+            Texture2DRef T(string n) => c.GetSprite(n)!.texture;
+            Assert.Same(T("crate"), T("farm"));
+            Assert.Same(T("farm_summer"), T("tile_grass_summer_b")); // a variant of a variant stays with its place
+            Assert.Equal(3, new[] { T("farm"), T("farm_winter"), T("farm_summer") }.Distinct().Count());
+        }
+
+        // Pages cached for other sets would put the places together again: they are made afresh.
+        using var again = fx.Host();
+        var plain = fx.Catalog(again, artSets: Array.Empty<string>());
+        plain.LoadAll();
+        Assert.False(plain.artFromCache);
+        Assert.Same(plain.GetSprite("farm")!.texture, plain.GetSprite("farm_winter")!.texture);
+    }
+
+    [Fact]
     public void Cached_pages_are_inflated_when_first_asked_for_and_can_let_their_pixels_go()
     {
         using var fx = new AssetFixture();

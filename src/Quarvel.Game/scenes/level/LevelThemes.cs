@@ -13,6 +13,16 @@ public static class LevelThemes
         return d;
     }
 
+    /// <summary>Every place's theme, each made fresh.</summary>
+    public static IReadOnlyList<Func<LevelTheme>> Places { get; } = new Func<LevelTheme>[] { Meadow, Dawn, Summer, Autumn, Rain, Winter, Night, Dusk };
+
+    /// <summary>
+    /// The name endings of the places' own art (backdrops, cloud bands): each place's goes on texture pages of its
+    /// own, so a level loads its own place's art and not the whole valley's.
+    /// </summary>
+    public static string[] ArtSets() => Places.Select(p => p()).SelectMany(t => new[] { t.backdropSuffix, t.cloudSuffix })
+        .Where(s => s.Length > 0).Distinct(StringComparer.Ordinal).ToArray();
+
     /// <summary>The home meadow on a clear spring morning: the plain art.</summary>
     public static LevelTheme Meadow() => new() { music = SoundNames.MusicLevel };
 

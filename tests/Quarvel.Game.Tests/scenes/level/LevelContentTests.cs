@@ -55,6 +55,23 @@ public class LevelContentTests
     }
 
     [Fact]
+    public void At_a_720p_window_each_places_art_shares_no_texture_page_with_another_places()
+    {
+        using var host = new HeadlessHost(new WorldOptions { LogToConsole = false, LogToFile = false, RethrowExceptions = true });
+        var catalog = host.World.GetSystem<AssetCatalog>();
+        catalog.Configure(ArtResolution.For(new AssetOptions { UseDiskCache = false, ShareLoadedArt = false }, 1280, 720));
+        catalog.LoadAll();
+        var sets = LevelThemes.ArtSets();
+        string PlaceOf(string sprite) => sets.FirstOrDefault(e => sprite.EndsWith(e, StringComparison.Ordinal) || sprite.Contains(e + "_", StringComparison.Ordinal)) ?? "";
+
+        foreach (var page in catalog.sprites.GroupBy(s => s.texture))
+        {
+            var places = page.Select(s => PlaceOf(s.name)).Distinct().ToList();
+            Assert.True(places.Count == 1, $"{page.Key.name} holds the art of {string.Join(", ", places.Select(p => p.Length == 0 ? "the meadow" : p))}");
+        }
+    }
+
+    [Fact]
     public void No_two_levels_share_a_place_or_a_tune()
     {
         var themes = LevelScenes.StandardLevels.Append(LevelScenes.Survival).Select(s => LevelScenes.Settings(s)!.theme).ToList();
