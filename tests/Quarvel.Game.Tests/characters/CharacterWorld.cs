@@ -6,17 +6,16 @@ namespace Quarvel.Game.Tests;
 /// </summary>
 internal sealed class CharacterWorld : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "quarvel-characters-" + Guid.NewGuid().ToString("N"));
+    private readonly TestWorld _world = new();
 
     public CharacterWorld()
     {
-        Host = new HeadlessHost(new WorldOptions { DataDirectory = _data, LogToConsole = false, LogToFile = false, RethrowExceptions = true });
         var ground = new GameObject("Ground") { layer = GameLayers.Ground };
         ground.transform.position = new Vector3(0f, -1f, 0f);
         ground.AddComponent<BoxCollider2D>().size = new Vector2(400f, 2f);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _world.Host;
 
     public LevelStandIn AddLevel(float speed = 20f, int lives = 5, params float[] knockBack)
     {
@@ -41,11 +40,7 @@ internal sealed class CharacterWorld : IDisposable
         return character;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(_data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => _world.Dispose();
 }
 
 /// <summary>

@@ -7,11 +7,10 @@ namespace Quarvel.Game.Tests;
 internal sealed class RagdollWorld : IDisposable
 {
     public const float GroundTop = -3f;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "quarvel-ragdoll-" + Guid.NewGuid().ToString("N"));
+    private readonly TestWorld _world = new(seed: 1);
 
     public RagdollWorld()
     {
-        Host = new HeadlessHost(new WorldOptions { DataDirectory = _data, LogToConsole = false, LogToFile = false, RethrowExceptions = true, RandomSeed = 1 });
         var ground = new GameObject("Ground") { layer = GameLayers.Ground };
         ground.transform.position = new Vector3(0f, GroundTop - 1f, 0f);
         ground.AddComponent<BoxCollider2D>().size = new Vector2(400f, 2f);
@@ -21,7 +20,7 @@ internal sealed class RagdollWorld : IDisposable
         Template = QRV_CharacterTemplates.CreatePlayerRagdollTemplate();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _world.Host;
     public Camera Camera { get; }
     public GameObject Template { get; }
 
@@ -79,9 +78,5 @@ internal sealed class RagdollWorld : IDisposable
 
     public static QRV_PlayerRagdoll? Current() => GameObject.FindWithTag("PlayerRagdoll_Parent")?.GetComponent<QRV_PlayerRagdoll>();
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(_data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => _world.Dispose();
 }

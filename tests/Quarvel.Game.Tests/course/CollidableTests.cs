@@ -5,9 +5,9 @@ public class CollidableTests
     /// <summary>A tile scrolling left at 8 units a second, starting at x = 6, carrying one collidable at height <paramref name="y"/>.</summary>
     private static (MovingObject tile, T item) Carry<T>(float y, Action<T>? setup = null) where T : Behaviour, new()
     {
-        var tile = CourseWorld.Make<MovingObject>("Tile", m => m.Speed = 10f);
+        var tile = TestWorld.Make<MovingObject>("Tile", m => m.Speed = 10f);
         tile.transform.position = new Vector3(6f, 0f, 0f);
-        var item = CourseWorld.Make<T>("Item", c =>
+        var item = TestWorld.Make<T>("Item", c =>
         {
             c.gameObject.layer = GameLayers.Obstacles;
             var box = c.gameObject.AddComponent<BoxCollider2D>();
@@ -90,7 +90,7 @@ public class CollidableTests
         using var world = new CourseWorld();
         world.AddLevel();
         // Overhead, so only the edges decide: its right edge sits exactly on the player's left edge (-0.5).
-        var obstacle = CourseWorld.Make<RecordingObstacle>("Post", o => o.gameObject.AddComponent<BoxCollider2D>().size = Vector2.One);
+        var obstacle = TestWorld.Make<RecordingObstacle>("Post", o => o.gameObject.AddComponent<BoxCollider2D>().size = Vector2.One);
         obstacle.transform.position = new Vector3(-1f, 6f, 0f);
         world.Host.Frames(10);
         Assert.Empty(obstacle.outcomes);

@@ -7,16 +7,13 @@ namespace Quarvel.Game.Tests;
 /// </summary>
 internal sealed class CourseWorld : IDisposable
 {
-    public readonly HeadlessHost Host;
-
-    private readonly string? _data;
+    private readonly TestWorld _world;
 
     /// <param name="withArt">Gives the world a data folder of its own, for the art's page cache.</param>
     public CourseWorld(float frameTime = 1f / 60f, bool withArt = false)
-    {
-        if (withArt) _data = Path.Combine(Path.GetTempPath(), "quarvel-course-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new WorldOptions { DataDirectory = _data, LogToConsole = false, LogToFile = false, RethrowExceptions = true, RandomSeed = 1 }, frameTime);
-    }
+        => _world = new TestWorld(seed: 1, frameTime: frameTime, withDataFolder: withArt);
+
+    public HeadlessHost Host => _world.Host;
 
     public AssetCatalog Catalog => Host.World.GetSystem<AssetCatalog>();
 
@@ -34,25 +31,13 @@ internal sealed class CourseWorld : IDisposable
         Player = go.AddComponent<TestPlayer>();
         go.SetActive(true);
 
-        Level = Make<StandInLevelManager>("Level", lm =>
+        Level = TestWorld.Make<StandInLevelManager>("Level", lm =>
         {
             lm.heldSpeed = speed;
             lm.scenePlayer = Player;
             setup?.Invoke(lm);
         });
         return Level;
-    }
-
-    /// <summary>Adds <typeparamref name="T"/> to a new object with its fields set before it wakes.</summary>
-    public static T Make<T>(string name, Action<T>? setup = null, Transform? parent = null) where T : Behaviour, new()
-    {
-        var go = new GameObject(name);
-        go.SetActive(false);
-        if (parent is not null) go.transform.SetParent(parent, false);
-        var c = go.AddComponent<T>();
-        setup?.Invoke(c);
-        go.SetActive(true);
-        return c;
     }
 
     /// <summary>A tile template <paramref name="width"/> wide, measured by its ground collider, that scrolls at the course speed and recycles.</summary>
@@ -75,12 +60,7 @@ internal sealed class CourseWorld : IDisposable
         return list;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        if (_data is null) return;
-        try { Directory.Delete(_data, true); } catch (IOException) { }
-    }
+    public void Dispose() => _world.Dispose();
 }
 
 /// <summary>

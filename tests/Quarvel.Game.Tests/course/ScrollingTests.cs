@@ -12,7 +12,7 @@ public class ScrollingTests
     {
         using var world = new CourseWorld(frameTime: 0.25f);
         if (levelSpeed is float s) world.AddLevel(speed: s);
-        var mover = CourseWorld.Make<MovingObject>("Mover", m => m.Speed = factor);
+        var mover = TestWorld.Make<MovingObject>("Mover", m => m.Speed = factor);
         world.Host.Frames(4);
         Assert.Equal(dx, mover.transform.position.X, 4);
 
@@ -25,7 +25,7 @@ public class ScrollingTests
     public void A_reused_moving_object_forgets_the_speed_it_gathered()
     {
         using var world = new CourseWorld(frameTime: 0.25f);
-        var mover = CourseWorld.Make<MovingObject>("Mover", m => { m.Speed = 10f; m.Acceleration = 4f; });
+        var mover = TestWorld.Make<MovingObject>("Mover", m => { m.Speed = 10f; m.Acceleration = 4f; });
         world.Host.Frames(4);
         Assert.Equal(14f, mover.Speed, 4);
         mover.gameObject.SetActive(false);
@@ -62,7 +62,7 @@ public class ScrollingTests
     {
         using var world = new CourseWorld(frameTime: 0.25f);
         world.AddLevel(speed: 8f); // factor 10: 2 units a frame
-        var strip = CourseWorld.Make<Parallax>("Hills", p =>
+        var strip = TestWorld.Make<Parallax>("Hills", p =>
         {
             p.ParallaxSpeed = 10f;
             p.BoundsBasedOn = BoundsSource.Collider2D;
@@ -84,7 +84,7 @@ public class ScrollingTests
     public void A_texture_offset_scrolls_wraps_back_by_one_and_keeps_its_vertical_offset()
     {
         using var world = new CourseWorld(frameTime: 0.25f);
-        var clouds = CourseWorld.Make<ParallaxOffset>("Clouds", p =>
+        var clouds = TestWorld.Make<ParallaxOffset>("Clouds", p =>
         {
             p.Speed = 300f; // one texture width a second at level speed 1
             p.gameObject.AddComponent<SpriteRenderer>().material.mainTextureOffset = new Vector2(0f, 0.3f);
@@ -112,7 +112,7 @@ public class ScrollingTests
         ground.AddComponent<BoxCollider2D>().size = new Vector2(16f, 2f);
         world.Host.Frame();
 
-        var prop = CourseWorld.Make<RepositionOnStart2D>("Prop", r => r.PositionOffset = new Vector3(0f, 1.5f, 0f));
+        var prop = TestWorld.Make<RepositionOnStart2D>("Prop", r => r.PositionOffset = new Vector3(0f, 1.5f, 0f));
         prop.gameObject.SetActive(false);
         prop.transform.position = new Vector3(2f, y, 0f);
         prop.gameObject.SetActive(true);

@@ -7,7 +7,7 @@ public class ToolkitPickupTests
     {
         using var world = new CourseWorld();
         var level = world.AddLevel(speed: 20f);
-        var bonus = CourseWorld.Make<SpeedBonus>("Bonus", b =>
+        var bonus = TestWorld.Make<SpeedBonus>("Bonus", b =>
         {
             var circle = b.gameObject.AddComponent<CircleCollider2D>();
             circle.isTrigger = true;
@@ -27,7 +27,7 @@ public class ToolkitPickupTests
         using var world = new CourseWorld(withArt: true);
         world.AddLevel();
         var boom = GameObject.CreateTemplate("Boom");
-        var shark = CourseWorld.Make<Watershark>("Watershark", w =>
+        var shark = TestWorld.Make<Watershark>("Watershark", w =>
         {
             w.Explosion = boom;
             w.gameObject.AddComponent<SpriteRenderer>().sprite = world.Catalog.GetSprite("watershark");

@@ -11,9 +11,9 @@ internal sealed class MenuFixture : IDisposable
     public const string OtherScene = "Other_Test";
     public const string AlternateScene = "Alternate_Test";
 
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "quarvel-menufix-" + Guid.NewGuid().ToString("N"));
+    private readonly TestWorld _world;
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _world.Host;
     public GameObject[] Menus { get; private set; } = null!;
     public GameObject[] Panels { get; private set; } = null!;
     public GameObject[] PageObjects { get; private set; } = null!;
@@ -28,11 +28,10 @@ internal sealed class MenuFixture : IDisposable
 
     public MenuFixture(int pageCount = 3, Action<MenuFixture>? configure = null, float frameTime = 0.02f)
     {
-        Host = new HeadlessHost(new WorldOptions { DataDirectory = _data, LogToConsole = false, LogToFile = false, RethrowExceptions = true, RandomSeed = 1 }, frameTime);
-        Host.World.Scenes.Register(SceneName, _ => Build(pageCount, configure));
+        _world = new TestWorld(seed: 1, frameTime: frameTime);
         Host.World.Scenes.Register(OtherScene, _ => new GameObject("Other"));
         Host.World.Scenes.Register(AlternateScene, _ => new GameObject("Alternate"));
-        Host.Load(SceneName);
+        _world.LoadScene(SceneName, () => Build(pageCount, configure));
     }
 
     public string ActiveScene => Host.World.ActiveSceneName;
@@ -142,9 +141,5 @@ internal sealed class MenuFixture : IDisposable
 
     public void Seconds(float s) => Host.Seconds(s);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(_data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => _world.Dispose();
 }

@@ -14,8 +14,8 @@ public class OptionsFuzzTests
     public void Any_stored_values_load_without_a_throw_into_options_in_range_and_controls_without_conflicts()
     {
         var rng = new System.Random(19);
-        using var host = new HeadlessHost(new WorldOptions { LogToConsole = false, LogToFile = false, RethrowExceptions = true, DataDirectory = Path.Combine(Path.GetTempPath(), "quarvel-fuzz-" + Guid.NewGuid().ToString("N")) });
-        var store = host.World.GetSystem<SettingsSystem>().Store;
+        using var world = new TestWorld();
+        var store = world.Settings;
         var bindings = new QRV_ControlBindings();
         for (int round = 0; round < 300; round++)
         {

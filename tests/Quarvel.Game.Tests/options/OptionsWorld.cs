@@ -1,26 +1,17 @@
 namespace Quarvel.Game.Tests;
 
 /// <summary>
-/// A real level in a headless world whose data folder outlives it, so a test can close the game and start it
-/// again on the same settings, as a player relaunching would.
+/// A real level in a headless world that a test can close and start again on the same settings, as a player
+/// relaunching would.
 /// </summary>
 internal sealed class OptionsWorld : IDisposable
 {
-    private readonly string _data;
-    private readonly bool _ownsFolder;
-    public readonly HeadlessHost Host;
+    private readonly TestWorld _world = new(seed: 1);
 
-    public OptionsWorld(string? dataFolder = null, string scene = LevelScenes.Level01, bool ownsFolder = true)
-    {
-        _ownsFolder = ownsFolder;
-        _data = dataFolder ?? Path.Combine(Path.GetTempPath(), "quarvel-options-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new WorldOptions { DataDirectory = _data, LogToConsole = false, LogToFile = false, RethrowExceptions = true, RandomSeed = 1 });
-        GameScenes.RegisterAll(Host.World.Scenes);
-        Host.Load(scene);
-        Host.Frame();
-    }
+    public OptionsWorld(string scene = LevelScenes.Level01) => Open(scene);
 
-    public string DataFolder => _data;
+    public HeadlessHost Host => _world.Host;
+    public string DataFolder => _world.DataFolder!;
     public World World => Host.World;
     public QRV_OptionsManager Options => QRV_OptionsManager.Instance!;
     public AudioMixer Mixer => World.GetSystem<AudioSystem>().mixer;
@@ -31,8 +22,15 @@ internal sealed class OptionsWorld : IDisposable
     /// <summary>Closes this game and opens a new one on the same data folder.</summary>
     public OptionsWorld Relaunch(string scene = LevelScenes.Level01)
     {
-        Host.Dispose();
-        return new OptionsWorld(_data, scene, _ownsFolder);
+        _world.Restart();
+        Open(scene);
+        return this;
+    }
+
+    private void Open(string scene)
+    {
+        _world.LoadGameScene(scene);
+        Host.Frame();
     }
 
     /// <summary>Seconds of play after the instructions' start, until the runner stands on the lane.</summary>
@@ -48,10 +46,5 @@ internal sealed class OptionsWorld : IDisposable
         return db;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        if (!_ownsFolder) return;
-        try { Directory.Delete(_data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => _world.Dispose();
 }

@@ -6,7 +6,7 @@ public class GhostTests
     [Fact]
     public void The_best_run_is_kept_and_its_ghost_follows_that_runs_track_in_the_next_run()
     {
-        string data = Path.Combine(Path.GetTempPath(), "quarvel-ghost-" + Guid.NewGuid().ToString("N"));
+        string data = TestWorld.NewDataFolder();
         try
         {
             QRV_RunRecording best;
@@ -40,7 +40,7 @@ public class GhostTests
         }
         finally
         {
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            TestWorld.DeleteFolder(data);
         }
     }
 
@@ -49,7 +49,7 @@ public class GhostTests
     [InlineData("truncated")]
     public void A_damaged_ghost_file_is_ignored_with_a_log_line(string damage)
     {
-        string data = Path.Combine(Path.GetTempPath(), "quarvel-ghost-" + Guid.NewGuid().ToString("N"));
+        string data = TestWorld.NewDataFolder();
         try
         {
             using (var first = new ReplayWorld(seed: 5, data)) first.PlayUntilGameOver();
@@ -66,14 +66,14 @@ public class GhostTests
         }
         finally
         {
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            TestWorld.DeleteFolder(data);
         }
     }
 
     [Fact]
     public void The_launch_panel_switch_turns_the_ghost_off_for_the_next_run_and_the_choice_is_kept()
     {
-        string data = Path.Combine(Path.GetTempPath(), "quarvel-ghost-" + Guid.NewGuid().ToString("N"));
+        string data = TestWorld.NewDataFolder();
         try
         {
             using var world = new ReplayWorld(seed: 3, data, scene: MainMenuScenes.SceneName);
@@ -100,7 +100,7 @@ public class GhostTests
         }
         finally
         {
-            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            TestWorld.DeleteFolder(data);
         }
     }
 }

@@ -8,22 +8,20 @@ namespace Quarvel.Game.Tests;
 /// </summary>
 internal sealed class ReplayWorld : IDisposable
 {
-    public readonly HeadlessHost Host;
-    public readonly string Data;
-    private readonly bool _ownsData;
+    private readonly TestWorld _world;
 
+    /// <param name="data">A folder the caller keeps, to play again on it; a new one that goes with this world when null.</param>
     public ReplayWorld(int seed, string? data = null, QRV_RunRecording? replay = null, string scene = LevelScenes.Level01, DateTime? today = null)
     {
-        _ownsData = data is null;
-        Data = data ?? Path.Combine(Path.GetTempPath(), "quarvel-replay-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new WorldOptions { DataDirectory = Data, LogToConsole = false, LogToFile = false, RethrowExceptions = true, RandomSeed = seed });
-        GameScenes.RegisterAll(Host.World.Scenes);
+        _world = new TestWorld(data, seed: seed);
         var manager = new GameObject("Replays").AddComponent<QRV_ReplayManager>();
         if (today is { } day) manager.clock = () => day;
         if (replay is not null) manager.ReplayNext(replay);
-        Host.Load(scene);
+        _world.LoadGameScene(scene);
     }
 
+    public HeadlessHost Host => _world.Host;
+    public string Data => _world.DataFolder!;
     public World World => Host.World;
     public QRV_RunRecorder Recorder => QRV_RunRecorder.Instance!;
     public GameManager Game => GameManager.Instance!;
@@ -72,10 +70,5 @@ internal sealed class ReplayWorld : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        if (!_ownsData) return;
-        try { Directory.Delete(Data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => _world.Dispose();
 }

@@ -8,9 +8,9 @@ namespace Quarvel.Game.Tests;
 internal sealed class HudScene : IDisposable
 {
     public const string SceneName = "HudTest";
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "quarvel-hud-" + Guid.NewGuid().ToString("N"));
+    private readonly TestWorld _world = new();
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _world.Host;
     public GUIManager Gui { get; private set; } = null!;
     public LevelManager? Level { get; private set; }
     public QRV_PointsManager? Points { get; private set; }
@@ -18,19 +18,17 @@ internal sealed class HudScene : IDisposable
 
     public HudScene(bool level = false, bool points = false, bool game = false, ScoreType scoreType = ScoreType.Points)
     {
-        Host = new HeadlessHost(new WorldOptions { DataDirectory = _data, LogToConsole = false, LogToFile = false, RethrowExceptions = true });
-        Host.World.Scenes.Register(SceneName, _ =>
+        _world.LoadScene(SceneName, () =>
         {
             if (game) Game = new GameObject("GameManager").AddComponent<GameManager>();
-            if (level) Level = StandIn<LevelManager>();
+            if (level) Level = TestWorld.StandIn<LevelManager>();
             if (points)
             {
-                Points = StandIn<QRV_PointsManager>();
+                Points = TestWorld.StandIn<QRV_PointsManager>();
                 Points.scoreType = scoreType;
             }
             Gui = QRV_HudBuilder.Build(Game, SceneName);
         });
-        Host.Load(SceneName);
     }
 
     public Transform Hand => Gui.clockMultiplierHand!;
@@ -48,18 +46,5 @@ internal sealed class HudScene : IDisposable
     public static void SetLevelTimer(QRV_PointsManager pm, float seconds)
         => typeof(QRV_PointsManager).GetProperty(nameof(QRV_PointsManager.levelTimer))!.SetValue(pm, seconds);
 
-    private static T StandIn<T>() where T : Behaviour, new()
-    {
-        var go = new GameObject(typeof(T).Name);
-        go.SetActive(false);
-        var c = go.AddComponent<T>();
-        World.Current.Instances.Set(c);
-        return c;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        try { Directory.Delete(_data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => _world.Dispose();
 }

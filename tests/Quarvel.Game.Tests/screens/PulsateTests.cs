@@ -7,13 +7,8 @@ public class PulsateTests
     /// <summary>A world with one pulsing image, its alpha rising linearly through each one-second cycle.</summary>
     private sealed class Fixture : IDisposable
     {
-        public readonly HeadlessHost Host = new(new WorldOptions
-        {
-            LogToConsole = false,
-            LogToFile = false,
-            RethrowExceptions = true,
-            DataDirectory = Path.Combine(Path.GetTempPath(), "quarvel-pulse-" + Guid.NewGuid().ToString("N"))
-        });
+        private readonly TestWorld _world = new();
+        public HeadlessHost Host => _world.Host;
         public QRV_PulsateSprite Sprite = null!;
         public Image Image = null!;
 
@@ -48,7 +43,7 @@ public class PulsateTests
             return cycles;
         }
 
-        public void Dispose() => Host.Dispose();
+        public void Dispose() => _world.Dispose();
     }
 
     [Theory]
@@ -115,14 +110,8 @@ public class PulsateTests
     [Fact]
     public void Text_that_started_hidden_is_seen_only_while_it_pulses()
     {
-        var host = new HeadlessHost(new WorldOptions
-        {
-            LogToConsole = false,
-            LogToFile = false,
-            RethrowExceptions = true,
-            DataDirectory = Path.Combine(Path.GetTempPath(), "quarvel-pulse-" + Guid.NewGuid().ToString("N"))
-        });
-        using var _ = host;
+        using var world = new TestWorld();
+        var host = world.Host;
         QRV_PulsateText pulse = null!;
         Text text = null!;
         GameObject other = null!;

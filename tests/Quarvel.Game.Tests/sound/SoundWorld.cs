@@ -6,20 +6,15 @@ namespace Quarvel.Game.Tests;
 /// </summary>
 public sealed class SoundWorld : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quarvel-tests", Guid.NewGuid().ToString("N"));
+    private readonly TestWorld _world = new(seed: 7);
 
-    public SoundWorld()
-    {
-        Host = Open();
-    }
-
-    public HeadlessHost Host { get; private set; }
+    public HeadlessHost Host => _world.Host;
     public World World => Host.World;
     public AudioSystem Audio => World.GetSystem<AudioSystem>();
     public AudioMixer Mixer => Audio.mixer;
 
     /// <summary>What the next start of the game would read from the settings file.</summary>
-    public SettingsStore SavedSettings => new(_folder);
+    public SettingsStore SavedSettings => _world.SavedSettings;
 
     public float Db(string parameter)
     {
@@ -30,15 +25,7 @@ public sealed class SoundWorld : IDisposable
     public QRV_SoundManager Manager() => QRV_SoundSetup.CreateSoundManager();
 
     /// <summary>A game manager that shows no instructions, for driving the pause by hand.</summary>
-    public GameManager Game()
-    {
-        var go = new GameObject("GameManager");
-        go.SetActive(false);
-        var gm = go.AddComponent<GameManager>();
-        gm.showInstructionsAtStart = false;
-        go.SetActive(true);
-        return gm;
-    }
+    public GameManager Game() => TestWorld.Make<GameManager>("GameManager", gm => gm.showInstructionsAtStart = false);
 
     /// <summary>
     /// A sound player over <paramref name="sources"/> sources (clips of a steady tone, each
@@ -89,23 +76,7 @@ public sealed class SoundWorld : IDisposable
     }
 
     /// <summary>Shuts the game down and starts it again on the same data folder.</summary>
-    public void Restart()
-    {
-        Host.Dispose();
-        Host = Open();
-    }
+    public void Restart() => _world.Restart();
 
-    private HeadlessHost Open() => new(new WorldOptions { DataDirectory = _folder, LogToConsole = false, LogToFile = false, RethrowExceptions = true, RandomSeed = 7 });
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _world.Dispose();
 }

@@ -46,19 +46,27 @@ public class LevelRoundTripTests
     [Fact]
     public void A_new_run_of_the_game_starts_on_the_title_menu_whatever_was_open_before()
     {
-        string data = Path.Combine(Path.GetTempPath(), "quarvel-menu-" + Guid.NewGuid().ToString("N"));
-        using (var first = new MenuWorld(dataFolder: data))
+        // The second start reads the first one's data folder, so nothing the first saved can reopen a menu.
+        string data = TestWorld.NewDataFolder();
+        try
         {
-            first.Settle();
-            first.Click(first.Object("Play Button"));
-            first.Settle();
-            first.Click(first.Card(LevelScenes.Tutorial01));
-            first.Settle();
+            using (var first = new MenuWorld(dataFolder: data))
+            {
+                first.Settle();
+                first.Click(first.Object("Play Button"));
+                first.Settle();
+                first.Click(first.Card(LevelScenes.Tutorial01));
+                first.Settle();
+            }
+            using var second = new MenuWorld(dataFolder: data);
+            second.Settle();
+            Assert.True(second.TitleMenu.activeSelf);
+            Assert.False(second.LevelSelect.activeSelf);
+            Assert.False(second.Launcher.gameObject.activeSelf);
         }
-        using var second = new MenuWorld(dataFolder: data);
-        second.Settle();
-        Assert.True(second.TitleMenu.activeSelf);
-        Assert.False(second.LevelSelect.activeSelf);
-        Assert.False(second.Launcher.gameObject.activeSelf);
+        finally
+        {
+            TestWorld.DeleteFolder(data);
+        }
     }
 }

@@ -67,7 +67,8 @@ public class SceneFlowTests
     [Fact]
     public void A_splash_with_a_delay_of_a_second_or_less_stays_until_pressed()
     {
-        using var host = new HeadlessHost(new WorldOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "quarvel-splash-" + Guid.NewGuid().ToString("N")), LogToConsole = false, LogToFile = false, RethrowExceptions = true });
+        using var world = new TestWorld();
+        var host = world.Host;
         host.World.Scenes.Register("Card", _ =>
         {
             var canvas = UIFactory.Canvas();
