@@ -36,7 +36,7 @@ public abstract partial class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (_awoken && !_destroyed) gameObject.world.RefreshEnabled(this);
+            if (_awoken && !_destroyed) gameObject.world.Lifecycle.RefreshEnabled(this);
         }
     }
 

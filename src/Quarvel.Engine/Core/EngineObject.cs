@@ -57,12 +57,12 @@ public abstract class EngineObject
     {
         GameObject? go = target switch { GameObject g => g, Component c => c.gameObject, _ => null };
         if (go is null || go._destroyed) return;
-        go.world.MakePersistent(go);
+        ObjectTree.MakePersistent(go);
     }
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-        => World.Current.FindObjectOfType<T>(includeInactive);
+        => World.Current.Tree.FindObjectOfType<T>(includeInactive);
 
     public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
-        => World.Current.FindObjectsOfType(results, includeInactive);
+        => World.Current.Tree.FindObjectsOfType(results, includeInactive);
 }

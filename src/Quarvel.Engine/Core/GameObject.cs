@@ -30,7 +30,7 @@ public sealed class GameObject : EngineObject
         if (!template)
         {
             _scene = world.ActiveSceneName;
-            world.AddRoot(this);
+            world.Tree.AddRoot(this);
         }
         _activeInHierarchy = !template;
     }
@@ -56,7 +56,7 @@ public sealed class GameObject : EngineObject
     {
         if (_activeSelf == value || _destroyed) return;
         _activeSelf = value;
-        world.RefreshActiveState(this);
+        world.Lifecycle.RefreshActiveState(this);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -78,7 +78,7 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException($"{name} already has a Transform");
         c.Attach(this);
         _components.Add(c);
-        if (c is Behaviour b) world.OnBehaviourAdded(b);
+        if (c is Behaviour b) world.Lifecycle.OnBehaviourAdded(b);
     }
 
     public T? GetComponent<T>() where T : class
@@ -146,11 +146,11 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Finds an active object by name, or by a path such as "Canvas/Panel/Title".</summary>
-    public static GameObject? Find(string nameOrPath) => World.Current.FindByName(nameOrPath);
+    public static GameObject? Find(string nameOrPath) => World.Current.Tree.FindByName(nameOrPath);
 
-    public static GameObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
+    public static GameObject? FindWithTag(string tag) => World.Current.Tree.FindWithTag(tag);
 
-    public static GameObject? FindGameObjectWithTag(string tag) => World.Current.FindWithTag(tag);
+    public static GameObject? FindGameObjectWithTag(string tag) => World.Current.Tree.FindWithTag(tag);
 
-    public static void FindGameObjectsWithTag(string tag, List<GameObject> results) => World.Current.FindAllWithTag(tag, results);
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> results) => World.Current.Tree.FindAllWithTag(tag, results);
 }

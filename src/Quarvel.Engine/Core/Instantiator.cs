@@ -50,13 +50,13 @@ internal static class Instantiator
             }
             else
             {
-                world.AddRoot(copyRoot);
+                world.Tree.AddRoot(copyRoot);
                 if (position.HasValue) t.SetLocalRaw(position.Value, rotation ?? Quaternion.Identity, src.localScale);
                 else if (src.parent is not null) t.SetLocalRaw(src.position, src.rotation, src.lossyScale);
                 if (parent is not null) t.SetParent(parent, true);
             }
             copyRoot._activeInHierarchy = false;
-            world.RefreshActiveState(copyRoot);
+            world.Lifecycle.RefreshActiveState(copyRoot);
         }
         finally
         {

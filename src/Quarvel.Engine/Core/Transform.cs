@@ -108,11 +108,11 @@ public sealed class Transform : Component
     public Vector3 TransformDirection(Vector3 dir) => Vector3.Transform(dir, rotation);
     public Vector3 InverseTransformDirection(Vector3 dir) => Vector3.Transform(dir, Quaternion.Inverse(rotation));
 
-    public int GetSiblingIndex() => _parent is null ? gameObject.world.RootIndexOf(gameObject) : _parent._children.IndexOf(this);
+    public int GetSiblingIndex() => _parent is null ? gameObject.world.Tree.RootIndexOf(gameObject) : _parent._children.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
-        if (_parent is null) { gameObject.world.SetRootIndex(gameObject, index); return; }
+        if (_parent is null) { gameObject.world.Tree.SetRootIndex(gameObject, index); return; }
         var list = _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
@@ -153,10 +153,10 @@ public sealed class Transform : Component
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
         var world = gameObject.world;
-        if (_parent is null) world.RemoveRoot(gameObject);
+        if (_parent is null) world.Tree.RemoveRoot(gameObject);
         else _parent._children.Remove(this);
         _parent = newParent;
-        if (newParent is null) world.AddRoot(gameObject);
+        if (newParent is null) world.Tree.AddRoot(gameObject);
         else newParent._children.Add(this);
 
         if (worldPositionStays)
@@ -167,7 +167,7 @@ public sealed class Transform : Component
             position = wp;
         }
         Invalidate();
-        world.RefreshActiveState(gameObject);
+        world.Lifecycle.RefreshActiveState(gameObject);
     }
 
     private static float SafeDiv(float a, float b) => b == 0f ? a : a / b;

@@ -5,7 +5,7 @@ namespace Quarvel.Engine;
 /// test) calls <see cref="Step"/> once per frame. Static facades such as <see cref="Time"/> read the
 /// current world, which is the most recently created one that is still alive.
 /// </summary>
-public sealed partial class World : IDisposable
+public sealed class World : IDisposable
 {
     // One world per thread: the game has a single main thread, and tests may run worlds side by side.
     [ThreadStatic] private static World? _current;
@@ -30,7 +30,14 @@ public sealed partial class World : IDisposable
     /// <summary>Unhandled exceptions from game code since the world started.</summary>
     public int ExceptionCount { get; private set; }
 
-    private readonly List<GameObject> _roots = new(128);
+    /// <summary>The objects: the top-level ones in order and the searches over them.</summary>
+    internal ObjectTree Tree { get; } = new();
+
+    /// <summary>Waking, enabling, starting and destroying behaviours.</summary>
+    internal Lifecycle Lifecycle { get; }
+
+    private readonly UpdateSchedule _schedule;
+    private readonly DestroyQueue _destroys;
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
     private readonly List<WorldSystem> _systems = new();
     private bool _disposed;
@@ -49,6 +56,9 @@ public sealed partial class World : IDisposable
         Scenes = new SceneSystem(this);
         Coroutines = new CoroutineScheduler(this);
         Application = new ApplicationState(Options.Identifier ?? GameIdentity.Current.Identifier);
+        _schedule = new UpdateSchedule(this);
+        Lifecycle = new Lifecycle(this, Tree, _schedule);
+        _destroys = new DestroyQueue(Lifecycle);
         _current = this;
     }
 
@@ -84,29 +94,29 @@ public sealed partial class World : IDisposable
         Clock.BeginFrame(realDeltaSeconds);
         Input.BeginFrame(Clock.unscaledDeltaTime);
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnFrameStart();
-        RunPendingStarts();
+        Lifecycle.RunPendingStarts();
 
         while (Clock.timeScale > 0f && Clock.TryTakeFixedStep())
         {
             Clock.inFixedTimeStep = true;
-            RunPendingStarts();
-            RunPhase(_fixedUpdaters, Phase.Fixed);
+            Lifecycle.RunPendingStarts();
+            _schedule.RunFixedUpdate();
             for (int i = 0; i < _systems.Count; i++) _systems[i].OnFixedStep(Clock.fixedDeltaTime);
             Coroutines.RunFixed();
             Clock.inFixedTimeStep = false;
         }
 
-        RunPendingStarts();
-        RunPhase(_updaters, Phase.Update);
+        Lifecycle.RunPendingStarts();
+        _schedule.RunUpdate();
         Coroutines.RunFrame();
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnAfterUpdate();
-        RunPhase(_lateUpdaters, Phase.Late);
+        _schedule.RunLateUpdate();
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnLateUpdate();
         Coroutines.RunEndOfFrame();
 
-        ProcessDestroys();
+        _destroys.ProcessDue(Clock.time);
         Coroutines.Compact();
-        CompactSlots();
+        _schedule.Compact();
         Scenes.ProcessPendingLoad();
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnFrameEnd();
     }
@@ -124,126 +134,44 @@ public sealed partial class World : IDisposable
         try { return o.name; } catch { return "?"; }
     }
 
-    // ---------- roots and lookup ----------
-
-    internal void AddRoot(GameObject go) => _roots.Add(go);
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
-    internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
-
-    internal void SetRootIndex(GameObject go, int index)
-    {
-        _roots.Remove(go);
-        _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
-    }
+    // ---------- objects ----------
 
     /// <summary>The top-level objects of the world (scene and persistent ones), in order.</summary>
-    public IReadOnlyList<GameObject> RootObjects => _roots;
+    public IReadOnlyList<GameObject> RootObjects => Tree.Roots;
 
     /// <summary>Counts every live object in the world (templates excluded).</summary>
-    public int CountObjects()
-    {
-        int n = 0;
-        foreach (var r in _roots) n += CountTree(r.transform);
-        return n;
-    }
+    public int CountObjects() => Tree.CountObjects();
 
-    private static int CountTree(Transform t)
-    {
-        int n = 1;
-        foreach (var c in t._children) n += CountTree(c);
-        return n;
-    }
+    /// <summary>
+    /// Holds back Awake/OnEnable of everything created until the matching <see cref="EndAwakeBatch"/>, then
+    /// wakes it all in creation order, so a scene or a copied template is complete before any of it runs.
+    /// </summary>
+    public void BeginAwakeBatch() => Lifecycle.BeginAwakeBatch();
 
-    internal GameObject? FindByName(string nameOrPath)
+    public void EndAwakeBatch() => Lifecycle.EndAwakeBatch();
+
+    /// <summary>Destroys <paramref name="target"/> at the end of the frame, or of the first frame <paramref name="delay"/> seconds on; templates go at once.</summary>
+    internal void RequestDestroy(EngineObject target, float delay)
     {
-        if (nameOrPath.Contains('/'))
+        if (target is Component { gameObject.isTemplate: true } || target is GameObject { isTemplate: true })
         {
-            var trimmed = nameOrPath.TrimStart('/');
-            int slash = trimmed.IndexOf('/');
-            string first = slash < 0 ? trimmed : trimmed[..slash];
-            foreach (var r in _roots)
-            {
-                if (r.name != first || !r.activeInHierarchy) continue;
-                if (slash < 0) return r;
-                var t = r.transform.Find(trimmed[(slash + 1)..]);
-                if (t is not null && t.gameObject.activeInHierarchy) return t.gameObject;
-            }
-            return null;
+            Lifecycle.DestroyNow(target); // templates have no lifecycle to respect
+            return;
         }
-        foreach (var r in _roots)
-        {
-            var found = FindInTree(r, nameOrPath);
-            if (found is not null) return found;
-        }
-        return null;
+        _destroys.Add(target, Clock.time + MathF.Max(0f, delay));
     }
 
-    private static GameObject? FindInTree(GameObject go, string name)
+    /// <summary>Destroys every non-persistent object at once (the outgoing scene).</summary>
+    internal void DestroySceneObjects()
     {
-        if (!go.activeInHierarchy) return null;
-        if (go.name == name) return go;
-        foreach (var c in go.transform._children)
-        {
-            var f = FindInTree(c.gameObject, name);
-            if (f is not null) return f;
-        }
-        return null;
+        foreach (var r in Tree.SnapshotRoots())
+            if (!r._persistent) Lifecycle.DestroyObject(r);
+        _destroys.DropDestroyed(); // pending destroys of the old scene's objects are void now
     }
 
-    internal GameObject? FindWithTag(string tag)
+    internal void NotifySceneUnloading(string scene)
     {
-        foreach (var r in _roots)
-        {
-            var f = FindTagInTree(r, tag);
-            if (f is not null) return f;
-        }
-        return null;
-    }
-
-    private static GameObject? FindTagInTree(GameObject go, string tag)
-    {
-        if (!go.activeInHierarchy) return null;
-        if (go.tag == tag) return go;
-        foreach (var c in go.transform._children)
-        {
-            var f = FindTagInTree(c.gameObject, tag);
-            if (f is not null) return f;
-        }
-        return null;
-    }
-
-    internal void FindAllWithTag(string tag, List<GameObject> results)
-    {
-        results.Clear();
-        foreach (var r in _roots) CollectTag(r, tag, results);
-    }
-
-    private static void CollectTag(GameObject go, string tag, List<GameObject> results)
-    {
-        if (!go.activeInHierarchy) return;
-        if (go.tag == tag) results.Add(go);
-        foreach (var c in go.transform._children) CollectTag(c.gameObject, tag, results);
-    }
-
-    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
-    {
-        foreach (var r in _roots)
-        {
-            var f = r.GetComponentInChildren<T>(includeInactive);
-            if (f is not null) return f;
-        }
-        return null;
-    }
-
-    internal void FindObjectsOfType<T>(List<T> results, bool includeInactive) where T : class
-    {
-        results.Clear();
-        var tmp = new List<T>();
-        foreach (var r in _roots)
-        {
-            r.GetComponentsInChildren(tmp, includeInactive);
-            results.AddRange(tmp);
-        }
+        foreach (var s in _systems) s.OnSceneUnloading(scene);
     }
 
     // ---------- application notices ----------
@@ -254,7 +182,7 @@ public sealed partial class World : IDisposable
     public void NotifyFocus(bool hasFocus)
     {
         Application.isFocused = hasFocus;
-        CollectActiveBehaviours(_noticeTargets);
+        Tree.CollectActiveBehaviours(_noticeTargets);
         foreach (var b in _noticeTargets)
             if (b.isActiveAndEnabled) Invoke(b, static (x, f) => x.OnApplicationFocus(f), hasFocus);
         _noticeTargets.Clear();
@@ -263,21 +191,10 @@ public sealed partial class World : IDisposable
     /// <summary>The host reports the application being paused (minimised) or resumed.</summary>
     public void NotifyPause(bool paused)
     {
-        CollectActiveBehaviours(_noticeTargets);
+        Tree.CollectActiveBehaviours(_noticeTargets);
         foreach (var b in _noticeTargets)
             if (b.isActiveAndEnabled) Invoke(b, static (x, p) => x.OnApplicationPause(p), paused);
         _noticeTargets.Clear();
-    }
-
-    private void CollectActiveBehaviours(List<Behaviour> into)
-    {
-        into.Clear();
-        var tmp = new List<Behaviour>();
-        foreach (var r in _roots.ToArray())
-        {
-            r.GetComponentsInChildren(tmp, includeInactive: false);
-            into.AddRange(tmp);
-        }
     }
 
     private void Invoke(Behaviour b, Action<Behaviour, bool> call, bool arg)
@@ -289,8 +206,8 @@ public sealed partial class World : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
-        foreach (var r in _roots.ToArray()) DestroyNow(r);
-        _roots.Clear();
+        foreach (var r in Tree.SnapshotRoots()) Lifecycle.DestroyObject(r);
+        Tree.Clear();
         for (int i = _systems.Count - 1; i >= 0; i--)
         {
             try { _systems[i].OnDispose(); }

@@ -81,7 +81,7 @@ public sealed class InputRouter : Behaviour
         if (_source is EngineObject eo && !eo) _source = null;
         if (_source is not null) return _source;
         // A scene without a source is searched every frame, so the search must not allocate.
-        _source = gameObject.world.FindObjectOfType<IRunnerCharacterSource>(includeInactive: false);
+        _source = gameObject.world.Tree.FindObjectOfType<IRunnerCharacterSource>(includeInactive: false);
         return _source;
     }
 

@@ -210,6 +210,73 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Destroying_behaviours_round_after_round_stops_exactly_those_in_every_phase()
+    {
+        // Destroyed behaviours leave holes in the per-phase lists that are closed at the end of the frame; every
+        // survivor must keep its place and its own slot, or a later destroy silences the wrong one.
+        using var host = new HeadlessHost(frameTime: 0.02f); // one fixed step a frame
+        var log = new List<string>();
+        var names = "abcdefgh".Select(c => c.ToString()).ToArray();
+        var all = names.ToDictionary(n => n, n => Add(new GameObject(n), n, log));
+        var alive = names.ToList();
+        host.Frame();
+        foreach (var round in new[] { "b", "ag", "h", "", "cdf" })
+        {
+            foreach (var n in round.Select(c => c.ToString()))
+            {
+                EngineObject.Destroy(all[n]);
+                alive.Remove(n);
+            }
+            host.Frame(); // the destroys are carried out at its end
+            log.Clear();
+            host.Frame();
+            foreach (var phase in new[] { "FixedUpdate", "Update", "LateUpdate" })
+                Assert.Equal(alive, log.Where(l => l.EndsWith("." + phase)).Select(l => l[..l.IndexOf('.')]));
+        }
+        Assert.Equal(new[] { "e" }, alive);
+    }
+
+    [Fact]
+    public void Destroys_asked_for_by_an_OnDestroy_are_carried_out_in_the_same_pass_and_a_scene_change_voids_only_the_old_scenes()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var w = host.World;
+        GameObject? first = null, second = null, local = null, keeper = null;
+        w.Scenes.Register("one", _ =>
+        {
+            first = new GameObject("first");
+            second = new GameObject("second");
+            first.AddComponent<DestroysOnDestroy>().other = second;
+            local = new GameObject("local");
+            keeper = new GameObject("keeper");
+            EngineObject.DontDestroyOnLoad(keeper);
+        });
+        w.Scenes.Register("two", _ => { });
+        host.Load("one");
+
+        EngineObject.Destroy(first);
+        host.Frame();
+        Assert.False(first);
+        Assert.False(second); // asked for during the pass, done in it
+
+        EngineObject.Destroy(local, 0.5f);
+        EngineObject.Destroy(keeper, 0.5f);
+        host.Load("two");
+        Assert.False(local);
+        host.Frames(3);
+        Assert.True(keeper); // its delay still runs
+        host.Frames(3);
+        Assert.False(keeper);
+        Assert.Equal(0, w.CountObjects());
+    }
+
+    private sealed class DestroysOnDestroy : Behaviour
+    {
+        public GameObject? other;
+        protected internal override void OnDestroy() => Destroy(other);
+    }
+
+    [Fact]
     public void Destroy_with_delay_waits_game_time()
     {
         using var host = new HeadlessHost(frameTime: 0.1f);
