@@ -42,6 +42,7 @@ public static class QRV_DebugMenuBuilder
         wipe.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(520f, 76f), new Vector2(0.5f, 0f));
         var note = HudStyle.Outlined(menu.transform, "Note", "Most changes are stored at once; a wipe shows after a restart.", 30, TextAnchor.MiddleLeft);
         note.rectTransform.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(40f, 48f), new Vector2(620f, 40f), Vector2.Zero);
+        HudStyle.ShrinkToFit(note, 20); // clear of the wipe button beside it
 
         var opener = new GameObject("Debug Menu Opener").AddComponent<QRV_DebugMenuOpener>();
         opener.debugMenu = menu;

@@ -25,6 +25,8 @@ public static class QRV_ScoresMenuBuilder
             card.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(x, y), new Vector2(width, height), new Vector2(0.5f, 1f));
             var name = HudStyle.Outlined(card, "Level Name", level.displayName.ToUpperInvariant(), 60, TextAnchor.MiddleCenter);
             HudStyle.At(name.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(width - 40f, 76f));
+            // Four cards a row leave long names ("Lesson 3: Bells and Hearts") too little room at full size.
+            HudStyle.ShrinkToFit(name, 24);
             var kind = HudStyle.Body(card, "Kind", level.scoreType == ScoreType.Timer ? "LONGEST RUNS" : "BEST SCORES", 32);
             kind.font = "display";
             HudStyle.At(kind.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(width - 40f, 44f));

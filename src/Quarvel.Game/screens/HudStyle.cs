@@ -36,6 +36,15 @@ internal sealed class HudStyle
         return t;
     }
 
+    /// <summary>Keeps <paramref name="text"/> on one line, shrinking it down to <paramref name="smallest"/> where its box is too narrow.</summary>
+    public static void ShrinkToFit(Text text, int smallest)
+    {
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        text.resizeTextForBestFit = true;
+        text.resizeTextMaxSize = text.fontSize;
+        text.resizeTextMinSize = smallest;
+    }
+
     /// <summary>Reading text in ink, for the panels.</summary>
     public static Text Body(Component parent, string name, string text, int size, TextAnchor align = TextAnchor.MiddleCenter)
     {

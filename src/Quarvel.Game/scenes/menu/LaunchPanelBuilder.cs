@@ -62,6 +62,7 @@ internal static class LaunchPanelBuilder
 
         var name = HudStyle.Outlined(panel, "Level Name", level.displayName.ToUpperInvariant(), 80, TextAnchor.MiddleCenter);
         HudStyle.At(name.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 100f));
+        HudStyle.ShrinkToFit(name, 48);
 
         var frame = UIFactory.Image(panel, "Thumbnail Frame", style.Sprite("panel"), HudStyle.Ink);
         HudStyle.At(frame.rectTransform, new Vector2(0f, 1f), new Vector2(60f, -160f), new Vector2(600f, 345f), new Vector2(0f, 1f));

@@ -29,8 +29,7 @@ internal static class LevelCardBuilder
         label.text = level.displayName.ToUpperInvariant();
         label.fontSize = size.Y > 360f ? 46 : 38;
         // Long names ("Bells and Hearts") shrink to the card rather than lose their end.
-        FitTo(label, 24);
-        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        HudStyle.ShrinkToFit(label, 24);
         HudStyle.At(label.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, size.Y > 360f ? 76f : 62f), new Vector2(size.X - 40f, 60f), new Vector2(0.5f, 0.5f));
 
         var bestText = HudStyle.Body(card.transform, "Best", "", 32);
@@ -52,7 +51,7 @@ internal static class LevelCardBuilder
         {
             var hint = HudStyle.Outlined(padlock, "Hint", level.unlockHint, 30, TextAnchor.MiddleCenter);
             HudStyle.At(hint.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(size.X - 60f, 60f), new Vector2(0.5f, 0.5f));
-            FitTo(hint, 18);
+            HudStyle.ShrinkToFit(hint, 18);
         }
 
         var nav = card.AddComponent<QRV_MenuButton_Navigation>();
@@ -74,12 +73,5 @@ internal static class LevelCardBuilder
         var nudge = card.AddComponent<QRV_LockedNudge>();
         nudge.shaken = icon.transform;
         return button;
-    }
-
-    private static void FitTo(Text text, int smallest)
-    {
-        text.resizeTextForBestFit = true;
-        text.resizeTextMaxSize = text.fontSize;
-        text.resizeTextMinSize = smallest;
     }
 }
