@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 
 namespace Quarvel.Desktop.Tests;
 
-/// <summary>The real executable in a real (virtual) window: what it draws, checked from its own screenshot.</summary>
+/// <summary>The real executable in a real (virtual) window: what it draws, checked from its own screenshot, and what it says.</summary>
 public sealed class WindowTests : IClassFixture<VirtualDisplay>
 {
     private readonly VirtualDisplay _display;
@@ -83,5 +83,36 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>
     {
         int d = Math.Max(Math.Abs(expected.R - actual.R), Math.Max(Math.Abs(expected.G - actual.G), Math.Abs(expected.B - actual.B)));
         Assert.True(d <= 16, $"{what}: expected {expected}, got {actual}");
+    }
+
+    [SkippableFact(DisplayName = "A second copy of the game on the same data folder says so and saves nothing (skipped without a display)")]
+    public async Task A_second_copy_on_the_same_data_folder_says_so_and_saves_nothing()
+    {
+        string display = _display.Require();
+        var data = Directory.CreateTempSubdirectory("quarvel-shared-");
+        try
+        {
+            using var first = GameProcess.Start(new[] { "--mute", "--data-dir", data.FullName }, display);
+            var firstOut = first.StandardOutput.ReadToEndAsync();
+            var firstErr = first.StandardError.ReadToEndAsync();
+            string lockFile = Path.Combine(data.FullName, SettingsStore.LockFileName);
+            for (int i = 0; i < 300 && !File.Exists(lockFile) && !first.HasExited; i++) Thread.Sleep(100);
+            Assert.True(File.Exists(lockFile), "the first copy never took the data folder");
+
+            var second = GameProcess.Run(new[] { "--mute", "--frames", "20", "--data-dir", data.FullName }, display, TimeSpan.FromSeconds(60));
+            first.Kill(entireProcessTree: true);
+            await first.WaitForExitAsync();
+            string firstSaid = await firstOut + await firstErr;
+            _out.WriteLine(second.Stdout + second.Stderr);
+            _out.WriteLine(firstSaid);
+
+            Assert.Equal(0, second.ExitCode);
+            Assert.Contains("Another copy of the game is using", second.Stdout + second.Stderr);
+            Assert.DoesNotContain("Another copy", firstSaid);
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
     }
 }

@@ -127,10 +127,15 @@ public class BodyTests
         Assert.Empty(log.Log);
         Assert.Empty(sweepLog.Log);
         Assert.False(Physics2D.Raycast(new Vector2(0, 10), -Vector2.UnitY));
+        FallsOnceLetGo(host, crate, () => rb.simulated = true, frames: 10);
+    }
 
-        rb.simulated = true;
-        host.Frames(10);
-        Assert.True(crate.transform.position.Y < 2f);
+    // The crate held at y = 2 falls within the frames given once let go.
+    private static void FallsOnceLetGo(HeadlessHost host, Component crate, Action letGo, int frames)
+    {
+        letGo();
+        host.Frames(frames);
+        Assert.True(crate.transform.position.Y < 2f, "the crate did not fall once let go");
     }
 
     [Fact]
@@ -142,9 +147,7 @@ public class BodyTests
         Time.timeScale = 0f;
         host.Frames(20);
         Assert.Equal(2f, crate.transform.position.Y);
-        Time.timeScale = 1f;
-        host.Frames(5);
-        Assert.True(crate.transform.position.Y < 2f);
+        FallsOnceLetGo(host, crate, () => Time.timeScale = 1f, frames: 5);
     }
 
     [Fact]

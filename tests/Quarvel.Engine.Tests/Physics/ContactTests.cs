@@ -106,11 +106,7 @@ public class ContactTests
     public void Switching_off_an_object_inside_a_trigger_tells_the_other_side_once_and_switching_on_re_enters()
     {
         using var host = PhysicsScene.Host();
-        var zone = PhysicsScene.Box("zone", Vector2.Zero, new Vector2(4, 4), trigger: true);
-        var zoneLog = PhysicsScene.Record(zone);
-        var crate = PhysicsScene.Box("crate", Vector2.Zero, Vector2.One);
-        PhysicsScene.Body(crate, gravityScale: 0f);
-        var crateLog = PhysicsScene.Record(crate);
+        var (zone, zoneLog, crate, crateLog) = PhysicsScene.CrateInZone();
         host.Frames(3);
         Assert.Equal(new[] { "enter:crate" }, zoneLog.Log);
 
@@ -137,11 +133,7 @@ public class ContactTests
     public void Taking_a_collider_out_of_a_trigger_ends_the_pair_once_and_a_new_collider_enters_afresh(string how, bool objectHearsExit)
     {
         using var host = PhysicsScene.Host();
-        var zone = PhysicsScene.Box("zone", Vector2.Zero, new Vector2(4, 4), trigger: true);
-        var zoneLog = PhysicsScene.Record(zone);
-        var crate = PhysicsScene.Box("crate", Vector2.Zero, Vector2.One);
-        PhysicsScene.Body(crate, gravityScale: 0f);
-        var crateLog = PhysicsScene.Record(crate);
+        var (zone, zoneLog, crate, crateLog) = PhysicsScene.CrateInZone();
         host.Frames(3);
 
         switch (how)

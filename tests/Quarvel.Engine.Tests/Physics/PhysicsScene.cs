@@ -24,6 +24,16 @@ internal static class PhysicsScene
     }
 
     public static ContactRecorder Record(Component on) => on.gameObject.AddComponent<ContactRecorder>();
+
+    /// <summary>A 4 x 4 trigger zone at the origin with a weightless 1 x 1 crate inside it, both writing down their notices.</summary>
+    public static (BoxCollider2D Zone, ContactRecorder ZoneLog, BoxCollider2D Crate, ContactRecorder CrateLog) CrateInZone()
+    {
+        var zone = Box("zone", Vector2.Zero, new Vector2(4, 4), trigger: true);
+        var zoneLog = Record(zone);
+        var crate = Box("crate", Vector2.Zero, Vector2.One);
+        Body(crate, gravityScale: 0f);
+        return (zone, zoneLog, crate, Record(crate));
+    }
 }
 
 /// <summary>Writes every physics notice its object receives as "kind:otherName".</summary>

@@ -5,7 +5,7 @@ public class DistanceSpawnPlacerTests
     private static TestDistanceSpawner Spawner(PoolFixture f, float width, int poolSize, Vector3 minGap, Vector3 maxGap, float x = 20f)
     {
         var template = f.Tile("Tile", width);
-        return f.Make<TestDistanceSpawner>("Spawner", s =>
+        return Configured.Make<TestDistanceSpawner>("Spawner", s =>
         {
             s.transform.position = new Vector3(x, 0, 0);
             var pool = s.gameObject.AddComponent<SimpleObjectPooler>();

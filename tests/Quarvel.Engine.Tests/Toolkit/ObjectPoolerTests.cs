@@ -64,7 +64,7 @@ public class ObjectPoolerTests
     }
 
     private static MultipleObjectPooler Multiple(PoolFixture f, PoolingOrder order, params (string name, int count, bool grow)[] entries)
-        => f.Make<MultipleObjectPooler>("Tiles", p =>
+        => Configured.Make<MultipleObjectPooler>("Tiles", p =>
         {
             p.Order = order;
             foreach (var (name, count, grow) in entries)

@@ -29,19 +29,8 @@ internal sealed class PoolFixture : IDisposable
         return t;
     }
 
-    /// <summary>Adds <typeparamref name="T"/> to a new object with its fields set before it wakes.</summary>
-    public T Make<T>(string name, Action<T> setup) where T : Behaviour, new()
-    {
-        var go = new GameObject(name);
-        go.SetActive(false);
-        var c = go.AddComponent<T>();
-        setup(c);
-        go.SetActive(true);
-        return c;
-    }
-
     public SimpleObjectPooler Simple(GameObject template, int size, bool canExpand = false)
-        => Make<SimpleObjectPooler>("Pooler", p => { p.GameObjectToPool = template; p.PoolSize = size; p.PoolCanExpand = canExpand; });
+        => Configured.Make<SimpleObjectPooler>("Pooler", p => { p.GameObjectToPool = template; p.PoolSize = size; p.PoolCanExpand = canExpand; });
 
     public void Dispose() => Host.Dispose();
 }

@@ -5,21 +5,11 @@ public class SoundManagerTests
     private static AudioClip Clip(string name, float seconds)
         => AudioClip.Create(name, new float[(int)(seconds * 48000)], 1, 48000);
 
-    private static T Add<T>(string name, Action<T> setup) where T : Behaviour, new()
-    {
-        var go = new GameObject(name);
-        go.SetActive(false);
-        var c = go.AddComponent<T>();
-        setup(c);
-        go.SetActive(true);
-        return c;
-    }
-
     [Fact]
     public void PlaySound_plays_on_a_TempAudio_object_that_is_removed_after_the_clip()
     {
         using var host = new HeadlessHost(frameTime: 0.1f);
-        var manager = Add<SoundManager>("Sound Manager", m => m.SfxVolume = 0.7f);
+        var manager = Configured.Make<SoundManager>("Sound Manager", m => m.SfxVolume = 0.7f);
         var source = manager.PlaySound(Clip("coin", 0.35f), new Vector3(4, 2, 0))!;
 
         Assert.Equal("TempAudio", source.gameObject.name);
@@ -40,9 +30,9 @@ public class SoundManagerTests
     public void Background_music_loops_at_music_volume_and_replaces_the_previous_music()
     {
         using var host = new HeadlessHost();
-        var manager = Add<SoundManager>("Sound Manager", _ => { });
-        var first = Add<AudioSource>("A", s => { s.playOnAwake = false; s.clip = Clip("a", 1); });
-        var second = Add<AudioSource>("B", s => { s.playOnAwake = false; s.clip = Clip("b", 1); });
+        var manager = Configured.Make<SoundManager>("Sound Manager", _ => { });
+        var first = Configured.Make<AudioSource>("A", s => { s.playOnAwake = false; s.clip = Clip("a", 1); });
+        var second = Configured.Make<AudioSource>("B", s => { s.playOnAwake = false; s.clip = Clip("b", 1); });
 
         manager.PlayBackgroundMusic(first);
         Assert.Same(first, manager.GetBackgroundMusic());

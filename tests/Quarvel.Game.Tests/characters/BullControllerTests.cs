@@ -29,16 +29,23 @@ public class BullControllerTests
         }
     }
 
-    [Fact]
-    public void Snorts_come_two_to_eleven_seconds_apart_each_showing_the_puff_for_a_second()
+    // The bull behind the runner, with the nose puff its snorts show.
+    private static (QRV_BullController Bull, GameObject Puff) BullWithPuff()
     {
-        using var w = new CharacterWorld();
-        w.AddLevel();
         var bull = CharacterWorld.AddCharacter<QRV_BullController>(x: -15f, dynamic: false);
         var puff = new GameObject("nose_puff");
         puff.transform.SetParent(bull.transform, false);
         puff.SetActive(false);
         bull.nosePuffObject = puff;
+        return (bull, puff);
+    }
+
+    [Fact]
+    public void Snorts_come_two_to_eleven_seconds_apart_each_showing_the_puff_for_a_second()
+    {
+        using var w = new CharacterWorld();
+        w.AddLevel();
+        var (bull, puff) = BullWithPuff();
 
         var starts = new List<float>();
         var lengths = new List<float>();
@@ -98,11 +105,7 @@ public class BullControllerTests
         QRV_SoundSetup.CreateSoundManager();
         QRV_SoundSetup.CreateLevelSoundHolders();
         w.AddLevel();
-        var bull = CharacterWorld.AddCharacter<QRV_BullController>(x: -15f, dynamic: false);
-        var puff = new GameObject("nose_puff");
-        puff.transform.SetParent(bull.transform, false);
-        puff.SetActive(false);
-        bull.nosePuffObject = puff;
+        var (bull, puff) = BullWithPuff();
         w.Host.Frame();
 
         var moo = QRV_SoundRefs_Level.Instance!.bullVictoryMoo!;

@@ -120,29 +120,11 @@ public class CourseRunTests
         return level;
     }
 
-    /// <summary>Smashes as a wall too long to jump comes within reach; true when it did.</summary>
+    /// <summary>Smashes as a wall too long to jump comes within reach, read as the demo pilot reads it; true when it did.</summary>
     private static bool SmashIfDue(QRV_PlayerController player, List<QRV_ObstacleHitByPlayer> obstacles)
     {
         if (!player._grounded || player._smashing) return false;
-        float front = player.GetComponent<Collider2D>()!.bounds.max.X;
-        obstacles.Clear();
-        foreach (var o in CourseWorld.All<QRV_ObstacleHitByPlayer>())
-            if (o.GetComponent<Collider2D>()!.bounds.max.X > front - 1f && o.GetComponent<Collider2D>()!.enabled && o.gameObject.activeInHierarchy) obstacles.Add(o);
-        if (obstacles.Count == 0) return false;
-        obstacles.Sort((a, b) => a.transform.position.X.CompareTo(b.transform.position.X));
-        var first = obstacles[0].GetComponent<Collider2D>()!.bounds;
-        float min = first.min.X, max = first.max.X, height = first.max.Y - QRV_CourseTemplates.SurfaceY;
-        bool allBreak = obstacles[0].objectIsDestructible;
-        for (int i = 1; i < obstacles.Count; i++)
-        {
-            var b = obstacles[i].GetComponent<Collider2D>()!.bounds;
-            if (b.min.X - max >= QRV_CourseClearance.JumpDistance) break;
-            max = MathF.Max(max, b.max.X);
-            height = MathF.Max(height, b.max.Y - QRV_CourseTemplates.SurfaceY);
-            allBreak &= obstacles[i].objectIsDestructible;
-        }
-        bool tooLong = (max - min) + QRV_CourseClearance.PlayerWidth + QRV_CourseClearance.MinimumSlack > QRV_CourseClearance.ClearStretch(height);
-        if (!allBreak || !tooLong || min - front > 0.5f) return false;
+        if (!QRV_DemoPilot.WallAhead(player, obstacles, out float gap) || gap > 0.5f) return false;
         player.Smash();
         return true;
     }

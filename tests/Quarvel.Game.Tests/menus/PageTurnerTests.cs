@@ -13,15 +13,19 @@ public class PageTurnerTests
     [InlineData(2, 1, 0, false, false, new[] { 1, 0 })]
     [InlineData(2, 0, 1, true, true, new[] { 0, 1 })]
     public void A_scroll_takes_the_way_and_passes_the_pages_expected(int n, int current, int target, bool wrap, bool rightward, int[] passed)
+        => Turn(n, current, f => f.Turner.ScrollToPage(target, wrap), rightward, target, passed);
+
+    // Opens n pages on the current one, turns them as told, and checks the way taken and the page reached.
+    private static void Turn(int n, int current, Action<MenuFixture> turn, bool rightward, int expected, int[]? passed = null)
     {
         using var f = new MenuFixture(n);
         f.Frames(1);
         f.Turner.SetPage(current);
-        f.Turner.ScrollToPage(target, wrap);
-        Assert.Equal(passed, f.Turner.lastScrollPages);
+        turn(f);
+        if (passed is not null) Assert.Equal(passed, f.Turner.lastScrollPages);
         Assert.Equal(rightward, f.Turner.lastScrollRightward);
         f.Seconds(0.6f);
-        Assert.Equal(target, f.Pages.currentPage);
+        Assert.Equal(expected, f.Pages.currentPage);
     }
 
     [Fact]
@@ -63,15 +67,7 @@ public class PageTurnerTests
     [InlineData(5, 0, -600f, 1, true)]
     [InlineData(2, 0, 600f, 1, false)]
     public void A_swipe_turns_to_the_neighbouring_page_wrapping_at_the_ends(int n, int current, float dx, int expected, bool rightward)
-    {
-        using var f = new MenuFixture(n);
-        f.Frames(1);
-        f.Turner.SetPage(current);
-        Swipe(f, dx);
-        Assert.Equal(rightward, f.Turner.lastScrollRightward);
-        f.Seconds(0.6f);
-        Assert.Equal(expected, f.Pages.currentPage);
-    }
+        => Turn(n, current, f => Swipe(f, dx), rightward, expected);
 
     [Fact]
     public void A_swipe_or_a_dot_during_a_scroll_is_ignored()

@@ -166,11 +166,7 @@ public sealed class GameOverMenuTests
         Assert.True(goal.activeSelf);
         Assert.Equal("You scored 500 points!", goal.transform.Find("Goal Text 1")!.gameObject.GetComponent<Text>()!.text);
         Assert.Equal("Tutorial 2 unlocked", goal.transform.Find("Goal Text 2")!.gameObject.GetComponent<Text>()!.text);
-        Assert.False(s.InputOn);
-        s.Host.Seconds(0.9f);
-        Assert.False(s.InputOn);
-        s.Host.Seconds(0.2f);
-        Assert.True(s.InputOn);
+        HudScene.AssertInputBackAfter(s.Host, () => s.InputOn, 1f);
     }
 
     [Fact]

@@ -64,11 +64,7 @@ public class HudLayersTests
         Time.timeScale = 0f;
         s.Gui.DisableInput(1f);
         s.Gui.DisableInput(0.4f);
-        Assert.False(events.activeSelf);
-        s.Host.Seconds(0.3f);
-        Assert.False(events.activeSelf);
-        s.Host.Seconds(0.2f);
-        Assert.True(events.activeSelf);
+        HudScene.AssertInputBackAfter(s.Host, () => events.activeSelf, 0.4f);
     }
 
     [Fact]

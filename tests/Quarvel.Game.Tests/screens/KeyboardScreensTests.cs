@@ -13,6 +13,16 @@ public class KeyboardScreensTests
 
     private static string Focused(LevelWorld level) => level.World.GetSystem<UISystem>().focused?.name ?? "(none)";
 
+    // Presses each key in turn and checks where the focus went.
+    private static void Walk(LevelWorld level, params (Keys Key, string Focused)[] steps)
+    {
+        foreach (var (key, focused) in steps)
+        {
+            Key(level, key);
+            Assert.Equal(focused, Focused(level));
+        }
+    }
+
     [Fact]
     public void Card_pause_and_game_over_are_played_by_keys_alone_from_their_main_buttons()
     {
@@ -25,13 +35,7 @@ public class KeyboardScreensTests
         Key(level, Keys.Escape);
         Assert.Equal(GameStatus.Paused, level.Game.Status);
         Assert.Equal("Resume Button", Focused(level));
-        Key(level, Keys.Down);
-        Assert.Equal("Restart Button", Focused(level));
-        Key(level, Keys.Down);
-        Assert.Equal("Menu Button", Focused(level));
-        Key(level, Keys.Up);
-        Key(level, Keys.Up);
-        Assert.Equal("Resume Button", Focused(level));
+        Walk(level, (Keys.Down, "Restart Button"), (Keys.Down, "Menu Button"), (Keys.Up, "Restart Button"), (Keys.Up, "Resume Button"));
         Key(level, Keys.Enter);
         level.Host.Seconds(2f);
         Assert.Equal(GameStatus.GameInProgress, level.Game.Status);
@@ -44,13 +48,8 @@ public class KeyboardScreensTests
         for (int i = 0; i < 60 * 10 && !level.Level.gameOverNav!.FullMenuIsInitiated(); i++) level.Host.Frame();
         level.Host.Seconds(1.5f); // the full menu's fade
         Assert.Equal("Restart Button", Focused(level));
-        Key(level, Keys.Right);
-        Assert.Equal(QRV_DeathReplayBuilder.ButtonName, Focused(level));
-        Key(level, Keys.Right);
-        Assert.Equal("Menu Button", Focused(level));
-        Key(level, Keys.Left);
-        Key(level, Keys.Down);
-        Assert.Equal("Get Bonuses Button", Focused(level));
+        Walk(level, (Keys.Right, QRV_DeathReplayBuilder.ButtonName), (Keys.Right, "Menu Button"), (Keys.Left, QRV_DeathReplayBuilder.ButtonName),
+            (Keys.Down, "Get Bonuses Button"));
         Key(level, Keys.Enter);
         level.Host.Seconds(1f);
         Assert.True(GUIManager.Instance!.GetBonusesScreen!.activeSelf);
