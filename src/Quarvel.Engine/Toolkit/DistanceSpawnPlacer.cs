@@ -17,24 +17,19 @@ namespace Quarvel.Engine;
 /// {
 ///     public DistanceSpawnPlacer Placer = new();   // set MinimumGap / MaximumGap per spawner
 ///
-///     protected override void Update()
+///     protected virtual GameObject? DistanceSpawn(Vector3 position)
 ///     {
-///         if (OnlySpawnWhileGameInProgress
-///             &amp;&amp; GameManager.Instance?.Status != GameStatus.GameInProgress)
-///         {
-///             Placer.Forget();                      // the row starts afresh when play resumes
-///             return;
-///         }
-///         if (Placer.ShouldSpawn(transform.position)) DistanceSpawn(transform.position);
-///     }
-///
-///     /// Spawns one object and lays it after the previous one (the starting tiles call this too).
-///     protected virtual GameObject? DistanceSpawn(Vector3 spawnPosition)
-///     {
-///         var spawned = Spawn(spawnPosition, false);  // false: the placer raises spawn-complete itself
-///         if (spawned == null) { Placer.Forget(); return null; }   // retried next frame
+///         var spawned = Spawn(position, false);    // false: the placer raises spawn-complete itself
+///         if (spawned is null) { Placer.Forget(); return null; }   // retried next frame
 ///         Placer.Place(spawned);
 ///         return spawned;
+///     }
+///
+///     // After everything has moved this frame, so the new object sits exactly against the last one.
+///     protected override void LateUpdate()
+///     {
+///         if (!GameAllowsSpawning()) { Placer.Forget(); return; }   // the row starts afresh when play resumes
+///         if (Placer.ShouldSpawn(transform.position)) DistanceSpawn(transform.position);
 ///     }
 /// }
 /// </code>
