@@ -136,42 +136,37 @@ public static class Program
     {
         if (game.NoDisplay is { } unreachable)
             return Fail(CouldNotRun, $"no window could be opened: {unreachable}. Is DISPLAY right?");
-        if (!LoadArt(world, game, startup)) return CouldNotRun;
         if (options.Demo) world.Scenes.sceneLoaded += (_, _) => QRV_DemoPilot.JoinLevel();
-        world.Scenes.LoadNow(scene);
-        startup.Mark("scene");
+        // The art and the first scene load on another thread while this one makes the graphics device; the world is
+        // that thread's until it is done.
+        var first = FirstSceneLoad.Start(world, ArtFor(game), scene, startup);
+        string? cannotDraw = null;
+        try { game.PrepareDrawing(); }
+        catch (Exception ex) { cannotDraw = CannotDraw(ex); }
+        // All the art is loaded before the window shows, so a missing or broken file stops the game here, named.
+        if (first.Finish() is { } artProblem) return Fail(CouldNotRun, artProblem);
+        if (cannotDraw is not null) return Fail(CouldNotRun, cannotDraw);
         try
         {
             game.Run();
         }
         catch (Exception ex) when (game.FramesDrawn == 0)
         {
-            return Fail(CouldNotRun, $"the window could not start drawing ({ex.GetType().Name}: {ex.Message})");
+            return Fail(CouldNotRun, CannotDraw(ex));
         }
         if (game.ScreenshotError is not null) return Fail(CouldNotRun, game.ScreenshotError);
         return 0;
     }
 
+    private static string CannotDraw(Exception ex) => $"the window could not start drawing ({ex.GetType().Name}: {ex.Message})";
+
     /// <summary>
-    /// All the art is loaded before the window shows, so a missing or broken file stops the game here, named.
-    /// It is rasterised for the window's size, which is known once the window exists (fullscreen too).
+    /// The art is rasterised for the window's size, which is known once the window exists (fullscreen too).
     /// </summary>
-    private static bool LoadArt(World world, QuarvelGame game, StartupTimes startup)
+    private static AssetOptions ArtFor(QuarvelGame game)
     {
-        try
-        {
-            var size = game.InitialSize;
-            var catalog = world.GetSystem<AssetCatalog>();
-            catalog.Configure(ArtResolution.For(new AssetOptions { RootDirectory = AssetLocator.FindAssetsRoot(), ShareLoadedArt = false }, size.X, size.Y));
-            catalog.LoadAll();
-            startup.Mark("art");
-            return true;
-        }
-        catch (AssetLoadException ex)
-        {
-            Fail(CouldNotRun, ex.Message);
-            return false;
-        }
+        var size = game.InitialSize;
+        return ArtResolution.For(new AssetOptions { RootDirectory = AssetLocator.FindAssetsRoot(), ShareLoadedArt = false }, size.X, size.Y);
     }
 
     private static int Fail(int exitCode, string message)

@@ -120,18 +120,37 @@ public sealed partial class QuarvelGame : Game
         base.Initialize();
     }
 
+    /// <summary>
+    /// Makes the graphics device and the drawer now, before <see cref="Game.Run"/>, and compiles the shaders the first
+    /// frame draws with, so the first scene can load on another thread meanwhile. Nothing here touches the world (the
+    /// fonts' remarks wait for <see cref="LoadContent"/> to reach the log); called again, it does nothing.
+    /// </summary>
+    public void PrepareDrawing()
+    {
+        if (_drawer is not null) return;
+        if (GraphicsDevice is null) ((IGraphicsDeviceManager)_graphics).CreateDevice();
+        _startup?.Mark("device");
+        var assets = AssetLocator.FindAssetsRoot();
+        var fonts = new FontLibrary(assets is null ? null : Path.Combine(assets, "fonts"), _fontRemarks.Add, UiFont);
+        _drawer = new RenderListDrawer(GraphicsDevice!, fonts, _world.Log.Warning);
+        _drawer.WarmUp();
+        _startup?.Mark("drawer");
+    }
+
+    private readonly List<string> _fontRemarks = new();
+
     protected override void LoadContent()
     {
-        var assets = AssetLocator.FindAssetsRoot();
-        var fonts = new FontLibrary(assets is null ? null : Path.Combine(assets, "fonts"), _world.Log.Info, UiFont);
-        _drawer = new RenderListDrawer(GraphicsDevice, fonts, _world.Log.Warning);
+        PrepareDrawing();
+        var drawer = _drawer!;
+        foreach (var remark in _fontRemarks) _world.Log.Info(remark);
+        _fontRemarks.Clear();
         _world.Scenes.sceneLoaded += (_, _) =>
         {
-            _drawer.Textures.SceneChanged();
+            drawer.Textures.SceneChanged();
             _compactAtFrame = _framesDrawn + CompactAfterFrames;
         };
         ReportScreen();
-        _startup?.Mark("drawer");
         StartAudio(_options.Mute);
         _startup?.Mark("audio");
         _real.Start();

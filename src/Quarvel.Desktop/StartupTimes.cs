@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using System.Text;
 
 namespace Quarvel.Desktop;
@@ -33,18 +34,29 @@ public sealed class StartupTimes
     /// <summary>Milliseconds since the process started.</summary>
     public double NowMs => _mainAtMs + _sinceMain.Elapsed.TotalMilliseconds;
 
+    /// <summary>Notes a step as done now; the first scene loads on a thread of its own, so steps come from two threads.</summary>
     public void Mark(string step)
     {
-        if (_reported || _marked.Contains(step)) return;
-        _marked.Add(step);
-        _steps.Append(CultureInfo.InvariantCulture, $", {step} {NowMs:0}");
+        lock (_steps)
+        {
+            if (_reported || !_marked.Add(step)) return;
+            _steps.Append(CultureInfo.InvariantCulture, $", {step} {NowMs:0}");
+        }
     }
 
-    /// <summary>The log line, once: the first frame's time, then each step's.</summary>
+    /// <summary>
+    /// The log line, once: the first frame's time, then each step's, and how much code was compiled just in time on the
+    /// way (what the ahead-of-time code in a release package did not cover).
+    /// </summary>
     public string? FirstFrame()
     {
-        if (_reported) return null;
-        _reported = true;
-        return string.Create(CultureInfo.InvariantCulture, $"Start-up: first frame {NowMs:0} ms after the process started (main {_mainAtMs:0}{_steps}).");
+        lock (_steps)
+        {
+            if (_reported) return null;
+            _reported = true;
+            return string.Create(CultureInfo.InvariantCulture,
+                $"Start-up: first frame {NowMs:0} ms after the process started (main {_mainAtMs:0}{_steps}; " +
+                $"{JitInfo.GetCompiledMethodCount()} methods compiled in {JitInfo.GetCompilationTime().TotalMilliseconds:0} ms).");
+        }
     }
 }

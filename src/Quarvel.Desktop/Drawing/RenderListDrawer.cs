@@ -45,6 +45,23 @@ internal sealed class RenderListDrawer : IDisposable
         Textures.EndFrame();
     }
 
+    /// <summary>
+    /// Draws a white texel through each shader a frame uses and clears it away: the driver compiles a shader when it
+    /// is first drawn with, and that is better done before the first frame than in the middle of it.
+    /// </summary>
+    public void WarmUp()
+    {
+        var vp = _device.Viewport;
+        _quads.BeginFrame(vp.Width, vp.Height);
+        SetMode(Mode.Sprites, SamplerState.LinearClamp);
+        _batch.Draw(Textures.White, Vector2.Zero, Color.White);
+        SetMode(Mode.Quads, SamplerState.LinearWrap);
+        var texel = new SpriteDraw { Source = new Rectangle(0, 0, 1, 1), UvScale = Vector2.One };
+        _quads.Add(Textures.White, SamplerState.LinearWrap, Matrix.Identity, texel, Color.White);
+        SetMode(Mode.None, null);
+        _device.Clear(Color.Black);
+    }
+
     private void DrawSprites(RenderList list)
     {
         var toScreen = list.WorldToScreen;
