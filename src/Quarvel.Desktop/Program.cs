@@ -161,12 +161,13 @@ public static class Program
     private static string CannotDraw(Exception ex) => $"the window could not start drawing ({ex.GetType().Name}: {ex.Message})";
 
     /// <summary>
-    /// The art is rasterised for the window's size, which is known once the window exists (fullscreen too).
+    /// The art is rasterised for the window's size, which is known once the window exists (fullscreen too). On a first
+    /// run the largest files (the level cards' stills, which the first scene never shows) are made after the first frame.
     /// </summary>
     private static AssetOptions ArtFor(QuarvelGame game)
     {
         var size = game.InitialSize;
-        return ArtResolution.For(new AssetOptions { RootDirectory = AssetLocator.FindAssetsRoot(), ShareLoadedArt = false }, size.X, size.Y);
+        return ArtResolution.For(new AssetOptions { RootDirectory = AssetLocator.FindAssetsRoot(), ShareLoadedArt = false, LargeArtAfterStart = true }, size.X, size.Y);
     }
 
     private static int Fail(int exitCode, string message)

@@ -224,7 +224,8 @@ public sealed partial class QuarvelGame : Game
     /// </summary>
     private void FollowArtResolution(int width, int height)
     {
-        if (!_world.TryGetSystem<AssetCatalog>(out var catalog) || !catalog.isLoaded) return;
+        // Not before the first frame is up: on a first run the rest of the art would be made while that frame is.
+        if (_framesDrawn == 0 || !_world.TryGetSystem<AssetCatalog>(out var catalog) || !catalog.isLoaded) return;
         if (catalog.TryFinishReload())
         {
             // The old pages go once the frames after the switch have stopped drawing them, and so does the garbage of making the new.

@@ -39,6 +39,11 @@ internal static class ArtLoader
         }
 
         LoadedArt? art = options.UseDiskCache ? AtlasCache.TryRead(cacheDirectory, hash, log) : null;
+        if (art is null && options.LargeArtAfterStart && LaterArt.Pick(pieces) is { Count: > 0 } later)
+        {
+            // The stand-in set is not shared: its blank sprites are for this world's start only.
+            return WithStandIns(pieces, later, hash, cacheDirectory, options, log, sw, out elapsed);
+        }
         if (art is null)
         {
             var read = sw.Elapsed;
@@ -61,6 +66,54 @@ internal static class ArtLoader
         }
         elapsed = sw.Elapsed;
         return art;
+    }
+
+    /// <summary>
+    /// All but the <paramref name="later"/> pieces rasterised and packed with blank stand-ins of the right size for
+    /// those, and the work that makes the complete art, packs it afresh and caches it (<see cref="LoadedArt.Rest"/>).
+    /// </summary>
+    private static LoadedArt WithStandIns(List<ArtPiece> pieces, List<ArtPiece> later, string hash, string cacheDirectory, AssetOptions options, Log log, Stopwatch sw, out TimeSpan elapsed)
+    {
+        var read = sw.Elapsed;
+        var now = pieces.Except(later).ToList();
+        foreach (var p in later) LaterArt.StandIn(p, options);
+        // Parsing keeps whole documents alive on every core, so a collection in the middle of it has much to copy and
+        // stops them all; the start's part (about 100 MB, most of it garbage at once) is allocated without one.
+        bool withoutCollections = StartNoCollections(StartRasterBytes);
+        try { Rasterize(now, options); }
+        finally { if (withoutCollections) EndNoCollections(); }
+        var rasterised = sw.Elapsed;
+        var standIns = AtlasBuilder.Build(hash, pieces, options);
+        var laterLog = new Log(cacheDirectory, toConsole: false, toFile: false);
+        LoadedArt Rest()
+        {
+            var started = Stopwatch.StartNew();
+            Rasterize(later, options);
+            var art = AtlasBuilder.Build(hash, pieces, options);
+            if (options.UseDiskCache && AtlasCache.Write(cacheDirectory, art, laterLog) is { } blocks) art = Reloadable(art, blocks);
+            laterLog.Info($"Assets: the {later.Count} large art files were made after the start, in {started.Elapsed.TotalMilliseconds:0} ms; the art is complete{(options.UseDiskCache ? " and cached" : "")}.");
+            return art;
+        }
+        log.Info($"Assets: read {pieces.Count} art files in {read.TotalMilliseconds:0} ms, rasterised {now.Count} in {(rasterised - read).TotalMilliseconds:0} ms, " +
+                 $"packed in {(sw.Elapsed - rasterised).TotalMilliseconds:0} ms; the {later.Count} large ones are made after the start.");
+        elapsed = sw.Elapsed;
+        return new LoadedArt(hash, standIns.Pages, standIns.Records) { Rest = Rest, RestLog = laterLog };
+    }
+
+    /// <summary>What rasterising all but the large files may allocate with no collection (the sounds made meanwhile share it).</summary>
+    private const long StartRasterBytes = 240L * 1024 * 1024;
+
+    private static bool StartNoCollections(long bytes)
+    {
+        try { return GC.TryStartNoGCRegion(bytes); }
+        catch (Exception ex) when (ex is ArgumentOutOfRangeException or InvalidOperationException) { return false; }
+    }
+
+    private static void EndNoCollections()
+    {
+        // Allocating past the allowance collects and ends the region by itself, which is no fault.
+        try { if (System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion(); }
+        catch (InvalidOperationException) { }
     }
 
     /// <summary>

@@ -67,6 +67,14 @@ public sealed partial class AssetCatalog : WorldSystem
         _art = art;
         _sprites = art.Sprites;
         artLoadTime = elapsed;
+        if (art.Rest is { } rest)
+        {
+            // Made and switched to like art for a new window size, once the host starts asking (TryFinishReload).
+            _rest = rest;
+            _reloadOptions = _options;
+            _reloadLog = art.RestLog;
+            _reloadCompletes = true;
+        }
         for (int i = 0; i < art.Records.Length; i++)
         {
             var r = art.Records[i];

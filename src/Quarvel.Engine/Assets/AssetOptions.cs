@@ -18,6 +18,14 @@ public sealed record AssetOptions
     /// </summary>
     public bool ShareLoadedArt { get; init; } = true;
 
+    /// <summary>
+    /// On a load that finds no cached art, files with a great deal of drawing in them (the level cards' stills) are
+    /// rasterised after <see cref="AssetCatalog.LoadAll"/> returns, and their sprites are blank meanwhile, at their
+    /// true size. The host calls <see cref="AssetCatalog.TryFinishReload"/> every frame, which switches to the complete
+    /// art (and only then is it cached). For a host whose first scene shows none of that art.
+    /// </summary>
+    public bool LargeArtAfterStart { get; init; }
+
     /// <summary>World art: 100 SVG units are one world unit, rasterised at this many pixels per world unit.</summary>
     public float WorldPixelsPerUnit { get; init; } = 120f;
 

@@ -23,4 +23,10 @@ internal sealed class LoadedArt
     public Sprite[] Sprites { get; }
     /// <summary>True when the pages came from the disk cache rather than the rasteriser.</summary>
     public bool FromCache { get; init; }
+
+    /// <summary>For art with blank stand-ins (<see cref="AssetOptions.LargeArtAfterStart"/>): makes the complete art.</summary>
+    public Func<LoadedArt>? Rest { get; init; }
+
+    /// <summary>What making the <see cref="Rest"/> has to say, kept off the world's log, which is the main thread's.</summary>
+    public Log? RestLog { get; init; }
 }

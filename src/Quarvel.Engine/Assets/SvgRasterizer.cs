@@ -37,11 +37,7 @@ internal static class SvgRasterizer
         if (!(bounds.Width > 0f && bounds.Height > 0f))
             throw new AssetLoadException(path, "the SVG has no size (set width/height or viewBox)");
 
-        float largest = MathF.Max(bounds.Width, bounds.Height) * scale;
-        float s = largest > maxSide ? scale * maxSide / largest : scale;
-        int w = Math.Clamp((int)MathF.Ceiling(bounds.Width * s - 0.01f), 1, maxSide);
-        usedScale = (double)w / bounds.Width;
-        int h = Math.Clamp((int)Math.Round(bounds.Height * usedScale), 1, maxSide);
+        var (w, h) = PixelSize(bounds.Width, bounds.Height, scale, maxSide, out usedScale);
 
         var pixels = new byte[w * h * 4];
         // Large art (backgrounds, the splash) is drawn in horizontal strips on several cores: group opacity makes
@@ -57,6 +53,17 @@ internal static class SvgRasterizer
             if (y0 < h) DrawStrip(pic, bounds, sx, sy, w, y0, Math.Min(rows, h - y0), pixels);
         });
         return new RasterImage(w, h, pixels);
+    }
+
+    /// <summary>The pixels a document of <paramref name="width"/> x <paramref name="height"/> units is drawn into (see <see cref="Rasterize"/>).</summary>
+    public static (int Width, int Height) PixelSize(float width, float height, float scale, int maxSide, out double usedScale)
+    {
+        float largest = MathF.Max(width, height) * scale;
+        float s = largest > maxSide ? scale * maxSide / largest : scale;
+        int w = Math.Clamp((int)MathF.Ceiling(width * s - 0.01f), 1, maxSide);
+        usedScale = (double)w / width;
+        int h = Math.Clamp((int)Math.Round(height * usedScale), 1, maxSide);
+        return (w, h);
     }
 
     private static void DrawStrip(SKPicture picture, SKRect bounds, float sx, float sy, int w, int y0, int rows, byte[] into)

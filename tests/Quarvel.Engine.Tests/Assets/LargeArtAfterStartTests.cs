@@ -1,0 +1,106 @@
+using System.Text;
+
+namespace Quarvel.Engine.Tests;
+
+public class LargeArtAfterStartTests
+{
+    /// <summary>A still of many shapes, past the size from which a first run makes it after the start; green at its centre.</summary>
+    private static string Still(AssetFixture fx, string relative, string attributes = "")
+    {
+        var svg = new StringBuilder($"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"320\" height=\"180\" viewBox=\"0 0 320 180\" {attributes}>");
+        svg.Append("<rect width=\"320\" height=\"180\" fill=\"#00FF00\"/>");
+        for (int i = 0; svg.Length < 100 * 1024; i++)
+            svg.Append($"<circle cx=\"{i % 40 * 8 % 100}\" cy=\"{i / 40 % 20}\" r=\"1.5\" fill=\"#0000FF\" opacity=\"0.5\"/>");
+        svg.Append("</svg>");
+        return fx.Write("art/" + relative + ".svg", svg.ToString());
+    }
+
+    private static AssetCatalog Catalog(AssetFixture fx, HeadlessHost host)
+    {
+        var c = host.World.GetSystem<AssetCatalog>();
+        c.Configure(new AssetOptions { RootDirectory = fx.Assets, ShareLoadedArt = false, LargeArtAfterStart = true });
+        return c;
+    }
+
+    private static void FinishRest(AssetCatalog catalog)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (!catalog.TryFinishReload())
+        {
+            Assert.True(sw.Elapsed < TimeSpan.FromSeconds(60), "the rest of the art was never finished");
+            Thread.Sleep(5);
+        }
+    }
+
+    private static string[] CacheFiles(AssetFixture fx)
+        => Directory.Exists(Path.Combine(fx.Data, "cache")) ? Directory.GetFiles(Path.Combine(fx.Data, "cache"), "atlas-*.bin") : Array.Empty<string>();
+
+    [Fact]
+    public void A_first_load_shows_large_art_blank_at_its_true_size_then_finishes_and_caches_it()
+    {
+        using var fx = new AssetFixture();
+        fx.Svg("course/crate", 200, 100);
+        Still(fx, "ui/thumb_meadow", "data-detail=\"0.5\"");
+        using var host = fx.Host();
+        var catalog = Catalog(fx, host);
+
+        catalog.LoadAll();
+        var crate = catalog.GetSprite("crate")!;
+        var still = catalog.GetSprite("thumb_meadow")!;
+        var (rect, ppu, size) = (still.rect, still.pixelsPerUnit, still.size);
+        Assert.Equal(new Color(255, 0, 0, 255), AtlasTests.Pixel(crate.texture, crate.rect.Center.X, crate.rect.Center.Y));
+        Assert.Equal(default, AtlasTests.Pixel(still.texture, still.rect.Center.X, still.rect.Center.Y));
+        Assert.True(catalog.isReloading);
+        Assert.Empty(CacheFiles(fx)); // a set with blanks is never cached
+
+        FinishRest(catalog);
+
+        Assert.Same(still, catalog.GetSprite("thumb_meadow"));
+        Assert.Equal((rect.Width, rect.Height, ppu, size), (still.rect.Width, still.rect.Height, still.pixelsPerUnit, still.size));
+        Assert.Equal(new Color(0, 255, 0, 255), still.texture.GetPixel(still.rect.Right - 2, still.rect.Bottom - 2));
+        Assert.Equal(new Color(255, 0, 0, 255), crate.texture.GetPixel(crate.rect.Center.X, crate.rect.Center.Y));
+        Assert.False(catalog.isReloading);
+        Assert.Single(CacheFiles(fx));
+
+        // The next start finds it all in the cache: nothing blank, nothing left to make.
+        using var next = fx.Host();
+        var again = Catalog(fx, next);
+        again.LoadAll();
+        Assert.True(again.artFromCache);
+        Assert.False(again.isReloading);
+        var cachedStill = again.GetSprite("thumb_meadow")!;
+        Assert.Equal(new Color(0, 255, 0, 255), cachedStill.texture.GetPixel(cachedStill.rect.Right - 2, cachedStill.rect.Bottom - 2));
+    }
+
+    [Fact]
+    public void A_broken_large_file_still_stops_the_first_load_named()
+    {
+        using var fx = new AssetFixture();
+        fx.Svg("course/crate", 200, 100);
+        var path = Still(fx, "ui/thumb_meadow");
+        File.WriteAllText(path, File.ReadAllText(path)[..^40]); // cut short
+        using var host = fx.Host();
+
+        var ex = Assert.Throws<AssetLoadException>(() => Catalog(fx, host).LoadAll());
+        Assert.Contains("thumb_meadow.svg", ex.Message);
+    }
+
+    [Fact]
+    public void Art_made_again_for_a_new_window_size_is_made_whole()
+    {
+        using var fx = new AssetFixture();
+        fx.Svg("course/crate", 200, 100);
+        Still(fx, "ui/thumb_meadow");
+        using var host = fx.Host();
+        var catalog = Catalog(fx, host);
+        catalog.LoadAll();
+        FinishRest(catalog);
+
+        Assert.True(catalog.BeginReload(catalog.options with { WorldPixelsPerUnit = 60f, UiScale = 1f }));
+        FinishRest(catalog);
+
+        var still = catalog.GetSprite("thumb_meadow")!;
+        Assert.Equal(new Color(0, 255, 0, 255), still.texture.GetPixel(still.rect.Right - 2, still.rect.Bottom - 2));
+        Assert.False(catalog.isReloading);
+    }
+}
