@@ -36,11 +36,13 @@ public sealed partial class StartupBench : IBenchmark
         try
         {
             string cached = Path.Combine(root, "cached");
+            Directory.CreateDirectory(root);
             string[] GameArgs(string data) => new[] { "--data-dir", data, "--scene", Scene, "--size", "1280x720", "--frames", "1" };
             string[] bareArgs = { "--size", "1280x720", "--frames", "1" };
 
-            // Warm-up: the system's file cache and the cached art of the first pair.
-            var first = ProcessRun.Start(game, GameArgs(cached));
+            // Warm-up: the system's file cache and the cached art of the first pair. It runs a few seconds, as a player's
+            // first session would: a first run finishes its largest art after the first frame and only then caches it.
+            var first = ProcessRun.Start(game, new[] { "--data-dir", cached, "--scene", Scene, "--size", "1280x720", "--screenshot", Path.Combine(root, "warm-up.png"), "--after", "3" });
             if (first.ExitCode != 0) return $"{Name} failed: the game exited with {first.ExitCode}: {first.Output.Trim()}";
             ProcessRun.Start(bare, bareArgs);
 
