@@ -5,7 +5,8 @@ public class LevelScreenSpawnerTests
 {
     private sealed class Fixture : IDisposable
     {
-        public readonly HeadlessHost Host = new(new WorldOptions { LogToConsole = false, LogToFile = false, RethrowExceptions = true });
+        private readonly TestWorld _world = new(withDataFolder: false);
+        public HeadlessHost Host => _world.Host;
         public AssetCatalog Catalog => Host.World.GetSystem<AssetCatalog>();
         public GameObject? Container;
 
@@ -46,7 +47,7 @@ public class LevelScreenSpawnerTests
             return names;
         }
 
-        public void Dispose() => Host.Dispose();
+        public void Dispose() => _world.Dispose();
     }
 
     [Theory]

@@ -57,8 +57,8 @@ public class LevelContentTests
     [Fact]
     public void At_a_720p_window_each_places_art_shares_no_texture_page_with_another_places()
     {
-        using var host = new HeadlessHost(new WorldOptions { LogToConsole = false, LogToFile = false, RethrowExceptions = true });
-        var catalog = host.World.GetSystem<AssetCatalog>();
+        using var world = new TestWorld(withDataFolder: false);
+        var catalog = world.World.GetSystem<AssetCatalog>();
         catalog.Configure(ArtResolution.For(new AssetOptions { UseDiskCache = false, ShareLoadedArt = false }, 1280, 720));
         catalog.LoadAll();
         var sets = LevelThemes.ArtSets();
