@@ -178,11 +178,15 @@ public partial class GUIManager : Behaviour
         container.SetActive(true);
         livesIcon?.SetActive(false);
         livesNumber?.gameObject.SetActive(false);
-        // Old hearts leave the row at once (destroying only takes effect at the end of the frame), so
-        // the row and its child order show the new count straight away.
+        // Anything in the row that is not one of its own hearts leaves it at once (destroying only takes effect at
+        // the end of the frame), so the row and its child order show the new count straight away.
         var t = container.transform;
         _oldHearts.Clear();
-        for (int i = 0; i < t.childCount; i++) _oldHearts.Add(t.GetChild(i));
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (!_fullHearts.Contains(child.gameObject) && !_emptyHearts.Contains(child.gameObject)) _oldHearts.Add(child);
+        }
         foreach (var old in _oldHearts)
         {
             old.gameObject.SetActive(false);
@@ -191,12 +195,52 @@ public partial class GUIManager : Behaviour
         }
         _oldHearts.Clear();
 
+        // Empty hearts first, then the full ones; the row keeps the hearts it has made and switches them on and
+        // off, so a life lost or won makes no new objects.
         int n = Math.Min(maxLivesToDisplay, total);
-        for (int k = n; k >= 1; k--)
+        int full = Math.Clamp(lives, 0, Math.Max(0, n));
+        int at = ShowHearts(emptyHeart, ref _emptyMadeFrom, _emptyHearts, Math.Max(0, n) - full, n, t, 0);
+        ShowHearts(fullHeart, ref _fullMadeFrom, _fullHearts, full, n, t, at);
+    }
+
+    private readonly List<GameObject> _fullHearts = new(), _emptyHearts = new();
+    private GameObject? _fullMadeFrom, _emptyMadeFrom;
+
+    /// <summary>
+    /// Shows <paramref name="count"/> copies of <paramref name="template"/> from sibling <paramref name="at"/> on and
+    /// hides the rest; returns the sibling after the last shown. The row's full width of copies is made the first
+    /// time (as the level starts), so the hits of a run make none.
+    /// </summary>
+    private int ShowHearts(GameObject? template, ref GameObject? madeFrom, List<GameObject> hearts, int count, int rowSize, Transform row, int at)
+    {
+        if (!ReferenceEquals(madeFrom, template) || !template)
         {
-            var template = k <= lives ? fullHeart : emptyHeart;
-            if (template) Instantiate(template, t);
+            // Another template: the copies of the old one go.
+            foreach (var h in hearts)
+            {
+                if (!h) continue;
+                h.SetActive(false);
+                h.transform.SetParent(null, false);
+                Destroy(h);
+            }
+            hearts.Clear();
+            madeFrom = template;
+            if (!template) return at;
         }
+        for (int i = hearts.Count - 1; i >= 0; i--)
+            if (!hearts[i] || !ReferenceEquals(hearts[i].transform.parent, row)) hearts.RemoveAt(i);
+        while (hearts.Count < Math.Max(count, rowSize)) hearts.Add(Instantiate(template!, row));
+        for (int i = 0; i < hearts.Count; i++)
+        {
+            var h = hearts[i];
+            if (i < count)
+            {
+                h.SetActive(true);
+                h.transform.SetSiblingIndex(at++);
+            }
+            else h.SetActive(false);
+        }
+        return at;
     }
 
     public void DisableLivesOnHUD()

@@ -100,6 +100,27 @@ public class HudDisplayTests
     }
 
     [Fact]
+    public void Lives_lost_and_won_switch_the_rows_own_hearts_and_make_no_new_ones()
+    {
+        using var s = new HudScene(level: true);
+        var lm = s.Level!;
+        lm.TotalLives = 5;
+        s.Gui.maxLivesToDisplay = 6;
+        for (int lives = 5; lives >= 0; lives--) lm.SetLives(lives); // every mix of full and empty shown once
+        var row = s.Gui.HeartsContainer!.transform;
+        GameObject[] Children() => Enumerable.Range(0, row.childCount).Select(i => row.GetChild(i).gameObject).ToArray();
+        var made = Children().ToHashSet();
+
+        foreach (int lives in new[] { 5, 4, 2, 3, 0, 1, 5 })
+        {
+            lm.SetLives(lives);
+            s.Host.Frame();
+            Assert.Equal(new string('E', 5 - lives) + new string('F', lives), Hearts(s));
+            Assert.True(made.SetEquals(Children()), $"at {lives} lives the row holds other objects than the hearts it made");
+        }
+    }
+
+    [Fact]
     public void More_lives_than_hearts_show_a_number_until_they_fit_again()
     {
         using var s = new HudScene(level: true);
@@ -196,6 +217,8 @@ public class HudDisplayTests
         var chars = new List<char>();
         for (int i = 0; i < t.childCount; i++)
         {
+            // Hearts the row keeps switched off for later are not shown.
+            if (!t.GetChild(i).gameObject.activeSelf) continue;
             var image = t.GetChild(i).gameObject.GetComponent<Image>()!;
             chars.Add(ReferenceEquals(image.sprite, full) ? 'F' : 'E');
         }
