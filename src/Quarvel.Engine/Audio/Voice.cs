@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarvel.Engine;
 
 /// <summary>
@@ -109,8 +111,8 @@ internal sealed class Voice
                     var into = stereo.Slice(o * 2, n * 2);
                     if (clip._pcm is { } pcm)
                     {
-                        if (ch == 1) MixMono16(pcm, into, n, ref Position, step, ref g, dg);
-                        else MixStereo16(pcm, into, n, ref Position, step, ref g, dg);
+                        if (ch == 1) MixMono(pcm, into, n, ref Position, step, ref g, dg);
+                        else MixStereo(pcm, into, n, ref Position, step, ref g, dg);
                     }
                     else if (ch == 1) MixMono(clip._data!, into, n, ref Position, step, ref g, dg);
                     else MixStereo(clip._data!, into, n, ref Position, step, ref g, dg);
@@ -134,19 +136,24 @@ internal sealed class Voice
 
     // The two kernels below are the mixer's hot loops (every voice, every frame): pointer arithmetic keeps them free
     // of bounds checks, and the callers have already clipped n so every read stays inside the clip's spare frame.
-    private static unsafe void MixMono(float[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
+    // They read float clips and 16-bit ones alike; for 16-bit samples the step back to -1..1 is folded into the
+    // gain, one multiply per frame. Each sample type gets its own compiled copy, so neither pays for the other.
+    private static unsafe void MixMono<T>(T[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
+        where T : unmanaged
     {
+        float k = ToUnit<T>();
         long p = pos;
         float gain = g;
-        fixed (float* src = d, dst = o)
+        fixed (T* src = d)
+        fixed (float* dst = o)
         {
             float* w = dst;
             if (step == One && (p & (One - 1)) == 0)
             {
-                float* r = src + (p >> FracBits);
+                T* r = src + (p >> FracBits);
                 for (int i = 0; i < n; i++, w += 2)
                 {
-                    float v = r[i] * gain;
+                    float v = At(r + i) * (gain * k);
                     w[0] += v;
                     w[1] += v;
                     gain += dg;
@@ -157,10 +164,10 @@ internal sealed class Voice
             {
                 for (int i = 0; i < n; i++, w += 2)
                 {
-                    float* r = src + (p >> FracBits);
+                    T* r = src + (p >> FracBits);
                     float frac = (uint)p * FracScale;
-                    float a = r[0];
-                    float v = (a + (r[1] - a) * frac) * gain;
+                    float a = At(r);
+                    float v = (a + (At(r + 1) - a) * frac) * (gain * k);
                     w[0] += v;
                     w[1] += v;
                     gain += dg;
@@ -172,20 +179,24 @@ internal sealed class Voice
         g = gain;
     }
 
-    private static unsafe void MixStereo(float[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
+    private static unsafe void MixStereo<T>(T[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
+        where T : unmanaged
     {
+        float k = ToUnit<T>();
         long p = pos;
         float gain = g;
-        fixed (float* src = d, dst = o)
+        fixed (T* src = d)
+        fixed (float* dst = o)
         {
             float* w = dst;
             if (step == One && (p & (One - 1)) == 0)
             {
-                float* r = src + 2 * (p >> FracBits);
+                T* r = src + 2 * (p >> FracBits);
                 for (int i = 0; i < n; i++, w += 2, r += 2)
                 {
-                    w[0] += r[0] * gain;
-                    w[1] += r[1] * gain;
+                    float gk = gain * k;
+                    w[0] += At(r) * gk;
+                    w[1] += At(r + 1) * gk;
                     gain += dg;
                 }
                 p += (long)n << FracBits;
@@ -194,11 +205,12 @@ internal sealed class Voice
             {
                 for (int i = 0; i < n; i++, w += 2)
                 {
-                    float* r = src + 2 * (p >> FracBits);
+                    T* r = src + 2 * (p >> FracBits);
                     float frac = (uint)p * FracScale;
-                    float l = r[0], rr = r[1];
-                    w[0] += (l + (r[2] - l) * frac) * gain;
-                    w[1] += (rr + (r[3] - rr) * frac) * gain;
+                    float l = At(r), rr = At(r + 1);
+                    float gk = gain * k;
+                    w[0] += (l + (At(r + 2) - l) * frac) * gk;
+                    w[1] += (rr + (At(r + 3) - rr) * frac) * gk;
                     gain += dg;
                     p += step;
                 }
@@ -208,71 +220,12 @@ internal sealed class Voice
         g = gain;
     }
 
-    // The same kernels for 16-bit clips: the step back to -1..1 is folded into the gain, one multiply per frame.
-    private static unsafe void MixMono16(short[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
-    {
-        const float k = 1f / AudioClip.Pcm16Scale;
-        long p = pos;
-        float gain = g;
-        fixed (short* src = d)
-        fixed (float* dst = o)
-        {
-            float* w = dst;
-            for (int i = 0; i < n; i++, w += 2)
-            {
-                short* r = src + (p >> FracBits);
-                float frac = (uint)p * FracScale;
-                float a = r[0];
-                float v = (a + (r[1] - a) * frac) * (gain * k);
-                w[0] += v;
-                w[1] += v;
-                gain += dg;
-                p += step;
-            }
-        }
-        pos = p;
-        g = gain;
-    }
+    /// <summary>What one step of a sample of type <typeparamref name="T"/> is worth in -1..1 (a constant once compiled).</summary>
+    private static float ToUnit<T>() => typeof(T) == typeof(short) ? 1f / AudioClip.Pcm16Scale : 1f;
 
-    private static unsafe void MixStereo16(short[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
-    {
-        const float k = 1f / AudioClip.Pcm16Scale;
-        long p = pos;
-        float gain = g;
-        fixed (short* src = d)
-        fixed (float* dst = o)
-        {
-            float* w = dst;
-            if (step == One && (p & (One - 1)) == 0)
-            {
-                short* r = src + 2 * (p >> FracBits);
-                for (int i = 0; i < n; i++, w += 2, r += 2)
-                {
-                    float gk = gain * k;
-                    w[0] += r[0] * gk;
-                    w[1] += r[1] * gk;
-                    gain += dg;
-                }
-                p += (long)n << FracBits;
-            }
-            else
-            {
-                for (int i = 0; i < n; i++, w += 2)
-                {
-                    short* r = src + 2 * (p >> FracBits);
-                    float frac = (uint)p * FracScale;
-                    float l = r[0], rr = r[1];
-                    float gk = gain * k;
-                    w[0] += (l + (r[2] - l) * frac) * gk;
-                    w[1] += (rr + (r[3] - rr) * frac) * gk;
-                    gain += dg;
-                    p += step;
-                }
-            }
-        }
-        pos = p;
-        g = gain;
-    }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe float At<T>(T* sample) where T : unmanaged
+        => typeof(T) == typeof(short) ? *(short*)sample : *(float*)sample;
 
     private static float Sample(AudioClip clip, int index)
         => clip._pcm is { } pcm ? pcm[index] / AudioClip.Pcm16Scale : clip._data![index];
