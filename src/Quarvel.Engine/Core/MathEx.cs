@@ -41,6 +41,20 @@ public static class MathEx
     public static float MoveTowards(float current, float target, float maxDelta)
         => MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
+    /// <summary>
+    /// One step of xorshift32, for effects and synthesis that keep a random sequence of their own, so they never
+    /// shift the world's: cheap, seedable, and never 0 from a state that is not 0.
+    /// </summary>
+    public static uint XorShift(ref uint state)
+    {
+        uint x = state;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        state = x;
+        return x;
+    }
+
     public static Vector2 ToVector2(this Vector3 v) => new(v.X, v.Y);
     public static Vector3 ToVector3(this Vector2 v, float z = 0f) => new(v.X, v.Y, z);
 }

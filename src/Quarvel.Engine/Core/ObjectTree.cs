@@ -72,43 +72,29 @@ internal sealed class ObjectTree
             }
             return null;
         }
+        return FindFirst(nameOrPath, static (go, name) => go.name == name);
+    }
+
+    public GameObject? FindWithTag(string tag) => FindFirst(tag, static (go, t) => go.tag == t);
+
+    /// <summary>The first active object, root by root and parents before children, that <paramref name="match"/> accepts.</summary>
+    private GameObject? FindFirst(string key, Func<GameObject, string, bool> match)
+    {
         foreach (var r in _roots)
         {
-            var found = FindInTree(r, nameOrPath);
+            var found = FindInTree(r, key, match);
             if (found is not null) return found;
         }
         return null;
     }
 
-    private static GameObject? FindInTree(GameObject go, string name)
+    private static GameObject? FindInTree(GameObject go, string key, Func<GameObject, string, bool> match)
     {
         if (!go.activeInHierarchy) return null;
-        if (go.name == name) return go;
+        if (match(go, key)) return go;
         foreach (var c in go.transform._children)
         {
-            var f = FindInTree(c.gameObject, name);
-            if (f is not null) return f;
-        }
-        return null;
-    }
-
-    public GameObject? FindWithTag(string tag)
-    {
-        foreach (var r in _roots)
-        {
-            var f = FindTagInTree(r, tag);
-            if (f is not null) return f;
-        }
-        return null;
-    }
-
-    private static GameObject? FindTagInTree(GameObject go, string tag)
-    {
-        if (!go.activeInHierarchy) return null;
-        if (go.tag == tag) return go;
-        foreach (var c in go.transform._children)
-        {
-            var f = FindTagInTree(c.gameObject, tag);
+            var f = FindInTree(c.gameObject, key, match);
             if (f is not null) return f;
         }
         return null;

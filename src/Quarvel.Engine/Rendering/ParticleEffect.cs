@@ -229,12 +229,7 @@ public class ParticleEffect : Renderer
 
     private float Next01()
     {
-        // xorshift: particles keep their own randomness so effects never shift the game's random sequence.
-        uint x = _rng;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        _rng = x;
-        return (x >> 8) * (1f / 16777216f);
+        // Particles keep their own randomness so effects never shift the game's random sequence.
+        return (MathEx.XorShift(ref _rng) >> 8) * (1f / 16777216f);
     }
 }

@@ -14,15 +14,7 @@ internal struct NoiseSource
         return new NoiseSource(h ^ (uint)(variant * 0x632BE5AB));
     }
 
-    public uint NextUInt()
-    {
-        uint x = _state;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        _state = x;
-        return x;
-    }
+    public uint NextUInt() => MathEx.XorShift(ref _state);
 
     /// <summary>White noise in -1..1.</summary>
     public float Next() => (int)NextUInt() * (1f / 2147483648f);
