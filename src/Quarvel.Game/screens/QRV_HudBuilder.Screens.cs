@@ -1,6 +1,7 @@
 namespace Quarvel;
 
-// The overlays: pause, instructions, game over (full and partial), the bonuses screen and the goal screen.
+// The overlays: pause, instructions and the goal screen, and the helpers every overlay uses. The game-over
+// screens are in their own file.
 public static partial class QRV_HudBuilder
 {
     private static readonly Vector2 Centre = new(0.5f);
@@ -44,106 +45,6 @@ public static partial class QRV_HudBuilder
         Focus(root, begin);
         gui.InstructionsScreen = root;
         root.SetActive(false);
-    }
-
-    private static void BuildGameOverScreens(HudStyle style, Canvas canvas, GUIManager gui, ButtonTargets buttons)
-    {
-        var navigator = gui.gameObject.AddComponent<QRV_GameOverNavigator>();
-        var size = new Vector2(420f, 116f);
-        var wide = new Vector2(700f, 96f);
-
-        // Full: the result and the way on. Its group fades it in over the initial menu.
-        var full = style.Overlay(canvas, "Full Game Over Screen", new Vector2(1000f, 780f), out var fullRoot);
-        fullRoot.AddComponent<CanvasGroup>();
-        // Set low enough that its title lands on the partial screen's title, which it fades in over.
-        full.rectTransform.anchoredPosition = new Vector2(0f, -80f);
-        Title(full, "GAME OVER", 110, 295f, HudStyle.HeartRed);
-        var score = HudStyle.Body(fullRoot.GetComponent<Image>()!, GUIManager.ScoreTextName, "", 52);
-        HudStyle.At(score.rectTransform, Centre, new Vector2(0f, 150f) + full.rectTransform.anchoredPosition, new Vector2(940f, 80f));
-        score.font = "display";
-        var row = new Vector2(300f, 116f);
-        var again = style.Button(full, "Restart Button", "AGAIN", "icon_restart", new Vector2(-320f, 10f), row);
-        buttons.BindRetry(again, buttons.level);
-        QRV_DeathReplayBuilder.Build(style, canvas, full, fullRoot, new Vector2(0f, 10f), row);
-        var fullMenu = style.Button(full, "Menu Button", "MENU", "icon_home", new Vector2(320f, 10f), row);
-        buttons.BindGoto(fullMenu, buttons.menu);
-        fullMenu.isBackButton = true;
-        Focus(fullRoot, again);
-        var bonusesButton = style.Button(full, "Get Bonuses Button", "GET BONUSES", "icon_video", new Vector2(0f, -140f), wide);
-        bonusesButton.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.ShowGetBonusesScreen));
-        var toPartial = style.Button(full, "Go To Partial Button", "BACK TO THE FIELD", "icon_back", new Vector2(0f, -270f), wide);
-        // The screen goes as the finger lifts, over the field: that touch must not also fling the ragdoll.
-        toPartial.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.IgnoreNextRagdollInput));
-        toPartial.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.GoToPartialMenu), false);
-        toPartial.isBackButton = true;
-        gui.GoToPartialGameOverScreenButton = toPartial.gameObject;
-        // After a while the way back to the ragdoll glows, until the player has found the ragdoll (its taps
-        // stop the glow; a tap on a button does not).
-        var glow = style.Icon(full, "Button Glow", "glow_ring", 1f);
-        HudStyle.At(glow.rectTransform, Centre, toPartial.rectTransform.anchoredPosition, new Vector2(900f, 210f));
-        glow.transform.SetSiblingIndex(toPartial.transform.GetSiblingIndex());
-        glow.color = HudStyle.Gold;
-        var glowPulse = glow.gameObject.AddComponent<QRV_PulsateSprite>();
-        glowPulse.image = glow;
-        glowPulse.allowInputOverride = true;
-        glowPulse.disableAfterInput = true;
-        gui.FullGameOverScreenButtonGlow = glow.gameObject;
-        gui.FullGameOverScreen = fullRoot;
-        fullRoot.SetActive(false);
-
-        // Partial: over the field, so the ragdoll stays in view; no backdrop. The title and the respawn
-        // button cross-fade by their images' alpha, so their words and icons follow it.
-        var partial = UIFactory.Element(canvas, "Partial Game Over Screen");
-        partial.Stretch();
-        var title = UIFactory.Image(partial, "Title", style.Sprite("panel"), HudStyle.Cream);
-        title.raycastTarget = false; // faded out, it stays over the field where the ragdoll is tapped
-        HudStyle.At(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(700f, 150f));
-        var titleText = Title(title, "GAME OVER", 100, 0f, HudStyle.HeartRed);
-        titleText.rectTransform.anchoredPosition = Vector2.Zero;
-        FollowAlpha(title);
-        gui.PartialGameOverScreenTitle = title.gameObject;
-        gui.PartialGameOverScreenPrompt = Banner(style, partial, "Prompt", "Tap the farmhand!", "icon_tap", new Vector2(0f, -420f), 1f);
-        // The ragdoll stops the prompt once it has been tapped; taps on the buttons do not count.
-        var promptPulse = gui.PartialGameOverScreenPrompt.GetComponent<QRV_PulsateSprite>()!;
-        promptPulse.allowInputOverride = true;
-        promptPulse.disableAfterInput = true;
-        gui.PartialGameOverScreenSavage = Banner(style, partial, "Savage", "SAVAGE!", null, new Vector2(0f, -420f), 0f);
-        // Each break before the fourth stops this pulse; it must still be able to play at the fourth.
-        gui.PartialGameOverScreenSavage.GetComponent<QRV_PulsateSprite>()!.disableAfterFirstUse = false;
-        var respawn = style.Button(partial, "Respawn Button", "RESPAWN", "icon_restart", Vector2.Zero, size);
-        HudStyle.At(respawn.rectTransform, new Vector2(0.5f, 0f), new Vector2(-240f, 60f), size, new Vector2(0.5f, 0f));
-        FollowAlpha(respawn.gameObject.GetComponent<Image>()!);
-        respawn.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.IgnoreNextRagdollInput));
-        respawn.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.ManualRagdollRespawn));
-        gui.PartialGameOverScreenRespawnButton = respawn.gameObject;
-        respawn.gameObject.SetActive(false);
-        var toFull = style.Button(partial, "Go To Full Button", "RESULTS", "icon_trophy", Vector2.Zero, size);
-        HudStyle.At(toFull.rectTransform, new Vector2(0.5f, 0f), new Vector2(240f, 60f), size, new Vector2(0.5f, 0f));
-        toFull.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.IgnoreNextRagdollInput));
-        toFull.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.GoToFullMenu), false);
-        gui.GoToFullGameOverScreenButton = toFull.gameObject;
-        Focus(partial.gameObject, toFull);
-        gui.PartialGameOverScreen = partial.gameObject;
-        partial.gameObject.SetActive(false);
-        // The full screen fades in over the initial menu, so it draws above the partial screen.
-        partial.transform.SetSiblingIndex(fullRoot.transform.GetSiblingIndex());
-
-        BuildBonusesScreen(style, canvas, gui, navigator);
-        BuildGoalScreen(style, canvas, gui, buttons, size);
-    }
-
-    // The same bonuses screen as the main menu's, with the way back to the results.
-    private static void BuildBonusesScreen(HudStyle style, Canvas canvas, GUIManager gui, QRV_GameOverNavigator navigator)
-    {
-        var close = style.Button(canvas, "Close Button", "BACK", "icon_back", Vector2.Zero, new Vector2(400f, 120f));
-        close.onClick.AddPersistentListener(navigator, nameof(QRV_GameOverNavigator.HideGetBonusesScreen));
-        close.isBackButton = true;
-        var bonusRoot = QRV_BonusesScreenBuilder.Build(canvas, gui.eventSystemObject, close).gameObject;
-        bonusRoot.name = "Get Bonuses Screen";
-        bonusRoot.AddComponent<CanvasGroup>();
-        Focus(bonusRoot, null).cancelButton = close;
-        gui.GetBonusesScreen = bonusRoot;
-        bonusRoot.SetActive(false);
     }
 
     private static void BuildGoalScreen(HudStyle style, Canvas canvas, GUIManager gui, ButtonTargets buttons, Vector2 size)
