@@ -4,7 +4,7 @@ namespace Quarvel;
 /// Builds the bonuses screen: the three bonuses with their levels left, the way to a sponsor break, the
 /// no-break message and the choose-reward panel, all on one cream panel, driven by a
 /// <see cref="QRV_RewardedAdverts"/> on the screen's root. The main menu and the game-over menu show the same
-/// screen; each brings its own way back (<paramref name="close"/>).
+/// screen; each brings its own way back (the close button that <see cref="Build"/> takes).
 /// </summary>
 public static class QRV_BonusesScreenBuilder
 {

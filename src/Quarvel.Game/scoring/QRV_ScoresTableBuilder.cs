@@ -8,7 +8,7 @@ public static class QRV_ScoresTableBuilder
 {
     private static readonly Color Inset = new(0xF7, 0xE6, 0xC4);
 
-    /// <summary>The table in <paramref name="parent"/>, filling <paramref name="area"/> (placed by its top-left corner).</summary>
+    /// <summary>The table in <paramref name="parent"/>, filling <paramref name="size"/> from <paramref name="topLeft"/>.</summary>
     public static QRV_LocalScoresTable Build(Component parent, string level, string unlockCode, Vector2 topLeft, Vector2 size,
         string emptyText = "No runs yet.\nSet the first record!", string lockedText = "Locked", int fontSize = 42)
     {

@@ -10,7 +10,7 @@ public static partial class QRV_Tools
     private const int QuotedLength = 80;
 
     /// <summary>
-    /// Reads a number written by <see cref="FloatToText"/> under any culture a device can have: every decimal
+    /// Reads a number written by <see cref="FloatToText(float)"/> under any culture a device can have: every decimal
     /// mark ("." "," and the Arabic U+066B), every minus sign (U+2212 too) and the direction marks that right-to-
     /// left cultures put before signs. Stored numbers never hold group separators, so a mark is always the
     /// decimal one. Not-a-number and infinities are refused: a stored result is always a real number.

@@ -73,7 +73,7 @@ internal sealed class RagdollWorld : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>A tap at a world point, offset from the main body when <paramref name="fromBody"/> is given.</summary>
+    /// <summary>A tap at a world point.</summary>
     public void TapAt(Vector2 world) => Host.Tap(ScreenPoint(world));
 
     public static QRV_PlayerRagdoll? Current() => GameObject.FindWithTag("PlayerRagdoll_Parent")?.GetComponent<QRV_PlayerRagdoll>();

@@ -33,7 +33,7 @@ public sealed class MainMenuContext
     /// An empty full-screen menu under <see cref="Menus"/>, hidden until navigated to, with <paramref name="title"/>
     /// across the top and a back button to the title menu in the top-left corner. Its tag (which the game uses to
     /// bring the menu back after a level) is "Menu_" and <paramref name="name"/>. Put the menu's controls under the
-    /// returned root; <see cref="MenuFocus"/> on it names the control that keys and pad focus first.
+    /// returned root; <see cref="QRV_MenuFocus"/> on it names the control that keys and pad focus first.
     /// </summary>
     public GameObject CreateMenu(string name, string title)
     {

@@ -102,8 +102,9 @@ internal static class Dsp
     }
 
     /// <summary>
-    /// Makes a stateful texture (wind, breath) loop: the signal was rendered <paramref name="overlap"/> frames longer
-    /// than the loop; its tail is cross-faded into the head, so the last frame flows straight into the first.
+    /// Makes a stateful texture (wind, breath) loop: <paramref name="rendered"/> runs on past
+    /// <paramref name="loopFrames"/>; its tail is cross-faded into the head, so the last frame flows straight into
+    /// the first.
     /// </summary>
     public static float[] CrossfadeLoop(float[] rendered, int loopFrames)
     {
