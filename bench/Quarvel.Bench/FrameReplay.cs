@@ -46,7 +46,7 @@ internal sealed class FrameReplay
             if (d.Kind == UiDrawKind.Text)
             {
                 string text = d.TextBuffer?.ToString() ?? d.Text ?? "";
-                var font = drawer.Fonts.Get(d.Font, d.FontSize);
+                var font = drawer.Font(d.Font, d.FontSize);
                 if (text.Length == 0 || font is null) continue;
                 var scale = d.TextScale.X > 0f && d.TextScale.Y > 0f ? d.TextScale : Vector2.One;
                 texts.Add(new Line(font, text, d.Position, color, d.Rotation, scale, quads.Count));

@@ -55,7 +55,6 @@ internal sealed class SideBySideGame : Game
     public double StepUs { get; private set; }
     public double DrawUs { get; private set; }
     public double WarmupSeconds { get; private set; }
-    public string? FontNote { get; private set; }
     public int ReplayQuads { get; private set; }
     public int ReplayTexts { get; private set; }
     /// <summary>Bytes of texture memory on the card after the run (the game's loop only uploads what it draws).</summary>
@@ -64,21 +63,11 @@ internal sealed class SideBySideGame : Game
 
     protected override void LoadContent()
     {
-        var notes = new List<string>();
-        var fonts = new FontLibrary(FindFonts(), notes.Add);
-        FontNote = notes.Count > 0 ? string.Join("; ", notes) : null;
-        _drawer = new RenderListDrawer(GraphicsDevice, fonts, notes.Add);
-        _batch = new SpriteBatch(GraphicsDevice);
         _world = _build();
+        _drawer = new RenderListDrawer(GraphicsDevice, _world.GetSystem<UISystem>().Fonts, _world.Log.Warning);
+        _batch = new SpriteBatch(GraphicsDevice);
         _compiled = JitInfo.GetCompiledMethodCount();
         _warmupStart = _clock.Elapsed.TotalSeconds;
-    }
-
-    private static string? FindFonts()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (Directory.Exists(Path.Combine(dir.FullName, "assets", "fonts"))) return Path.Combine(dir.FullName, "assets", "fonts");
-        return null;
     }
 
     protected override void Update(GameTime gameTime)
@@ -155,7 +144,6 @@ internal sealed class SideBySideGame : Game
     protected override void UnloadContent()
     {
         _drawer.Dispose();
-        _drawer.Fonts.Dispose();
         _batch.Dispose();
         _world.Dispose();
     }

@@ -13,6 +13,7 @@ namespace Quarvel.Desktop;
 public sealed partial class QuarvelGame : Game
 {
     private readonly World _world;
+    private readonly FontRegistry _fonts;
     private readonly CommandLine _options;
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameLimiter _limiter = new();
@@ -33,6 +34,7 @@ public sealed partial class QuarvelGame : Game
     public QuarvelGame(World world, CommandLine options, StartupTimes? startup = null)
     {
         _world = world;
+        _fonts = world.GetSystem<UISystem>().Fonts;
         _options = options;
         _startup = startup;
         _graphics = new GraphicsDeviceManager(this)
@@ -121,30 +123,25 @@ public sealed partial class QuarvelGame : Game
     }
 
     /// <summary>
-    /// Makes the graphics device and the drawer now, before <see cref="Game.Run"/>, and compiles the shaders the first
+    /// Makes the graphics device and the drawer now, before <see cref="Game.Run()"/>, and compiles the shaders the first
     /// frame draws with, so the first scene can load on another thread meanwhile. Nothing here touches the world (the
-    /// fonts' remarks wait for <see cref="LoadContent"/> to reach the log); called again, it does nothing.
+    /// UI's fonts were taken in the constructor, and are only read when a frame is drawn); called again, it does
+    /// nothing.
     /// </summary>
     public void PrepareDrawing()
     {
         if (_drawer is not null) return;
         if (GraphicsDevice is null) ((IGraphicsDeviceManager)_graphics).CreateDevice();
         _startup?.Mark("device");
-        var assets = AssetLocator.FindAssetsRoot();
-        var fonts = new FontLibrary(assets is null ? null : Path.Combine(assets, "fonts"), _fontRemarks.Add, UiFont);
-        _drawer = new RenderListDrawer(GraphicsDevice!, fonts, _world.Log.Warning);
+        _drawer = new RenderListDrawer(GraphicsDevice!, _fonts, _world.Log.Warning);
         _drawer.WarmUp();
         _startup?.Mark("drawer");
     }
-
-    private readonly List<string> _fontRemarks = new();
 
     protected override void LoadContent()
     {
         PrepareDrawing();
         var drawer = _drawer!;
-        foreach (var remark in _fontRemarks) _world.Log.Info(remark);
-        _fontRemarks.Clear();
         _world.Scenes.sceneLoaded += (_, _) =>
         {
             drawer.Textures.SceneChanged();
@@ -271,9 +268,6 @@ public sealed partial class QuarvelGame : Game
         if (_render.debugDraw) physics.DrawDebug(_render.List);
     }
 
-    private FontStashSharp.FontSystem? UiFont(string name)
-        => _world.TryGetSystem<UISystem>(out var ui) && ui.Fonts.TryGetFontSystem(name, out var fs) ? fs : null;
-
     private bool TrackMinimized(double now)
     {
         bool minimized = _sdl.IsMinimized(Window.Handle);
@@ -388,7 +382,6 @@ public sealed partial class QuarvelGame : Game
                 $"managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0} MB, resident {Environment.WorkingSet / 1048576.0:0} MB.");
         _input?.Dispose();
         _drawer?.Dispose();
-        _drawer?.Fonts.Dispose();
         base.UnloadContent();
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Quarvel.Desktop;
@@ -20,7 +21,8 @@ internal sealed class RenderListDrawer : IDisposable
     private SamplerState? _sampler;
     private Rectangle _clip;
 
-    public RenderListDrawer(GraphicsDevice device, FontLibrary fonts, Action<string> log)
+    /// <param name="fonts">The UI's fonts: texts are drawn with the very fonts their layout was measured with.</param>
+    public RenderListDrawer(GraphicsDevice device, FontRegistry fonts, Action<string> log)
     {
         _device = device;
         _batch = new SpriteBatch(device);
@@ -30,7 +32,7 @@ internal sealed class RenderListDrawer : IDisposable
     }
 
     public TextureCache Textures { get; }
-    public FontLibrary Fonts { get; }
+    private FontRegistry Fonts { get; }
 
     public void Draw(RenderList list)
     {
@@ -121,7 +123,7 @@ internal sealed class RenderListDrawer : IDisposable
             if (d.Kind == UiDrawKind.Text)
             {
                 if (d.TextLength == 0) continue;
-                var font = Fonts.Get(d.Font, d.FontSize);
+                var font = Font(d.Font, d.FontSize);
                 if (font is null) continue;
                 // Zoomed UI keeps its line breaks: the glyphs scale, and turn with the element.
                 var scale = d.TextScale.X > 0f && d.TextScale.Y > 0f ? d.TextScale : Vector2.One;
@@ -183,6 +185,21 @@ internal sealed class RenderListDrawer : IDisposable
                     : (t.pointSampling ? SamplerState.PointClamp : SamplerState.LinearClamp);
 
     private static Color Premultiply(Color c) => c.A == 255 ? c : Color.FromNonPremultiplied(c.R, c.G, c.B, c.A);
+
+    /// <summary>
+    /// The font the layout chose for a text (a name it has resolved already), at a pixel size; null when the UI
+    /// has no font at all, and the text is not drawn.
+    /// </summary>
+    public SpriteFontBase? Font(string? name, float size)
+    {
+        if (!(size > 0f)) size = 32f;
+        size = MathF.Min(size, 512f);
+        if (name is null || !Fonts.TryGetFontSystem(name, out var fs))
+        {
+            if (Fonts.Resolve(name) is not { } resolved || !Fonts.TryGetFontSystem(resolved, out fs)) return null;
+        }
+        return fs.GetFont(size);
+    }
 
     public void Dispose()
     {

@@ -15,6 +15,8 @@ public sealed class FontRegistry
 {
     private readonly Dictionary<string, FontSystem> _fonts = new(StringComparer.Ordinal);
     private readonly HashSet<string> _missing = new(StringComparer.Ordinal);
+    // Names whose file could not be found or read: looked for once, not on every text that asks.
+    private readonly HashSet<string> _unloadable = new(StringComparer.Ordinal);
     private readonly Log? _log;
     private readonly World? _world;
 
@@ -49,6 +51,7 @@ public sealed class FontRegistry
             _ = fs.GetFont(16).MeasureString("A"); // a broken file fails here rather than mid-frame
             _fonts[name] = fs;
             _missing.Remove(name);
+            _unloadable.Remove(name);
             version++;
             return true;
         }
@@ -75,14 +78,24 @@ public sealed class FontRegistry
     public string? Resolve(string? name)
     {
         name ??= "text";
-        if (_fonts.ContainsKey(name)) return name;
-        if (!_missing.Contains(name) && (TryLoadFromCatalog(name) || TryLoadFromDisk(name))) return name;
-        string? fallback = _fonts.ContainsKey("text") ? "text" : _fonts.ContainsKey("display") ? "display" : null;
+        if (Loaded(name)) return name;
+        // The other game font is fetched for the fallback too, so a broken "display" reads in "text", not in
+        // whichever font happened to be loaded first.
+        string? fallback = Loaded("text") ? "text" : Loaded("display") ? "display" : null;
         fallback ??= _fonts.Keys.FirstOrDefault() ?? LoadSystemFont();
         if (_missing.Add(name))
             _log?.Warning(fallback is null ? $"Font '{name}' is missing and no font is loaded; texts use rough metrics"
                 : $"Font '{name}' is missing; using '{fallback}' instead");
         return fallback;
+    }
+
+    private bool Loaded(string name)
+    {
+        if (_fonts.ContainsKey(name)) return true;
+        if (_unloadable.Contains(name)) return false;
+        if (TryLoadFromCatalog(name) || TryLoadFromDisk(name)) return true;
+        _unloadable.Add(name);
+        return false;
     }
 
     /// <summary>With no game font at all, texts use a common system font (as the desktop host does) when allowed.</summary>
