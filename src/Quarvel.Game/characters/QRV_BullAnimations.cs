@@ -48,16 +48,8 @@ internal static class QRV_BullAnimations
 
     public static AnimatorController Build(IReadOnlyDictionary<string, string> paths, float bodyRestY)
     {
-        var c = new AnimatorController("Bull");
-        c.AddParameter("levelSpeed", AnimatorControllerParameterType.Float);
-        c.AddParameter("pawing", AnimatorControllerParameterType.Bool);
-        c.AddParameter("paw_speed", AnimatorControllerParameterType.Float);
-        c.AddParameter("charging", AnimatorControllerParameterType.Bool);
-        c.AddParameter("charge_speed", AnimatorControllerParameterType.Float);
-
-        var run = c.AddState(Run, RunClip(paths, bodyRestY));
-        run.speedParameter = "levelSpeed";
-        run.speed = 1f / QRV_CharacterClips.ReferenceLevelSpeed;
+        var c = QRV_CharacterClips.Controller("Bull", ("pawing", "paw_speed"), ("charging", "charge_speed"));
+        var run = QRV_CharacterClips.RunState(c, Run, RunClip(paths, bodyRestY));
         var charge = QRV_CharacterClips.ActivityState(c, Charge, ChargeClip(paths), "charge_speed");
         var paw = QRV_CharacterClips.ActivityState(c, Paw, PawClip(paths), "paw_speed");
 

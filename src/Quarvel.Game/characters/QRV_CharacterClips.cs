@@ -67,4 +67,43 @@ internal static class QRV_CharacterClips
         state.speedParameter = speedParameter;
         return state;
     }
+
+    /// <summary>
+    /// A character's controller: the level speed that paces its run, and for each activity the flag that enters
+    /// it and the speed it plays at.
+    /// </summary>
+    public static AnimatorController Controller(string name, params (string flag, string speed)[] activities)
+    {
+        var c = new AnimatorController(name);
+        c.AddParameter("levelSpeed", AnimatorControllerParameterType.Float);
+        foreach (var (flag, speed) in activities)
+        {
+            c.AddParameter(flag, AnimatorControllerParameterType.Bool);
+            c.AddParameter(speed, AnimatorControllerParameterType.Float);
+        }
+        return c;
+    }
+
+    /// <summary>The looping run, at its authored pace at <see cref="ReferenceLevelSpeed"/> and in step with the level's speed.</summary>
+    public static AnimatorState RunState(AnimatorController controller, string name, AnimationClip clip)
+    {
+        var state = controller.AddState(name, clip);
+        state.speedParameter = "levelSpeed";
+        state.speed = 1f / ReferenceLevelSpeed;
+        return state;
+    }
+
+    /// <summary>A controller with one looping state that swings each listed part between two angles.</summary>
+    public static AnimatorController Swing(string name, float period, params (string path, float from, float to, float phase)[] parts)
+    {
+        var clip = new AnimationClip(name) { isLooping = true, length = period };
+        foreach (var (path, from, to, phase) in parts)
+        {
+            float t0 = phase * period;
+            clip.SetCurve(path, AnimatedProperty.RotationZ, AnimationCurve.Cycle(period, (t0, from), (t0 + period / 2, to)));
+        }
+        var controller = new AnimatorController(name);
+        controller.AddState(name, clip);
+        return controller;
+    }
 }

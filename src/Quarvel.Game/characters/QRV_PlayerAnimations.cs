@@ -22,18 +22,8 @@ internal static class QRV_PlayerAnimations
 
     public static AnimatorController Build(IReadOnlyDictionary<string, string> paths, float torsoRestY)
     {
-        var c = new AnimatorController("Player");
-        c.AddParameter("levelSpeed", AnimatorControllerParameterType.Float);
-        c.AddParameter("jumping", AnimatorControllerParameterType.Bool);
-        c.AddParameter("jump_speed", AnimatorControllerParameterType.Float);
-        c.AddParameter("smashing", AnimatorControllerParameterType.Bool);
-        c.AddParameter("smash_speed", AnimatorControllerParameterType.Float);
-        c.AddParameter("stumbling", AnimatorControllerParameterType.Bool);
-        c.AddParameter("stumble_speed", AnimatorControllerParameterType.Float);
-
-        var run = c.AddState(Run, RunClip(paths, torsoRestY));
-        run.speedParameter = "levelSpeed";
-        run.speed = 1f / QRV_CharacterClips.ReferenceLevelSpeed;
+        var c = QRV_CharacterClips.Controller("Player", ("jumping", "jump_speed"), ("smashing", "smash_speed"), ("stumbling", "stumble_speed"));
+        var run = QRV_CharacterClips.RunState(c, Run, RunClip(paths, torsoRestY));
         var jump = QRV_CharacterClips.ActivityState(c, Jump, JumpClip(paths), "jump_speed");
         var smash = QRV_CharacterClips.ActivityState(c, Smash, SmashClip(paths), "smash_speed");
         var stumble = QRV_CharacterClips.ActivityState(c, Stumble, StumbleClip(paths, torsoRestY), "stumble_speed");

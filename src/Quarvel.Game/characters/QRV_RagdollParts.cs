@@ -129,14 +129,9 @@ internal static class QRV_RagdollParts
         var go = new GameObject(BloodEmitterName);
         go.transform.SetParent(under, false);
         go.transform.localPosition = localPosition;
-        var fx = go.AddComponent<ParticleEffect>();
-        fx.sprite = sprite;
-        fx.playOnAwake = true;
+        var fx = Burst(go, sprite, 4, maxParticles: 6, BloodSortingOrder);
         fx.loop = false;
-        fx.burstCount = 4;
         fx.rate = 0f;
-        fx.duration = 0.05f;
-        fx.maxParticles = 6;
         fx.lifetime = 0.45f;
         fx.lifetimeRandomness = 0.2f;
         fx.startSpeed = 4f;
@@ -147,11 +142,8 @@ internal static class QRV_RagdollParts
         fx.startSize = 0.36f;
         fx.endSize = 0.22f;
         fx.startColor = Color.White;
-        fx.endColor = new Color(255, 255, 255, 0);
         fx.angularSpeed = 90f;
-        fx.simulateInWorldSpace = true;
         fx.stopAction = ParticleStopAction.Disable;
-        fx.sortingOrder = BloodSortingOrder;
         go.SetActive(false);
         return go;
     }
@@ -162,12 +154,7 @@ internal static class QRV_RagdollParts
         var go = new GameObject(BreakPuffName);
         go.transform.SetParent(under, false);
         go.SetActive(false);
-        var puff = go.AddComponent<ParticleEffect>();
-        puff.sprite = dust;
-        puff.playOnAwake = true;
-        puff.burstCount = 2;
-        puff.duration = 0.05f;
-        puff.maxParticles = 2;
+        var puff = Burst(go, dust, 2, maxParticles: 2, BloodSortingOrder - 1);
         puff.lifetime = 0.65f;
         puff.lifetimeRandomness = 0f;
         puff.startSpeed = 0.8f;
@@ -176,19 +163,11 @@ internal static class QRV_RagdollParts
         puff.drag = 2f;
         puff.startSize = 0.5f;
         puff.endSize = 1.1f;
-        puff.endColor = new Color(255, 255, 255, 0);
-        puff.simulateInWorldSpace = true;
         puff.stopAction = ParticleStopAction.Disable;
-        puff.sortingOrder = BloodSortingOrder - 1;
 
         var stars = new GameObject("Stars");
         stars.transform.SetParent(go.transform, false);
-        var fx = stars.AddComponent<ParticleEffect>();
-        fx.sprite = star;
-        fx.playOnAwake = true;
-        fx.burstCount = 4;
-        fx.duration = 0.05f;
-        fx.maxParticles = 4;
+        var fx = Burst(stars, star, 4, maxParticles: 4, BloodSortingOrder + 1);
         fx.lifetime = 0.6f;
         fx.startSpeed = 2.5f;
         fx.speedRandomness = 0.3f;
@@ -197,10 +176,24 @@ internal static class QRV_RagdollParts
         fx.drag = 3f;
         fx.startSize = 0.45f;
         fx.endSize = 0.2f;
-        fx.endColor = new Color(255, 255, 255, 0);
         fx.angularSpeed = 360f;
-        fx.simulateInWorldSpace = true;
-        fx.sortingOrder = BloodSortingOrder + 1;
         return go;
+    }
+
+    /// <summary>
+    /// A one-off burst: every particle at once, fading out where it flew, left behind as the body moves on.
+    /// </summary>
+    private static ParticleEffect Burst(GameObject go, Sprite? sprite, int count, int maxParticles, int sortingOrder)
+    {
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.sprite = sprite;
+        fx.playOnAwake = true;
+        fx.burstCount = count;
+        fx.duration = 0.05f;
+        fx.maxParticles = maxParticles;
+        fx.endColor = new Color(255, 255, 255, 0);
+        fx.simulateInWorldSpace = true;
+        fx.sortingOrder = sortingOrder;
+        return fx;
     }
 }

@@ -208,15 +208,18 @@ public static class QRV_SoundSetup
         var refs = go.AddComponent<QRV_SoundRefs_Bull>();
         refs.hoofFlick = Effect(go, "hoofFlick", lib, 0.8f, 0.06f, SoundNames.HoofFlick);
         // Four hooves a stride, heard all run long: kept under the cues.
-        refs.footstepOne = Effect(go, "footstepOne", lib, 0.4f, 0.05f, SoundNames.BullStep1);
-        refs.footstepOne.paceInterval = BullHoofGap;
-        refs.footstepTwo = Effect(go, "footstepTwo", lib, 0.4f, 0.05f, SoundNames.BullStep2);
-        refs.footstepTwo.paceInterval = BullHoofGap;
-        refs.footstepThree = Effect(go, "footstepThree", lib, 0.4f, 0.05f, SoundNames.BullStep3);
-        refs.footstepThree.paceInterval = BullHoofGap;
-        refs.footstepFour = Effect(go, "footstepFour", lib, 0.4f, 0.05f, SoundNames.BullStep4);
-        refs.footstepFour.paceInterval = BullHoofGap;
+        refs.footstepOne = Hoof(go, "footstepOne", lib, SoundNames.BullStep1);
+        refs.footstepTwo = Hoof(go, "footstepTwo", lib, SoundNames.BullStep2);
+        refs.footstepThree = Hoof(go, "footstepThree", lib, SoundNames.BullStep3);
+        refs.footstepFour = Hoof(go, "footstepFour", lib, SoundNames.BullStep4);
         go.SetActive(true);
+    }
+
+    private static QRV_SoundPlayer Hoof(GameObject go, string name, SoundLibrary lib, string sound)
+    {
+        var hoof = Effect(go, name, lib, 0.4f, 0.05f, sound);
+        hoof.paceInterval = BullHoofGap;
+        return hoof;
     }
 
     // Built inactive so the holder and its players all wake together once every field is set.

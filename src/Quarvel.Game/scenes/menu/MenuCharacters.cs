@@ -49,27 +49,13 @@ internal static class MenuCharacters
         sr.sortingOrder = 41;
     }
 
-    private static AnimatorController Idle() => Swing("Idle", 2.4f,
+    private static AnimatorController Idle() => QRV_CharacterClips.Swing("Idle", 2.4f,
         ("torso", -2f, 2f, 0f), ("torso/head", 3f, -3f, 0.1f), ("torso/head/hat", -2f, 3f, 0.15f),
         ("torso/upper_arm_l", -8f, 6f, 0f), ("torso/upper_arm_r", 8f, -6f, 0f),
         ("torso/upper_arm_l/lower_arm_l", 12f, 20f, 0.2f), ("torso/upper_arm_r/lower_arm_r", 20f, 12f, 0.2f),
         ("torso/thigh_l", 2f, -2f, 0f), ("torso/thigh_r", -2f, 2f, 0f));
 
-    private static AnimatorController Paw() => Swing("Paw", 1.6f,
+    private static AnimatorController Paw() => QRV_CharacterClips.Swing("Paw", 1.6f,
         ("body/leg_front_l", 0f, 30f, 0f), ("body/head", 0f, -8f, 0.3f), ("body/head/horns", 0f, 2f, 0.3f),
         ("body/tail", -10f, -35f, 0.5f), ("body", 0f, -1.5f, 0.2f));
-
-    /// <summary>One looping state that swings each listed part between two angles.</summary>
-    private static AnimatorController Swing(string name, float period, params (string path, float from, float to, float phase)[] parts)
-    {
-        var clip = new AnimationClip(name) { isLooping = true, length = period };
-        foreach (var (path, from, to, phase) in parts)
-        {
-            float t0 = phase * period;
-            clip.SetCurve(path, AnimatedProperty.RotationZ, AnimationCurve.Cycle(period, (t0, from), (t0 + period / 2, to)));
-        }
-        var controller = new AnimatorController(name);
-        controller.AddState(name, clip);
-        return controller;
-    }
 }
