@@ -38,12 +38,31 @@ public static class LevelSceneBuilder
         }
         if (!catalog.HasTemplate(QRV_CourseTemplates.StartingTileName + theme.TemplateSuffix)) QRV_CourseTemplates.RegisterTemplates(catalog, theme);
 
+        var gui = BuildGameManagerAndHud(context, settings);
+        BuildPointsManager(settings, gui);
+        QRV_CourseTemplates.BuildCourseSpawner(catalog, includeSmashPatterns: settings.smashOnlyPatterns, mix: settings.tileMix, theme: theme);
+        QRV_SoundSetup.CreateLevelSoundHolders(music: settings.music ?? theme.music);
+
+        float y = QRV_CourseTemplates.SurfaceY + CharacterOriginAboveSurface;
+        var playerStart = Marker("Player Start", new Vector3(settings.playerStartX, y, 0f));
+        var bullStart = Marker("Bull Start", new Vector3(settings.bullStartX, y, 0f));
+
+        var level = BuildLevelManager(settings, catalog, playerStart, bullStart);
+        BuildInputAndPlatform(recorder);
+        return level;
+    }
+
+    private static GUIManager BuildGameManagerAndHud(SceneContext context, LevelSceneSettings settings)
+    {
         var gameManager = new GameObject("Game Manager").AddComponent<GameManager>();
         gameManager.showInstructionsAtStart = settings.showInstructionsAtStart;
         gameManager.skipInstructionsOnRetry = true;
         gameManager.resumeCountdownSteps = 3;
-        var gui = QRV_HudBuilder.Build(gameManager, context.SceneName, settings.mainMenuScene);
+        return QRV_HudBuilder.Build(gameManager, context.SceneName, settings.mainMenuScene);
+    }
 
+    private static void BuildPointsManager(LevelSceneSettings settings, GUIManager gui)
+    {
         var points = new GameObject("Points Manager").AddComponent<QRV_PointsManager>();
         points.scoreType = settings.scoreType;
         points.pointsPerSecond = settings.pointsPerSecond;
@@ -57,14 +76,11 @@ public static class LevelSceneBuilder
         points.pointsLostPerObstacleHit = settings.pointsLostPerObstacleHit;
         if (settings.milestoneCode.Length > 0)
             QRV_PointsMilestone.Build(gui, settings.milestonePoints, settings.milestoneCode, settings.milestoneText);
+    }
 
-        QRV_CourseTemplates.BuildCourseSpawner(catalog, includeSmashPatterns: settings.smashOnlyPatterns, mix: settings.tileMix, theme: theme);
-        QRV_SoundSetup.CreateLevelSoundHolders(music: settings.music ?? theme.music);
-
-        float y = QRV_CourseTemplates.SurfaceY + CharacterOriginAboveSurface;
-        var playerStart = Marker("Player Start", new Vector3(settings.playerStartX, y, 0f));
-        var bullStart = Marker("Bull Start", new Vector3(settings.bullStartX, y, 0f));
-
+    /// <summary>Built inactive and woken last, once every field is set, so that it finds everything above.</summary>
+    private static LevelManager BuildLevelManager(LevelSceneSettings settings, AssetCatalog catalog, GameObject playerStart, GameObject bullStart)
+    {
         var levelObject = new GameObject("Level Manager");
         levelObject.SetActive(false);
         var level = levelObject.AddComponent<LevelManager>();
@@ -94,7 +110,11 @@ public static class LevelSceneBuilder
         level.TotalLives = settings.totalLives;
         level.smashAllowed = settings.smashAllowed;
         levelObject.SetActive(true);
+        return level;
+    }
 
+    private static void BuildInputAndPlatform(QRV_RunRecorder recorder)
+    {
         var input = new GameObject("Input Router");
         input.AddComponent<InputRouter>().controlFilter = recorder;
         input.AddComponent<QRV_PauseKey>();
@@ -108,7 +128,6 @@ public static class LevelSceneBuilder
         optimisations.setTargetFrameRate = false;
         platform.AddComponent<QRV_FrameRateCounter>().wholeNumberWithUnit = true;
         platform.SetActive(true);
-        return level;
     }
 
     /// <summary>The stores and the sound manager: the first scene's copies live on, later copies remove themselves.</summary>

@@ -3,14 +3,7 @@ namespace Quarvel;
 /// <summary>Menu clicks and the sounds of the course: wood giving way, a runner meeting something solid.</summary>
 internal static class InterfaceSounds
 {
-    public static float[] ButtonClick()
-    {
-        var o = new float[Dsp.Frames(0.07f)];
-        var rng = NoiseSource.For("button-click");
-        Tones.Noise(o, 0, 0.006f, 5000f, 5000f, 2f, 0.0003f, 0.0015f, 0.7f, ref rng);
-        Tones.Thud(o, 0, 1700f, 1500f, 0.05f, 0.6f, tau: 0.012f);
-        return o;
-    }
+    public static float[] ButtonClick() => Press("button-click", 0.07f, 5000f, 0.7f, 1700f, 1500f, 0.05f, 0.012f);
 
     /// <summary>A soft, high wooden tick for focus moving between buttons: lighter than the press.</summary>
     public static float[] ButtonFocus()
@@ -21,12 +14,16 @@ internal static class InterfaceSounds
         return o;
     }
 
-    public static float[] ButtonBack()
+    /// <summary>Lower and longer than the press, so going back is heard apart from going on.</summary>
+    public static float[] ButtonBack() => Press("button-back", 0.09f, 3500f, 0.6f, 1100f, 700f, 0.07f, 0.018f);
+
+    // A button press: a bright tick of noise as the finger lands, over a short wooden knock falling in pitch.
+    private static float[] Press(string seed, float seconds, float tickHz, float tickGain, float knockFrom, float knockTo, float knockSeconds, float knockTau)
     {
-        var o = new float[Dsp.Frames(0.09f)];
-        var rng = NoiseSource.For("button-back");
-        Tones.Noise(o, 0, 0.006f, 3500f, 3500f, 2f, 0.0003f, 0.0015f, 0.6f, ref rng);
-        Tones.Thud(o, 0, 1100f, 700f, 0.07f, 0.6f, tau: 0.018f);
+        var o = new float[Dsp.Frames(seconds)];
+        var rng = NoiseSource.For(seed);
+        Tones.Noise(o, 0, 0.006f, tickHz, tickHz, 2f, 0.0003f, 0.0015f, tickGain, ref rng);
+        Tones.Thud(o, 0, knockFrom, knockTo, knockSeconds, 0.6f, tau: knockTau);
         return o;
     }
 
