@@ -39,10 +39,52 @@ internal static class AnimationEventInvoker
             }
         }
         if (best is null) return null;
+        if (best.ReturnType != typeof(void) || best.DeclaringType is not { IsValueType: false, ContainsGenericParameters: false } declaring)
+            return Compiled(best, bestRank);
+        // An open delegate over the method itself, in a wrapper for its kind of parameter: nothing is compiled at run
+        // time (compiling a call loads the expression compiler and emits code, a good part of a level's start).
+        var bind = typeof(AnimationEventInvoker).GetMethod(Binders[bestRank], BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(declaring);
+        return (Action<object, AnimationEvent>)bind.Invoke(null, new object[] { best })!;
+    }
 
+    private static readonly string[] Binders = { nameof(WithEvent), nameof(WithFloat), nameof(WithInt), nameof(WithString), "", nameof(WithNothing) };
+
+    private static Action<object, AnimationEvent> WithEvent<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, AnimationEvent>>();
+        return (target, evt) => call((T)target, evt);
+    }
+
+    private static Action<object, AnimationEvent> WithFloat<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, float>>();
+        return (target, evt) => call((T)target, evt.floatParameter);
+    }
+
+    private static Action<object, AnimationEvent> WithInt<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, int>>();
+        return (target, evt) => call((T)target, evt.intParameter);
+    }
+
+    private static Action<object, AnimationEvent> WithString<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, string>>();
+        return (target, evt) => call((T)target, evt.stringParameter);
+    }
+
+    private static Action<object, AnimationEvent> WithNothing<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return (target, _) => call((T)target);
+    }
+
+    /// <summary>A method that returns something, whose result the event drops: a compiled call.</summary>
+    private static Action<object, AnimationEvent> Compiled(MethodInfo best, int rank)
+    {
         var target = Expression.Parameter(typeof(object), "target");
         var evt = Expression.Parameter(typeof(AnimationEvent), "evt");
-        Expression[] args = bestRank switch
+        Expression[] args = rank switch
         {
             0 => new Expression[] { evt },
             1 => new Expression[] { Expression.Field(evt, nameof(AnimationEvent.floatParameter)) },

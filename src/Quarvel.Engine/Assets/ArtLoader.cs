@@ -14,9 +14,14 @@ internal static class ArtLoader
     /// <summary>Bump when the rasteriser or the packing changes what the same sources produce.</summary>
     private const string PipelineVersion = "quarvel-art-4";
 
-    /// <summary>A new rasteriser library may draw the same file differently, so its version is part of the key.</summary>
-    private static readonly string RendererVersion =
-        $"{typeof(Svg.Skia.SKSvg).Assembly.GetName().Version}/{typeof(SkiaSharp.SKCanvas).Assembly.GetName().Version}";
+    /// <summary>
+    /// A new rasteriser library may draw the same file differently, so its version is part of the key. It is read from
+    /// what this assembly was built against, which does not load the libraries: a cached start never needs them.
+    /// </summary>
+    private static readonly string RendererVersion = $"{ReferencedVersion("Svg.Skia")}/{ReferencedVersion("SkiaSharp")}";
+
+    private static Version? ReferencedVersion(string library)
+        => Array.Find(typeof(ArtLoader).Assembly.GetReferencedAssemblies(), a => a.Name == library)?.Version;
 
     private static readonly object _shareLock = new();
     /// <summary>Art loaded by this process, newest last; a few sets at most (the game has one, tests a handful).</summary>

@@ -15,6 +15,20 @@ public class AnimatorEventTests
         return (animator, log);
     }
 
+    [Theory]
+    [InlineData("Bow", "Bow")]              // declared on a base class
+    [InlineData("Wave", "Wave:own")]        // overridden: the receiver's own
+    [InlineData("Ring", "Ring:3")]          // a method that returns something
+    public void An_event_reaches_inherited_overridden_and_value_returning_receivers(string function, string heard)
+    {
+        using var host = new HeadlessHost();
+        var (animator, log) = Build(false, new AnimationEvent(0.5f, function) { intParameter = 3 });
+
+        animator.Evaluate(0.6f);
+
+        Assert.Equal(new[] { heard }, log.calls);
+    }
+
     [Fact]
     public void Looping_events_fire_once_per_pass_even_across_a_long_frame()
     {

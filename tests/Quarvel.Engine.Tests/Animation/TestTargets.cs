@@ -7,10 +7,20 @@ public sealed class FakeRenderer : Component, ISpriteTarget, IColorTarget
     public Color color { get; set; } = Color.White;
 }
 
-/// <summary>Records the animation events it receives, in order.</summary>
-public sealed class EventLog : Behaviour
+/// <summary>Receivers an event finds on a base class.</summary>
+public abstract class EventLogBase : Behaviour
 {
     public readonly List<string> calls = new();
+
+    public void Bow() => calls.Add("Bow");
+    public virtual void Wave() => calls.Add("Wave");
+}
+
+/// <summary>Records the animation events it receives, in order.</summary>
+public sealed class EventLog : EventLogBase
+{
+    public override void Wave() => calls.Add("Wave:own");
+    public int Ring(int times) { calls.Add($"Ring:{times}"); return times; }
 
     public void Step() => calls.Add("Step");
     public void Land(float strength) => calls.Add($"Land:{strength}");
