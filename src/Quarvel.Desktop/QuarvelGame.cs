@@ -92,6 +92,7 @@ public sealed partial class QuarvelGame : Game
     public string? ScreenshotError { get; private set; }
 
     private bool _shotTaken;
+    private bool _audioStarted;
 
     public World World => _world;
 
@@ -148,8 +149,6 @@ public sealed partial class QuarvelGame : Game
             _compactAtFrame = _framesDrawn + CompactAfterFrames;
         };
         ReportScreen();
-        StartAudio(_options.Mute);
-        _startup?.Mark("audio");
         _real.Start();
     }
 
@@ -161,6 +160,13 @@ public sealed partial class QuarvelGame : Game
         float dt = (float)(now - _lastTick);
         _lastTick = now;
 
+        // The sound device opens once the first frame is up: that frame has nothing to play yet, and opening it is a
+        // good part of what the window waits for (a device that is not there takes longest to give up on).
+        if (_framesDrawn >= 1 && !_audioStarted)
+        {
+            _audioStarted = true;
+            StartAudio(_options.Mute);
+        }
         if (TrackMinimized(now))
         {
             PumpAudio();

@@ -74,6 +74,7 @@ internal static class AtlasBuilder
         }
 
         var all = new List<Texture2DRef>(textures);
+        var onPage = new List<(int Piece, Rectangle Rect)>[textures.Length];
         for (int i = 0; i < pieces.Count; i++)
         {
             var piece = pieces[i];
@@ -92,10 +93,16 @@ internal static class AtlasBuilder
                 var (p, cell) = placement[i];
                 page = p;
                 rect = new Rectangle(cell.X + pad, cell.Y + pad, img.Width, img.Height);
-                BlitExtruded(img, textures[p], rect, pad);
+                (onPage[p] ??= new()).Add((i, rect));
             }
             records[i] = new SpriteRecord(piece.Name, piece.Sheet, page, rect, piece.Info.Pivot, piece.PixelsPerUnit, piece.Info.Border * piece.Scale);
         }
+        // Pages are filled side by side: each is tens of megabytes of copying on a first run, and no two share a byte.
+        Parallel.For(0, textures.Length, p =>
+        {
+            if (onPage[p] is not { } blits) return;
+            foreach (var (i, rect) in blits) BlitExtruded(pieces[i].Image!, textures[p], rect, pad);
+        });
         return new LoadedArt(hash, all.ToArray(), records);
     }
 
