@@ -111,11 +111,11 @@ internal sealed class Voice
                     var into = stereo.Slice(o * 2, n * 2);
                     if (clip._pcm is { } pcm)
                     {
-                        if (ch == 1) MixMono(pcm, into, n, ref Position, step, ref g, dg);
-                        else MixStereo(pcm, into, n, ref Position, step, ref g, dg);
+                        if (ch == 1) Mix<short, Mono>(pcm, into, n, ref Position, step, ref g, dg);
+                        else Mix<short, Stereo>(pcm, into, n, ref Position, step, ref g, dg);
                     }
-                    else if (ch == 1) MixMono(clip._data!, into, n, ref Position, step, ref g, dg);
-                    else MixStereo(clip._data!, into, n, ref Position, step, ref g, dg);
+                    else if (ch == 1) Mix<float, Mono>(clip._data!, into, n, ref Position, step, ref g, dg);
+                    else Mix<float, Stereo>(clip._data!, into, n, ref Position, step, ref g, dg);
                 }
                 else Position += step * n;
                 o += n;
@@ -134,14 +134,18 @@ internal sealed class Voice
         if (!Loop && Position >= len) Active = false;
     }
 
-    // The two kernels below are the mixer's hot loops (every voice, every frame): pointer arithmetic keeps them free
-    // of bounds checks, and the callers have already clipped n so every read stays inside the clip's spare frame.
-    // They read float clips and 16-bit ones alike; for 16-bit samples the step back to -1..1 is folded into the
+    // The kernel below is the mixer's hot loop (every voice, every frame): pointer arithmetic keeps it free of
+    // bounds checks, and the callers have already clipped n so every read stays inside the clip's spare frame.
+    // It reads float clips and 16-bit ones alike; for 16-bit samples the step back to -1..1 is folded into the
     // gain, one multiply per frame. Each sample type gets its own compiled copy, so neither pays for the other.
-    private static unsafe void MixMono<T>(T[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
+    // A mono clip sounds the same on both channels. The layout is a type too, so that no frame asks which it is.
+    private static unsafe void Mix<T, TLayout>(T[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
         where T : unmanaged
+        where TLayout : struct
     {
         float k = ToUnit<T>();
+        bool stereo = typeof(TLayout) == typeof(Stereo);
+        int frame = stereo ? 2 : 1;
         long p = pos;
         float gain = g;
         fixed (T* src = d)
@@ -150,12 +154,13 @@ internal sealed class Voice
             float* w = dst;
             if (step == One && (p & (One - 1)) == 0)
             {
-                T* r = src + (p >> FracBits);
-                for (int i = 0; i < n; i++, w += 2)
+                T* r = src + frame * (p >> FracBits);
+                for (int i = 0; i < n; i++, w += 2, r += frame)
                 {
-                    float v = At(r + i) * (gain * k);
-                    w[0] += v;
-                    w[1] += v;
+                    float gk = gain * k;
+                    float l = At(r) * gk;
+                    w[0] += l;
+                    w[1] += stereo ? At(r + 1) * gk : l;
                     gain += dg;
                 }
                 p += (long)n << FracBits;
@@ -164,12 +169,18 @@ internal sealed class Voice
             {
                 for (int i = 0; i < n; i++, w += 2)
                 {
-                    T* r = src + (p >> FracBits);
+                    T* r = src + frame * (p >> FracBits);
                     float frac = (uint)p * FracScale;
+                    float gk = gain * k;
                     float a = At(r);
-                    float v = (a + (At(r + 1) - a) * frac) * (gain * k);
-                    w[0] += v;
-                    w[1] += v;
+                    float l = (a + (At(r + frame) - a) * frac) * gk;
+                    w[0] += l;
+                    if (stereo)
+                    {
+                        float b = At(r + 1);
+                        w[1] += (b + (At(r + 3) - b) * frac) * gk;
+                    }
+                    else w[1] += l;
                     gain += dg;
                     p += step;
                 }
@@ -179,46 +190,8 @@ internal sealed class Voice
         g = gain;
     }
 
-    private static unsafe void MixStereo<T>(T[] d, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
-        where T : unmanaged
-    {
-        float k = ToUnit<T>();
-        long p = pos;
-        float gain = g;
-        fixed (T* src = d)
-        fixed (float* dst = o)
-        {
-            float* w = dst;
-            if (step == One && (p & (One - 1)) == 0)
-            {
-                T* r = src + 2 * (p >> FracBits);
-                for (int i = 0; i < n; i++, w += 2, r += 2)
-                {
-                    float gk = gain * k;
-                    w[0] += At(r) * gk;
-                    w[1] += At(r + 1) * gk;
-                    gain += dg;
-                }
-                p += (long)n << FracBits;
-            }
-            else
-            {
-                for (int i = 0; i < n; i++, w += 2)
-                {
-                    T* r = src + 2 * (p >> FracBits);
-                    float frac = (uint)p * FracScale;
-                    float l = At(r), rr = At(r + 1);
-                    float gk = gain * k;
-                    w[0] += (l + (At(r + 2) - l) * frac) * gk;
-                    w[1] += (rr + (At(r + 3) - rr) * frac) * gk;
-                    gain += dg;
-                    p += step;
-                }
-            }
-        }
-        pos = p;
-        g = gain;
-    }
+    private struct Mono;
+    private struct Stereo;
 
     /// <summary>What one step of a sample of type <typeparamref name="T"/> is worth in -1..1 (a constant once compiled).</summary>
     private static float ToUnit<T>() => typeof(T) == typeof(short) ? 1f / AudioClip.Pcm16Scale : 1f;
