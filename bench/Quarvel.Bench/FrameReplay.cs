@@ -46,9 +46,9 @@ internal sealed class FrameReplay
             if (d.Kind == UiDrawKind.Text)
             {
                 string text = d.TextBuffer?.ToString() ?? d.Text ?? "";
-                var font = drawer.Font(d.Font, d.FontSize);
+                var font = drawer.Font(d.Font, d.FontSize, out float enlarge);
                 if (text.Length == 0 || font is null) continue;
-                var scale = d.TextScale.X > 0f && d.TextScale.Y > 0f ? d.TextScale : Vector2.One;
+                var scale = (d.TextScale.X > 0f && d.TextScale.Y > 0f ? d.TextScale : Vector2.One) * enlarge;
                 texts.Add(new Line(font, text, d.Position, color, d.Rotation, scale, quads.Count));
                 continue;
             }

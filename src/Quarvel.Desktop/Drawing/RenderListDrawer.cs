@@ -123,10 +123,10 @@ internal sealed class RenderListDrawer : IDisposable
             if (d.Kind == UiDrawKind.Text)
             {
                 if (d.TextLength == 0) continue;
-                var font = Font(d.Font, d.FontSize);
+                var font = Font(d.Font, d.FontSize, out float enlarge);
                 if (font is null) continue;
                 // Zoomed UI keeps its line breaks: the glyphs scale, and turn with the element.
-                var scale = d.TextScale.X > 0f && d.TextScale.Y > 0f ? d.TextScale : Vector2.One;
+                var scale = (d.TextScale.X > 0f && d.TextScale.Y > 0f ? d.TextScale : Vector2.One) * enlarge;
                 if (d.TextBuffer is not null) font.DrawText(_batch, d.TextBuffer, d.Position, color, d.Rotation, Vector2.Zero, scale);
                 else font.DrawText(_batch, d.Text, d.Position, color, d.Rotation, Vector2.Zero, scale);
                 continue;
@@ -190,15 +190,16 @@ internal sealed class RenderListDrawer : IDisposable
     /// The font the layout chose for a text (a name it has resolved already), at a pixel size; null when the UI
     /// has no font at all, and the text is not drawn.
     /// </summary>
-    public SpriteFontBase? Font(string? name, float size)
+    public SpriteFontBase? Font(string? name, float size, out float enlarge)
     {
         if (!(size > 0f)) size = 32f;
         size = MathF.Min(size, 512f);
+        enlarge = size > FontRegistry.LargestGlyphOnPage ? size / FontRegistry.LargestGlyphOnPage : 1f;
         if (name is null || !Fonts.TryGetFontSystem(name, out var fs))
         {
             if (Fonts.Resolve(name) is not { } resolved || !Fonts.TryGetFontSystem(resolved, out fs)) return null;
         }
-        return fs.GetFont(size);
+        return fs.GetFont(size / enlarge);
     }
 
     public void Dispose()

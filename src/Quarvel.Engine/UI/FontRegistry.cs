@@ -35,6 +35,15 @@ public sealed class FontRegistry
 
     public IEnumerable<string> Names => _fonts.Keys;
 
+    /// <summary>Side of the fonts' glyph pages, in pixels.</summary>
+    public const int AtlasPageSize = 512;
+
+    /// <summary>
+    /// The largest font size whose glyphs (ascent to descent, with padding) always fit a glyph page: a host draws
+    /// bigger text from glyphs made at this size, scaled up.
+    /// </summary>
+    public const float LargestGlyphOnPage = 360f;
+
     /// <summary>Adds (or replaces) a font. Bytes that are not a usable font are logged and ignored.</summary>
     public bool Register(string name, byte[] ttf)
     {
@@ -46,7 +55,9 @@ public sealed class FontRegistry
         }
         try
         {
-            var fs = new FontSystem();
+            // Glyph pages of 512 x 512: a level's texts fit on one page of each font (a quarter of the default's
+            // memory), and more pages are added only when a scene needs them.
+            var fs = new FontSystem(new FontSystemSettings { TextureWidth = AtlasPageSize, TextureHeight = AtlasPageSize });
             fs.AddFont(ttf);
             _ = fs.GetFont(16).MeasureString("A"); // a broken file fails here rather than mid-frame
             _fonts[name] = fs;
