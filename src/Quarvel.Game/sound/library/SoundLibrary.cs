@@ -177,8 +177,8 @@ public sealed class SoundLibrary
             Dsp.NormaliseRms(samples, EffectRmsDb, EffectPeakDb);
         }
         int channels = recipe.Stereo ? 2 : 1;
-        // Loops run for many seconds: 16-bit halves their memory, its rounding far below the music's own noise.
-        if (recipe.Kind != Kind.Loop) return AudioClip.Create(name, samples, channels, Dsp.Rate);
+        // Every sound is kept as 16-bit: half the memory of floats (the effects, all held through play, are some
+        // 7 MB as floats), its rounding some 80 dB below the levelled effects and far below the music's own noise.
         var clip = AudioClip.CreateCompact(name, samples, channels, Dsp.Rate);
         if (music) cache?.Write(clip);
         return clip;
