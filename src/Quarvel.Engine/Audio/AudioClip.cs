@@ -1,24 +1,27 @@
 namespace Quarvel.Engine;
 
 /// <summary>
-/// A sound held in memory as float samples in -1..1, mono or stereo (interleaved), at its own sample rate, or,
-/// for long music, as 16-bit PCM at half the memory (<see cref="CreateCompact"/>); the mixer reads either form.
-/// Clips are shared assets: many sources may play the same clip at once.
+/// A sound held in memory as float samples in -1..1, mono or stereo (interleaved), at its own sample rate, or
+/// as 16-bit PCM at half the memory (<see cref="CreateCompact"/>), or, for long music, as 16-bit PCM read from a
+/// file as it plays (<see cref="MapPcm16"/>); the mixer reads every form. Clips are shared assets: many sources
+/// may play the same clip at once.
 /// </summary>
-public sealed class AudioClip
+public sealed unsafe class AudioClip
 {
     /// <summary>Scale between a 16-bit sample and its value in -1..1.</summary>
     public const float Pcm16Scale = 32767f;
 
-    // One spare frame past the end keeps the resampler's look-ahead inside the array. Exactly one of the two is set.
+    // One spare frame past the end keeps the resampler's look-ahead inside the samples. Exactly one of the three is set.
     internal readonly float[]? _data;
     internal readonly short[]? _pcm;
+    internal readonly MappedSamples? _mapped;
 
-    private AudioClip(string name, float[]? data, short[]? pcm, int frames, int channels, int frequency)
+    private AudioClip(string name, float[]? data, short[]? pcm, int frames, int channels, int frequency, MappedSamples? mapped = null)
     {
         this.name = name;
         _data = data;
         _pcm = pcm;
+        _mapped = mapped;
         samples = frames;
         this.channels = channels;
         this.frequency = frequency;
@@ -30,10 +33,13 @@ public sealed class AudioClip
     public int channels { get; }
     public int frequency { get; }
     public float length => samples / (float)frequency;
-    /// <summary>True when the samples are held as 16-bit PCM.</summary>
-    public bool isCompact => _pcm is not null;
-    /// <summary>Bytes the samples take in memory.</summary>
-    public long sampleBytes => _pcm is not null ? _pcm.LongLength * sizeof(short) : _data!.LongLength * sizeof(float);
+    /// <summary>True when the samples are held as 16-bit PCM (in memory or read from a file).</summary>
+    public bool isCompact => _pcm is not null || _mapped is not null;
+    /// <summary>True when the samples are read from a file as they play (<see cref="MapPcm16"/>).</summary>
+    public bool isMapped => _mapped is not null;
+    /// <summary>Bytes the samples take (in memory, or in the file for a mapped clip).</summary>
+    public long sampleBytes => _mapped is not null ? _mapped.Count * sizeof(short)
+        : _pcm is not null ? _pcm.LongLength * sizeof(short) : _data!.LongLength * sizeof(float);
 
     /// <summary>Makes a clip from interleaved samples; the array is copied.</summary>
     public static AudioClip Create(string name, ReadOnlySpan<float> interleaved, int channels, int frequency)
@@ -87,8 +93,23 @@ public sealed class AudioClip
         return new AudioClip(name, null, interleavedWithSpareFrame, frames, channels, frequency);
     }
 
+    /// <summary>
+    /// Makes a compact clip whose samples stay in the file at <paramref name="path"/> and are read as they play:
+    /// <paramref name="frames"/> frames of little-endian 16-bit samples, then one spare frame, from
+    /// <paramref name="offsetBytes"/> on. The file must not change while the clip lives (a stored copy written
+    /// aside and moved into place is fine). Throws <see cref="IOException"/> when the file cannot be mapped.
+    /// </summary>
+    public static AudioClip MapPcm16(string name, string path, long offsetBytes, int frames, int channels, int frequency)
+    {
+        CheckShape(frames * channels, channels, frequency);
+        if (!BitConverter.IsLittleEndian) throw new PlatformNotSupportedException("mapped samples are little-endian");
+        var mapped = MappedSamples.Open(path, offsetBytes, (long)(frames + 1) * channels);
+        return new AudioClip(name, null, null, frames, channels, frequency, mapped);
+    }
+
     /// <summary>The 16-bit samples of a compact clip (interleaved, without the spare frame); empty for a float clip.</summary>
-    public ReadOnlySpan<short> Pcm16 => _pcm is null ? default : _pcm.AsSpan(0, samples * channels);
+    public ReadOnlySpan<short> Pcm16 => _mapped is not null ? new ReadOnlySpan<short>(_mapped.Samples, samples * channels)
+        : _pcm is null ? default : _pcm.AsSpan(0, samples * channels);
 
     private static int CheckShape(int length, int channels, int frequency)
     {
@@ -104,9 +125,9 @@ public sealed class AudioClip
         if (offsetSamples < 0 || offsetSamples > samples) return false;
         int available = (samples - offsetSamples) * channels;
         int n = Math.Min(available, destination.Length);
-        if (_pcm is not null)
+        if (isCompact)
         {
-            var from = _pcm.AsSpan(offsetSamples * channels, n);
+            var from = Pcm16.Slice(offsetSamples * channels, n);
             for (int i = 0; i < n; i++) destination[i] = from[i] / Pcm16Scale;
         }
         else _data.AsSpan(offsetSamples * channels, n).CopyTo(destination);

@@ -114,6 +114,7 @@ internal sealed class Voice
                         if (ch == 1) Mix<short, Mono>(pcm, into, n, ref Position, step, ref g, dg);
                         else Mix<short, Stereo>(pcm, into, n, ref Position, step, ref g, dg);
                     }
+                    else if (clip._mapped is { } mapped) MixMapped(mapped, ch, into, n, step, ref g, dg);
                     else if (ch == 1) Mix<float, Mono>(clip._data!, into, n, ref Position, step, ref g, dg);
                     else Mix<float, Stereo>(clip._data!, into, n, ref Position, step, ref g, dg);
                 }
@@ -143,12 +144,18 @@ internal sealed class Voice
         where T : unmanaged
         where TLayout : struct
     {
+        fixed (T* src = d) Mix<T, TLayout>(src, o, n, ref pos, step, ref g, dg);
+    }
+
+    private static unsafe void Mix<T, TLayout>(T* src, Span<float> o, int n, ref long pos, long step, ref float g, float dg)
+        where T : unmanaged
+        where TLayout : struct
+    {
         float k = ToUnit<T>();
         bool stereo = typeof(TLayout) == typeof(Stereo);
         int frame = stereo ? 2 : 1;
         long p = pos;
         float gain = g;
-        fixed (T* src = d)
         fixed (float* dst = o)
         {
             float* w = dst;
@@ -200,8 +207,16 @@ internal sealed class Voice
     private static unsafe float At<T>(T* sample) where T : unmanaged
         => typeof(T) == typeof(short) ? *(short*)sample : *(float*)sample;
 
+    /// <summary>A clip read from its file as it plays: mixed like one in memory, then the pages played are let go.</summary>
+    private unsafe void MixMapped(MappedSamples mapped, int channels, Span<float> into, int n, long step, ref float g, float dg)
+    {
+        if (channels == 1) Mix<short, Mono>(mapped.Samples, into, n, ref Position, step, ref g, dg);
+        else Mix<short, Stereo>(mapped.Samples, into, n, ref Position, step, ref g, dg);
+        mapped.PlayedTo((Position >> FracBits) * channels);
+    }
+
     private static float Sample(AudioClip clip, int index)
-        => clip._pcm is { } pcm ? pcm[index] / AudioClip.Pcm16Scale : clip._data![index];
+        => clip.isCompact ? clip.Pcm16[index] / AudioClip.Pcm16Scale : clip._data![index];
 
     private void MixWrapFrame(AudioClip clip, Span<float> o, float gain)
     {

@@ -46,6 +46,40 @@ public class CompactClipTests
         Assert.InRange(worst, 0f, Tolerance);
     }
 
+    // The long case runs past several stretches of played pages being let go, and round the loop twice.
+    [Theory]
+    [InlineData(1, 1f, 3000)]
+    [InlineData(2, 1f, 3000)]
+    [InlineData(1, 1.37f, 3000)]
+    [InlineData(2, 0.61f, 3000)]
+    [InlineData(2, 1f, 400_000)]
+    public void A_clip_played_from_its_file_mixes_exactly_as_the_same_samples_in_memory(int channels, float pitch, int frames)
+    {
+        var compact = AudioClip.CreateCompact("m", Music(frames, channels), channels, AudioFixture.Rate);
+        string path = Path.Combine(Path.GetTempPath(), "quarvel-tests", "mapped-" + Guid.NewGuid().ToString("N") + ".pcm");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        try
+        {
+            using (var file = File.Create(path))
+            {
+                file.Write(new byte[44]); // a header of the caller's
+                file.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(compact.Pcm16));
+                file.Write(new byte[channels * sizeof(short)]); // the spare frame
+            }
+            var mapped = AudioClip.MapPcm16("m", path, 44, frames, channels, AudioFixture.Rate);
+            Assert.True(mapped.isMapped && mapped.isCompact);
+            Assert.True(compact.Pcm16.SequenceEqual(mapped.Pcm16));
+
+            int length = frames < 10_000 ? 8000 : (int)(2.2 * frames / pitch);
+            Assert.Equal(Play(compact, pitch, length), Play(mapped, pitch, length));
+            var a = new float[64];
+            var b = new float[64];
+            Assert.True(compact.GetData(a, frames - 32) && mapped.GetData(b, frames - 32));
+            Assert.Equal(a, b);
+        }
+        finally { File.Delete(path); }
+    }
+
     [Fact]
     public void Compact_samples_read_back_rounded_and_bad_values_are_made_safe()
     {

@@ -5,15 +5,17 @@ namespace Quarvel;
 
 /// <summary>
 /// Made music kept on disk, one file per piece ("&lt;name&gt;.pcm" in its folder), so a later launch reads a piece
-/// in milliseconds instead of composing it for a second. A file carries the build it was made by: a copy from
-/// another build, a damaged or cut-short one is a miss (with a warning when damaged) and is made again.
+/// in milliseconds instead of composing it for a second, and plays it from the file: only the stretch being
+/// played is in the game's memory (<see cref="AudioClip.MapPcm16"/>). A file carries the build it was made by: a
+/// copy from another build, a damaged or cut-short one is a miss (with a warning when damaged) and is made again.
 /// A failed write (full disk, no rights) only costs the copy. Pieces are made on worker threads, so what went
 /// wrong waits in <see cref="TryTakeWarning"/> for the main loop to log.
 /// </summary>
 public sealed class MusicCache
 {
     private const uint Magic = 0x4D435651; // "QVCM"
-    private const int FormatVersion = 1;
+    // 2: one silent spare frame follows the samples, so a clip playing from the file reads inside it to the end.
+    private const int FormatVersion = 2;
     private const int HeaderBytes = 4 + 4 + 16 + 4 + 4 + 4 + 8;
 
     private readonly string _folder;
@@ -44,7 +46,6 @@ public sealed class MusicCache
         try
         {
             if (!File.Exists(path)) return false;
-            // Read straight into the clip's own array: a minute of music is 13 MB, not worth holding twice.
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             Span<byte> head = stackalloc byte[HeaderBytes];
             int got = file.ReadAtLeast(head, HeaderBytes, throwOnEndOfStream: false);
@@ -53,16 +54,21 @@ public sealed class MusicCache
                 if (problem.Length > 0) _warnings.Enqueue($"The stored music '{path}' is damaged ({problem}); it is made again.");
                 return false;
             }
-            var pcm = new short[count + channels];
-            var body = MemoryMarshal.AsBytes(pcm.AsSpan(0, count));
-            file.ReadExactly(body);
-            if (Checksum(body) != sum)
+            if (!BitConverter.IsLittleEndian)
             {
-                _warnings.Enqueue($"The stored music '{path}' is damaged (checksum mismatch); it is made again.");
-                return false;
+                // The file's samples are little-endian: here they are read into memory and turned round.
+                var pcm = new short[count + channels];
+                var body = MemoryMarshal.AsBytes(pcm.AsSpan(0, count));
+                file.ReadExactly(body);
+                if (Checksum(body) != sum) return Damaged(path);
+                FlipBody(body);
+                clip = AudioClip.AdoptPcm16(name, pcm, count / channels, channels, frequency);
+                return true;
             }
-            if (!BitConverter.IsLittleEndian) FlipBody(body);
-            clip = AudioClip.AdoptPcm16(name, pcm, count / channels, channels, frequency);
+            // Checked through a small buffer (the file then sits in the system's cache), then played from the file.
+            if (StreamedChecksum(file, (long)count * sizeof(short)) != sum) return Damaged(path);
+            file.Dispose();
+            clip = AudioClip.MapPcm16(name, path, HeaderBytes, count / channels, channels, frequency);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
@@ -101,6 +107,9 @@ public sealed class MusicCache
             {
                 file.Write(head);
                 file.Write(body);
+                Span<byte> spare = stackalloc byte[2 * sizeof(short)];
+                spare.Clear();
+                file.Write(spare[..(clip.channels * sizeof(short))]);
             }
             File.Move(temp, path, overwrite: true);
         }
@@ -124,8 +133,14 @@ public sealed class MusicCache
         count = BinaryPrimitives.ReadInt32LittleEndian(head[32..]);
         sum = BinaryPrimitives.ReadUInt64LittleEndian(head[36..]);
         if (channels is not (1 or 2) || frequency is < 1000 or > 384000 || count < 0 || count % channels != 0) { problem = "bad header"; return false; }
-        if ((long)count * sizeof(short) != fileLength - HeaderBytes) { problem = "wrong length"; return false; }
+        if ((long)(count + channels) * sizeof(short) != fileLength - HeaderBytes) { problem = "wrong length"; return false; }
         return true;
+    }
+
+    private bool Damaged(string path)
+    {
+        _warnings.Enqueue($"The stored music '{path}' is damaged (checksum mismatch); it is made again.");
+        return false;
     }
 
     private static void FlipBody(Span<byte> body)
@@ -135,12 +150,34 @@ public sealed class MusicCache
     }
 
     // Not a security check, only a guard against a damaged file: a 64-bit multiply-rotate over the words.
-    private static ulong Checksum(ReadOnlySpan<byte> data)
+    private static ulong Checksum(ReadOnlySpan<byte> data) => Mix(0x9E3779B97F4A7C15UL ^ (ulong)data.Length, data, last: true);
+
+    /// <summary>The same checksum over the next <paramref name="length"/> bytes of <paramref name="file"/>, read a little at a time.</summary>
+    private static ulong StreamedChecksum(Stream file, long length)
     {
-        ulong h = 0x9E3779B97F4A7C15UL ^ (ulong)data.Length;
+        ulong h = 0x9E3779B97F4A7C15UL ^ (ulong)length;
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(1 << 16);
+        try
+        {
+            while (length > 0)
+            {
+                int n = (int)Math.Min(length, 1 << 16);
+                file.ReadExactly(buffer, 0, n);
+                length -= n;
+                h = Mix(h, buffer.AsSpan(0, n), last: length == 0);
+            }
+            return h;
+        }
+        finally { System.Buffers.ArrayPool<byte>.Shared.Return(buffer); }
+    }
+
+    // Whole words; the bytes after the last whole word only at the end (every earlier piece is a multiple of 8).
+    private static ulong Mix(ulong h, ReadOnlySpan<byte> data, bool last)
+    {
         var words = MemoryMarshal.Cast<byte, ulong>(data);
         foreach (ulong w in words) h = (ulong.RotateLeft(h ^ w, 29) * 0xBF58476D1CE4E5B9UL) + 0x94D049BB133111EBUL;
-        for (int i = words.Length * 8; i < data.Length; i++) h = (ulong.RotateLeft(h ^ data[i], 29) * 0xBF58476D1CE4E5B9UL) + 1;
+        if (last)
+            for (int i = words.Length * 8; i < data.Length; i++) h = (ulong.RotateLeft(h ^ data[i], 29) * 0xBF58476D1CE4E5B9UL) + 1;
         return h;
     }
 }

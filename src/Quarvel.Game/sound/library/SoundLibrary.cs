@@ -180,8 +180,10 @@ public sealed class SoundLibrary
         // Every sound is kept as 16-bit: half the memory of floats (the effects, all held through play, are some
         // 7 MB as floats), its rounding some 80 dB below the levelled effects and far below the music's own noise.
         var clip = AudioClip.CreateCompact(name, samples, channels, Dsp.Rate);
-        if (music) cache?.Write(clip);
-        return clip;
+        if (!music || cache is null) return clip;
+        // Stored, the piece plays from its file like one read at a later launch, and its 13 MB in memory can go.
+        cache.Write(clip);
+        return cache.TryRead(name, out var fromFile) ? fromFile! : clip;
     }
 
     private static (string, Recipe)[] BuildCatalogue()

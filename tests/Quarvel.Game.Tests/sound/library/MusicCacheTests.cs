@@ -35,6 +35,7 @@ public sealed class MusicCacheTests : IDisposable
         Assert.True(new MusicCache(_folder, Build).TryRead(piece.name, out var back));
         Assert.Equal((piece.name, 2, 48000, piece.samples), (back!.name, back.channels, back.frequency, back.samples));
         Assert.True(piece.Pcm16.SequenceEqual(back.Pcm16));
+        Assert.True(back.isMapped); // played from its file, not held in memory
         Assert.Empty(Warnings(cache));
     }
 
@@ -70,6 +71,7 @@ public sealed class MusicCacheTests : IDisposable
         // and stores a good copy in place of the bad one.
         var made = new SoundLibrary { Cache = cache }.Get(SoundNames.MusicMenu);
         Assert.True(made.samples > 48000 * 10);
+        Assert.True(made.isMapped); // once stored, even a piece just composed plays from its file
         Assert.Equal(warns ? 1 : 0, Warnings(cache).Count);
         Assert.True(cache.TryRead(SoundNames.MusicMenu, out var stored));
         Assert.True(made.Pcm16.SequenceEqual(stored!.Pcm16));
