@@ -67,6 +67,7 @@ internal sealed class FirstSceneLoad
         try
         {
             _world.Scenes.LoadNow(scene);
+            _world.GetSystem<AssetCatalog>().MakeWantedArt();
             startup.Mark("scene");
         }
         catch (Exception ex)

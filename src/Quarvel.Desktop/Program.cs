@@ -162,7 +162,8 @@ public static class Program
 
     /// <summary>
     /// The art is rasterised for the window's size, which is known once the window exists (fullscreen too). On a first
-    /// run the largest files (the level cards' stills, which the first scene never shows) are made after the first frame.
+    /// run the largest files (the level cards' stills, the splash) are made only when the first scene asks for them, and
+    /// the others after its first frame.
     /// </summary>
     private static AssetOptions ArtFor(QuarvelGame game)
     {

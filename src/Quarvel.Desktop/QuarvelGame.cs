@@ -191,6 +191,8 @@ public sealed partial class QuarvelGame : Game
     protected override void Draw(GameTime gameTime)
     {
         if (_drawer is null) return;
+        // A first run's large art that the first frame's scripts asked for is drawn before the frame that shows it.
+        if (_framesDrawn == 0 && _world.TryGetSystem<AssetCatalog>(out var catalog)) catalog.MakeWantedArt();
         _drawer.Draw(_render.List);
         _framesDrawn++;
         if (_framesDrawn == 1 && _startup?.FirstFrame() is { } startupLine) _world.Log.Info(startupLine);

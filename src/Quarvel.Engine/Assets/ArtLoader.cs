@@ -90,10 +90,11 @@ internal static class ArtLoader
         var rasterised = sw.Elapsed;
         var standIns = AtlasBuilder.Build(hash, pieces, options);
         var laterLog = new Log(cacheDirectory, toConsole: false, toFile: false);
+        var madeNow = new HashSet<ArtPiece>();
         LoadedArt Rest()
         {
             var started = Stopwatch.StartNew();
-            Rasterize(later, options);
+            Rasterize(later.Where(p => !madeNow.Contains(p)).ToList(), options);
             var art = AtlasBuilder.Build(hash, pieces, options);
             if (options.UseDiskCache && AtlasCache.Write(cacheDirectory, art, laterLog) is { } blocks) art = Reloadable(art, blocks);
             laterLog.Info($"Assets: the {later.Count} large art files were made after the start, in {started.Elapsed.TotalMilliseconds:0} ms; the art is complete{(options.UseDiskCache ? " and cached" : "")}.");
@@ -102,7 +103,28 @@ internal static class ArtLoader
         log.Info($"Assets: read {pieces.Count} art files in {read.TotalMilliseconds:0} ms, rasterised {now.Count} in {(rasterised - read).TotalMilliseconds:0} ms, " +
                  $"packed in {(sw.Elapsed - rasterised).TotalMilliseconds:0} ms; the {later.Count} large ones are made after the start.");
         elapsed = sw.Elapsed;
-        return new LoadedArt(hash, standIns.Pages, standIns.Records) { Rest = Rest, RestLog = laterLog };
+        var art = new LoadedArt(hash, standIns.Pages, standIns.Records) { Rest = Rest, RestLog = laterLog };
+        var waiting = new Dictionary<Sprite, int>();
+        for (int i = 0; i < pieces.Count; i++)
+            if (later.Contains(pieces[i])) waiting[art.Sprites[i]] = i;
+        // Stand-ins the first scene asks for are drawn before its first frame, into their places on the pages, before
+        // anything is uploaded.
+        art.MakeNow = wanted =>
+        {
+            var now = new List<(ArtPiece Piece, SpriteRecord Record)>();
+            foreach (var sprite in wanted)
+                if (waiting.Remove(sprite, out int i)) now.Add((pieces[i], art.Records[i]));
+            if (now.Count == 0) return;
+            Rasterize(now.ConvertAll(n => n.Piece), options);
+            foreach (var (piece, record) in now)
+            {
+                if (piece.Image!.Width != record.Rect.Width || piece.Image.Height != record.Rect.Height) continue; // the rest mends it
+                AtlasBuilder.BlitExtruded(piece.Image, art.Pages[record.Page], record.Rect, Math.Max(0, options.Padding));
+                art.Pages[record.Page].MarkChanged();
+                madeNow.Add(piece);
+            }
+        };
+        return art;
     }
 
     /// <summary>What rasterising all but the large files may allocate with no collection (the sounds made meanwhile share it).</summary>

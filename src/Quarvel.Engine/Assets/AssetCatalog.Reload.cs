@@ -60,6 +60,8 @@ public sealed partial class AssetCatalog
         if (_rest is { } rest)
         {
             _rest = null;
+            _makeNow = null; // the rest reads the pieces from now on
+            _wanted.Clear();
             _reload = Task.Run(rest);
             return false;
         }

@@ -67,6 +67,7 @@ public sealed partial class AssetCatalog : WorldSystem
         _art = art;
         _sprites = art.Sprites;
         artLoadTime = elapsed;
+        _makeNow = art.MakeNow;
         if (art.Rest is { } rest)
         {
             // Made and switched to like art for a new window size, once the host starts asking (TryFinishReload).
@@ -149,9 +150,30 @@ public sealed partial class AssetCatalog : WorldSystem
     public Sprite? GetSprite(string nameOrPath)
     {
         EnsureLoaded();
-        if (_spritesByPath.TryGetValue(nameOrPath, out var s) || _spritesByName.TryGetValue(nameOrPath, out s)) return s;
+        if (_spritesByPath.TryGetValue(nameOrPath, out var s) || _spritesByName.TryGetValue(nameOrPath, out s))
+        {
+            if (_makeNow is not null) _wanted.Add(s);
+            return s;
+        }
         ReportMissing("Sprite", nameOrPath);
         return null;
+    }
+
+    private Action<IReadOnlyCollection<Sprite>>? _makeNow;
+    private readonly HashSet<Sprite> _wanted = new();
+
+    /// <summary>
+    /// After a first load with blank stand-ins (<see cref="AssetOptions.LargeArtAfterStart"/>): draws those the world
+    /// has asked for by name or sheet so far, side by side, so its first frame shows them. The host calls it once the
+    /// first scene is built and again before that frame is drawn; it does nothing once the rest of the art is being
+    /// made. A file that fails to draw leaves its sprite blank and says why.
+    /// </summary>
+    public void MakeWantedArt()
+    {
+        if (_makeNow is null || _wanted.Count == 0) return;
+        try { _makeNow(_wanted); }
+        catch (AssetLoadException ex) { World.Log.Warning($"{ex.Message}; its sprite stays blank until the art is made again"); }
+        _wanted.Clear();
     }
 
     /// <summary>The sheet at a path under the art folder ("characters/player"); "art/" in front is accepted.</summary>
@@ -159,7 +181,12 @@ public sealed partial class AssetCatalog : WorldSystem
     {
         EnsureLoaded();
         string key = NormalizeSheetPath(path);
-        if (_sheets.TryGetValue(key, out var sheet)) return sheet;
+        if (_sheets.TryGetValue(key, out var sheet))
+        {
+            if (_makeNow is not null)
+                foreach (var s in sheet.sprites) _wanted.Add(s);
+            return sheet;
+        }
         ReportMissing("Sprite sheet", path);
         return null;
     }

@@ -19,10 +19,11 @@ public sealed record AssetOptions
     public bool ShareLoadedArt { get; init; } = true;
 
     /// <summary>
-    /// On a load that finds no cached art, files with a great deal of drawing in them (the level cards' stills) are
-    /// rasterised after <see cref="AssetCatalog.LoadAll"/> returns, and their sprites are blank meanwhile, at their
-    /// true size. The host calls <see cref="AssetCatalog.TryFinishReload"/> every frame, which switches to the complete
-    /// art (and only then is it cached). For a host whose first scene shows none of that art.
+    /// On a load that finds no cached art, files with a great deal of drawing in them (the level cards' stills, the
+    /// splash) are left blank, at their true size, by <see cref="AssetCatalog.LoadAll"/>. Those the world asks for by
+    /// name or sheet are drawn at <see cref="AssetCatalog.MakeWantedArt"/>, which the host calls once the first scene
+    /// is built and before its first frame; the host then calls <see cref="AssetCatalog.TryFinishReload"/> every
+    /// frame, which makes the rest in the background and switches to the complete art (only that is cached).
     /// </summary>
     public bool LargeArtAfterStart { get; init; }
 

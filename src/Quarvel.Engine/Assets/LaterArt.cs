@@ -6,12 +6,13 @@ namespace Quarvel.Engine;
 /// <summary>
 /// The art a first run makes after the start (<see cref="AssetOptions.LargeArtAfterStart"/>): files with a lot of
 /// drawing in them, which take most of the time the rasteriser needs (the level cards' stills are each more than
-/// a hundred times a sprite's). Until they are made their sprites are blank, at the size they will have.
+/// a hundred times a sprite's), and which the first scene mostly does not show. Until they are made their sprites are
+/// blank, at the size they will have.
 /// </summary>
 internal static class LaterArt
 {
     /// <summary>Source size from which a file is made after the start.</summary>
-    public const int LargeSourceBytes = 96 * 1024;
+    public const int LargeSourceBytes = 32 * 1024;
 
     /// <summary>The large pieces whose size in pixels can be told from their root element without drawing them.</summary>
     public static List<ArtPiece> Pick(List<ArtPiece> pieces)

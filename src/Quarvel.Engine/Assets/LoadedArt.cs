@@ -27,6 +27,12 @@ internal sealed class LoadedArt
     /// <summary>For art with blank stand-ins (<see cref="AssetOptions.LargeArtAfterStart"/>): makes the complete art.</summary>
     public Func<LoadedArt>? Rest { get; init; }
 
+    /// <summary>
+    /// For art with blank stand-ins: draws the given stand-ins' own pixels into their pages now, side by side (other
+    /// sprites are passed over). Only until <see cref="Rest"/> starts, and on the thread that runs the world.
+    /// </summary>
+    public Action<IReadOnlyCollection<Sprite>>? MakeNow { get; set; }
+
     /// <summary>What making the <see cref="Rest"/> has to say, kept off the world's log, which is the main thread's.</summary>
     public Log? RestLog { get; init; }
 }

@@ -46,7 +46,7 @@ public class LargeArtAfterStartTests
 
         catalog.LoadAll();
         var crate = catalog.GetSprite("crate")!;
-        var still = catalog.GetSprite("thumb_meadow")!;
+        var still = catalog.sprites.First(s => s.name == "thumb_meadow"); // not asked for by name: that would make it now
         var (rect, ppu, size) = (still.rect, still.pixelsPerUnit, still.size);
         Assert.Equal(new Color(255, 0, 0, 255), AtlasTests.Pixel(crate.texture, crate.rect.Center.X, crate.rect.Center.Y));
         Assert.Equal(default, AtlasTests.Pixel(still.texture, still.rect.Center.X, still.rect.Center.Y));
@@ -70,6 +70,34 @@ public class LargeArtAfterStartTests
         Assert.False(again.isReloading);
         var cachedStill = again.GetSprite("thumb_meadow")!;
         Assert.Equal(new Color(0, 255, 0, 255), cachedStill.texture.GetPixel(cachedStill.rect.Right - 2, cachedStill.rect.Bottom - 2));
+    }
+
+    [Fact]
+    public void Large_art_asked_for_before_the_first_frame_is_drawn_for_it_and_the_rest_stays_blank()
+    {
+        using var fx = new AssetFixture();
+        Still(fx, "ui/splash");
+        Still(fx, "ui/thumbs/thumb_a");
+        Still(fx, "ui/thumbs/thumb_b");
+        Still(fx, "ui/thumb_c");
+        using var host = fx.Host();
+        var catalog = Catalog(fx, host);
+        catalog.LoadAll();
+        static Color Corner(Sprite s) => AtlasTests.Pixel(s.texture, s.rect.Right - 2, s.rect.Bottom - 2);
+
+        var splash = catalog.GetSprite("splash")!;               // by name
+        var sheet = catalog.GetSpriteSheet("ui/thumbs")!;        // a whole sheet
+        Assert.Equal(default, Corner(splash));                   // asked for, and made once the host says so
+        catalog.MakeWantedArt();
+        Assert.Equal(new Color(0, 255, 0, 255), Corner(splash));
+        Assert.All(sheet.sprites, s => Assert.Equal(new Color(0, 255, 0, 255), Corner(s)));
+
+        catalog.TryFinishReload();                               // the host's first ask: the rest is being made
+        var late = catalog.GetSprite("thumb_c")!;
+        Assert.Equal(default, Corner(late));                     // asked for too late: blank until the rest is in
+        FinishRest(catalog);
+        Assert.Equal(new Color(0, 255, 0, 255), late.texture.GetPixel(late.rect.Right - 2, late.rect.Bottom - 2));
+        Assert.Equal(new Color(0, 255, 0, 255), splash.texture.GetPixel(splash.rect.Right - 2, splash.rect.Bottom - 2));
     }
 
     [Fact]
