@@ -36,6 +36,7 @@ public sealed class SoundLibrary
 
     private readonly Dictionary<string, Slot> _clips;
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _inBackground = new(StringComparer.Ordinal);
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _composed = new(StringComparer.Ordinal);
 
     public SoundLibrary()
     {
@@ -133,13 +134,17 @@ public sealed class SoundLibrary
             var slot = entry.Clip;
             if (slot.IsValueCreated) continue;
             _inBackground[name] = true;
-            ThreadPool.QueueUserWorkItem(static s =>
+            ThreadPool.QueueUserWorkItem(s =>
             {
                 try { _ = s.Value; }
                 catch (Exception) { } // the game's own Get reports the failure where the sound is needed
-                // Writing a piece leaves some 50 MB of float scratch on the large-object heap: a background
-                // collection hands it back to the system while play goes on, instead of at the next scene change.
-                GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                // Composing a piece leaves some 50 MB of float scratch on the large-object heap. A background
+                // collection frees it but leaves the heap spread out, some 50 MB resident for the rest of the run:
+                // one compacting collection hands it back (a few milliseconds, once per piece composed, while the
+                // level still shows its start card). A piece read from its stored copy left no scratch.
+                if (!_composed.TryRemove(name, out _)) return;
+                System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }, slot, preferLocal: false);
         }
     }
@@ -171,6 +176,7 @@ public sealed class SoundLibrary
         var cache = Cache;
         if (music && cache is not null && cache.TryRead(name, out var stored)) return stored!;
         var samples = recipe.Make();
+        if (music) _composed[name] = true;
         if (recipe.Kind == Kind.Effect)
         {
             Dsp.FadeEdges(samples);
