@@ -9,7 +9,9 @@ namespace Quarvel.Bench;
 /// folder (a first run, which rasterises the art and writes the cache). The two take turns, so a busy machine hurts
 /// both alike, and the ratio is taken pair by pair. Then one 20-second level run at 1280x720, played by key presses
 /// sent to the display, for the resident memory of real play (steady and peak) beside the bare window kept open as long. QUARVEL_BENCH_GAME names another build of the
-/// game to start (a published one, say); the default is the build beside this benchmark.
+/// game to start (a published one, say); the default is the build beside this benchmark. QUARVEL_BENCH_BARE names
+/// another build of the bare window, so a published game can be held against a bare window published the same way
+/// (ahead-of-time code starts the bare window faster too).
 /// </summary>
 public sealed partial class StartupBench : IBenchmark
 {
@@ -26,7 +28,7 @@ public sealed partial class StartupBench : IBenchmark
     public string Run(int size)
     {
         string game = Environment.GetEnvironmentVariable("QUARVEL_BENCH_GAME") is { Length: > 0 } g ? g : Path.Combine(AppContext.BaseDirectory, "Quarvel");
-        string bare = Path.Combine(AppContext.BaseDirectory, "bare-window");
+        string bare = Environment.GetEnvironmentVariable("QUARVEL_BENCH_BARE") is { Length: > 0 } b ? b : Path.Combine(AppContext.BaseDirectory, "bare-window");
         if (!File.Exists(game)) return $"{Name} skipped: no game executable at {game}";
         if (!File.Exists(bare)) return $"{Name} skipped: no bare program at {bare}";
         using var display = VirtualDisplay.Open(out var problem);
