@@ -19,9 +19,7 @@ public static class QRV_ScoresTableBuilder
         var empty = HudStyle.Body(holder, "Empty", emptyText, fontSize - 6);
         empty.rectTransform.Stretch(10f, 10f, 10f, 10f);
         // The Scores menu's small cards have room for the two lines only a size down.
-        empty.resizeTextForBestFit = true;
-        empty.resizeTextMaxSize = empty.fontSize;
-        empty.resizeTextMinSize = 16;
+        HudStyle.ShrinkToFit(empty, 16, oneLine: false);
         var hint = empty.gameObject.AddComponent<QRV_ScoresEmptyHint>();
         hint.text = empty;
         hint.unlockCode = unlockCode;

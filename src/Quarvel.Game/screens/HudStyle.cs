@@ -36,10 +36,13 @@ internal sealed class HudStyle
         return t;
     }
 
-    /// <summary>Keeps <paramref name="text"/> on one line, shrinking it down to <paramref name="smallest"/> where its box is too narrow.</summary>
-    public static void ShrinkToFit(Text text, int smallest)
+    /// <summary>
+    /// Shrinks <paramref name="text"/> down to <paramref name="smallest"/> where its box is too small for it: kept on
+    /// one line, or wrapped as it is when <paramref name="oneLine"/> is false.
+    /// </summary>
+    public static void ShrinkToFit(Text text, int smallest, bool oneLine = true)
     {
-        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        if (oneLine) text.horizontalOverflow = HorizontalWrapMode.Overflow;
         text.resizeTextForBestFit = true;
         text.resizeTextMaxSize = text.fontSize;
         text.resizeTextMinSize = smallest;
