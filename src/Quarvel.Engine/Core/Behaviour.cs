@@ -53,6 +53,17 @@ public abstract partial class Behaviour : Component
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
     protected internal virtual void OnApplicationPause(bool paused) { }
 
+    /// <summary>
+    /// Called once on each behaviour of a copy an object pool makes, while the copy is inactive and before any
+    /// other hook has run: the place to make what its first activation would otherwise allocate, so that taking
+    /// it out of the pool in play allocates nothing. It must neither read nor change game state (that is what
+    /// <c>Awake</c> and <c>OnEnable</c> are for, and they still run when the copy is first activated).
+    /// </summary>
+    protected internal virtual void PrepareInPool() { }
+
+    /// <summary>Lets go of what <see cref="PrepareInPool"/> made, for a copy destroyed without ever waking (no <c>OnDestroy</c> runs then).</summary>
+    internal virtual void ReleasePrepared() { }
+
     /// <summary>Starts a routine: it runs to its first yield now, then resumes once per frame as its waits allow.</summary>
     public Coroutine StartCoroutine(IEnumerator routine)
     {

@@ -241,6 +241,7 @@ internal sealed class Lifecycle
             try { b.OnDestroy(); }
             catch (Exception ex) { _world.ReportException(ex, b); }
         }
+        else b.ReleasePrepared(); // a pooled copy never taken out still holds what it was prepared with
         b._destroyed = true;
         _schedule.Remove(b);
     }

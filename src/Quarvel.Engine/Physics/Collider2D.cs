@@ -22,6 +22,8 @@ public abstract class Collider2D : Behaviour
     internal bool _ownsBody;
     internal bool _fixturesAttached;
     internal PhysicsSystem2D? _system;
+    /// <summary>The physics that made this collider's shapes ahead of its first activation (a pooled copy).</summary>
+    internal PhysicsSystem2D? _preparedIn;
     internal int _id;
     internal int _listIndex = -1;
     internal int _syncedVersion = int.MinValue;
@@ -177,5 +179,9 @@ public abstract class Collider2D : Behaviour
         _system?.OnColliderDisabled(this);
     }
 
-    protected internal override void OnDestroy() => _system?.OnColliderDestroyed(this);
+    protected internal override void PrepareInPool() => PhysicsSystem2D.Of(gameObject.world).PrepareCollider(this);
+
+    internal override void ReleasePrepared() => _preparedIn?.OnColliderDestroyed(this);
+
+    protected internal override void OnDestroy() => (_system ?? _preparedIn)?.OnColliderDestroyed(this);
 }

@@ -22,6 +22,27 @@ public sealed partial class PhysicsSystem2D
         AttachCollider(c);
     }
 
+    /// <summary>
+    /// Makes the shapes of a collider that has never been active, on a switched-off body of its own, as its
+    /// first activation would; that activation then only puts them into the world. A collider that will belong
+    /// to a rigid body is left for its activation, since the body's own set-up happens there.
+    /// </summary>
+    internal void PrepareCollider(Collider2D c)
+    {
+        if (c._body is not null || c._system is not null || c.GetComponentInParent<Rigidbody2D>(includeInactive: true) is not null) return;
+        var t = c.transform;
+        c._preparedIn = this;
+        c._body = _world.CreateBody(PhysicsUnits.ToSim(t.position), PhysicsUnits.AngleOf(t.rotation), BodyType.Static);
+        c._body.Tag = c;
+        c._body.Enabled = false;
+        c._ownsBody = true;
+        var toBody = ShapeMatrix(c);
+        c._shapeMatrix = toBody;
+        c.CreateShapes(toBody, c._fixtures);
+        c.ApplyMaterial();
+        c._appliedLayer = -1;
+    }
+
     internal void OnColliderDisabled(Collider2D c)
     {
         DetachFixtures(c);
