@@ -46,6 +46,8 @@ internal sealed class SideBySideGame : Game
         InactiveSleepTime = TimeSpan.Zero;
         OursUs = new double[_perRound * Rounds];
         BareUs = new double[_perRound * Rounds];
+        OursDrawUs = new double[_perRound * Rounds];
+        BareDrawUs = new double[_perRound * Rounds];
     }
 
     public double[] OursUs { get; }
@@ -54,6 +56,14 @@ internal sealed class SideBySideGame : Game
     /// <summary>Mean time of the world step (behaviours and the render list) and of issuing our draw calls.</summary>
     public double StepUs { get; private set; }
     public double DrawUs { get; private set; }
+    /// <summary>Per measured frame: the time spent issuing the frame's drawing (our drawer, or the bare replay).</summary>
+    public double[] OursDrawUs { get; }
+    public double[] BareDrawUs { get; }
+    /// <summary>Draw calls and texture binds of the last frame each loop drew.</summary>
+    public long OursDrawCalls { get; private set; }
+    public long BareDrawCalls { get; private set; }
+    public long OursTextureBinds { get; private set; }
+    public long BareTextureBinds { get; private set; }
     public double WarmupSeconds { get; private set; }
     public int ReplayQuads { get; private set; }
     public int ReplayTexts { get; private set; }
@@ -131,14 +141,28 @@ internal sealed class SideBySideGame : Game
     protected override void Draw(GameTime gameTime)
     {
         int i = _frame - RoundWarmup - 1;
+        bool measured = _warmedUp && i >= 0 && i < _perRound;
+        long t0 = _clock.ElapsedTicks;
         if (_bareLoop && _replay is not null)
         {
             _replay.Draw(GraphicsDevice, _batch);
+            if (measured) BareDrawUs[_round * _perRound + i] = (_clock.ElapsedTicks - t0) * 1e6 / Stopwatch.Frequency;
             return;
         }
-        long t0 = _clock.ElapsedTicks;
         _drawer.Draw(_world.GetSystem<RenderSystem>().List);
-        if (_warmedUp && i >= 0 && i < _perRound) DrawUs += (_clock.ElapsedTicks - t0) * 1e6 / Stopwatch.Frequency / OursUs.Length;
+        if (!measured) return;
+        double us = (_clock.ElapsedTicks - t0) * 1e6 / Stopwatch.Frequency;
+        OursDrawUs[_round * _perRound + i] = us;
+        DrawUs += us / OursUs.Length;
+    }
+
+    protected override void EndDraw()
+    {
+        // The device counts since the last present, so this is the frame just drawn.
+        var metrics = GraphicsDevice.Metrics;
+        if (_bareLoop) { BareDrawCalls = metrics.DrawCount; BareTextureBinds = metrics.TextureCount; }
+        else { OursDrawCalls = metrics.DrawCount; OursTextureBinds = metrics.TextureCount; }
+        base.EndDraw();
     }
 
     protected override void UnloadContent()

@@ -9,7 +9,7 @@ internal static class SideBySideReport
     {
         double ours = Median(game.OursUs), bare = Median(game.BareUs);
         string line = string.Create(CultureInfo.InvariantCulture,
-            $"{name} frames={game.OursUs.Length} ours_fps={1e6 / ours:F0} bare_fps={1e6 / bare:F0} ratio={ours / bare:F3} ours_median_us={ours:F0} bare_median_us={bare:F0} ours_p99_us={P99(game.OursUs):F0} bare_p99_us={P99(game.BareUs):F0} step_us={game.StepUs:F0} draw_us={game.DrawUs:F0} bytes_per_frame={game.OursBytesPerFrame} replay_quads={game.ReplayQuads} replay_texts={game.ReplayTexts} warmup_s={game.WarmupSeconds:F1}");
+            $"{name} frames={game.OursUs.Length} ours_fps={1e6 / ours:F0} bare_fps={1e6 / bare:F0} ratio={ours / bare:F3} ours_median_us={ours:F0} bare_median_us={bare:F0} ours_p99_us={P99(game.OursUs):F0} bare_p99_us={P99(game.BareUs):F0} step_us={game.StepUs:F0} draw_us={game.DrawUs:F0} draw_median_us={Median(game.OursDrawUs):F0} bare_draw_median_us={Median(game.BareDrawUs):F0} draw_calls={game.OursDrawCalls} bare_draw_calls={game.BareDrawCalls} texture_binds={game.OursTextureBinds} bare_texture_binds={game.BareTextureBinds} bytes_per_frame={game.OursBytesPerFrame} replay_quads={game.ReplayQuads} replay_texts={game.ReplayTexts} warmup_s={game.WarmupSeconds:F1}");
         if (extra is not null) line += " " + extra;
         return line;
     }

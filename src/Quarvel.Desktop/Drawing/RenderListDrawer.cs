@@ -5,28 +5,27 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Quarvel.Desktop;
 
 /// <summary>
-/// Draws one <see cref="RenderList"/>: the world sprites in their sorted order through SpriteBatch (deferred, so
-/// runs of one texture become one draw call), repeat-wrapped layers through <see cref="QuadBatch"/>, then the UI
-/// quads and texts in screen space, then debug lines when the debug view is on.
+/// Draws one <see cref="RenderList"/>: the world sprites in their sorted order, then the UI quads and texts in screen
+/// space, then debug lines when the debug view is on. Every quad of the frame, glyphs included, is placed straight
+/// from its matrix or box into one <see cref="QuadStream"/>, which the <see cref="QuadSubmitter"/> puts on the card
+/// in one upload and as few draw calls as the picture allows.
 /// </summary>
 internal sealed class RenderListDrawer : IDisposable
 {
-    private enum Mode { None, Sprites, Quads }
-
     private readonly GraphicsDevice _device;
-    private readonly SpriteBatch _batch;
-    private readonly QuadBatch _quads;
-    private readonly RasterizerState _scissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    private Mode _mode;
-    private SamplerState? _sampler;
-    private Rectangle _clip;
+    private readonly QuadStream _stream = new();
+    private readonly QuadSubmitter _submitter;
+    private readonly GlyphSink _glyphs;
+    private Texture2DRef? _lastRef;
+    private Texture2D? _lastTex;
+    private int _lastVersion;
 
     /// <param name="fonts">The UI's fonts: texts are drawn with the very fonts their layout was measured with.</param>
     public RenderListDrawer(GraphicsDevice device, FontRegistry fonts, Action<string> log)
     {
         _device = device;
-        _batch = new SpriteBatch(device);
-        _quads = new QuadBatch(device);
+        _submitter = new QuadSubmitter(device);
+        _glyphs = new GlyphSink(device, _stream);
         Textures = new TextureCache(device, log);
         Fonts = fonts;
     }
@@ -34,33 +33,35 @@ internal sealed class RenderListDrawer : IDisposable
     public TextureCache Textures { get; }
     private FontRegistry Fonts { get; }
 
+    /// <summary>Draw calls the last frame made.</summary>
+    public int DrawCalls => _submitter.DrawCalls;
+
     public void Draw(RenderList list)
     {
-        var vp = _device.Viewport;
         Textures.Prepare(list);
         _device.Clear(list.ClearColor);
-        _quads.BeginFrame(vp.Width, vp.Height);
+        var vp = _device.Viewport;
+        _stream.Clear(vp.Width, vp.Height);
         DrawSprites(list);
         DrawUi(list);
         if ((list.DebugEnabled || list.ShowLines) && list.Lines.Count > 0) DrawLines(list);
-        SetMode(Mode.None, null);
+        _submitter.Submit(_stream);
+        _stream.Clear();
+        _lastRef = null;
+        _lastTex = null;
         Textures.EndFrame();
     }
 
     /// <summary>
-    /// Draws a white texel through each shader a frame uses and clears it away: the driver compiles a shader when it
-    /// is first drawn with, and that is better done before the first frame than in the middle of it.
+    /// Draws a white texel through the frame's shader and clears it away: the driver compiles a shader when it is
+    /// first drawn with, and that is better done before the first frame than in the middle of it.
     /// </summary>
     public void WarmUp()
     {
-        var vp = _device.Viewport;
-        _quads.BeginFrame(vp.Width, vp.Height);
-        SetMode(Mode.Sprites, SamplerState.LinearClamp);
-        _batch.Draw(Textures.White, Vector2.Zero, Color.White);
-        SetMode(Mode.Quads, SamplerState.LinearWrap);
-        var texel = new SpriteDraw { Source = new Rectangle(0, 0, 1, 1), UvScale = Vector2.One };
-        _quads.Add(Textures.White, SamplerState.LinearWrap, Matrix.Identity, texel, Color.White);
-        SetMode(Mode.None, null);
+        _stream.Clear();
+        AddRect(Textures.White, SamplerState.LinearClamp, default, new Vector2(0f, 0f), new Vector2(1f, 1f), Color.White, 0f, 0f, 0f, 1f, 1f);
+        _submitter.Submit(_stream);
+        _stream.Clear();
         _device.Clear(Color.Black);
     }
 
@@ -68,36 +69,46 @@ internal sealed class RenderListDrawer : IDisposable
     {
         var toScreen = list.WorldToScreen;
         var sprites = CollectionsMarshal.AsSpan(list.Sprites);
-        Texture2DRef? lastRef = null;
-        Texture2D? lastTex = null;
         for (int i = 0; i < sprites.Length; i++)
         {
             ref readonly var d = ref sprites[i];
             if (d.Texture is null || d.Source.Width <= 0 || d.Source.Height <= 0) continue;
             // Sorted sprites come in runs of one texture: look each run's GPU texture up once.
-            if (!ReferenceEquals(d.Texture, lastRef) || lastRef.version != _lastVersion)
+            if (!ReferenceEquals(d.Texture, _lastRef) || _lastRef.version != _lastVersion)
             {
-                lastRef = d.Texture;
-                lastTex = Textures.Get(lastRef);
-                _lastVersion = lastRef.version;
+                _lastRef = d.Texture;
+                _lastTex = Textures.Get(_lastRef);
+                _lastVersion = _lastRef.version;
             }
-            if (lastTex is null) continue;
-            var color = Premultiply(d.Color);
+            if (_lastTex is not { } tex) continue;
             var m = Affine2D(d.World, toScreen);
+            if (MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21) < 1e-6f) continue; // no area: nothing to draw
+            var color = Premultiply(d.Color);
+            // The unit quad's (0,1) is the texture's top-left; its x axis runs along u, its y axis against v.
+            var bl = new Vector3(m.M41, m.M42, 0f);
+            var br = new Vector3(m.M11 + m.M41, m.M12 + m.M42, 0f);
+            var tl = new Vector3(m.M21 + m.M41, m.M22 + m.M42, 0f);
+            var tr = new Vector3(m.M11 + m.M21 + m.M41, m.M12 + m.M22 + m.M42, 0f);
             if (d.NeedsUvTransform)
             {
                 var sampler = d.Texture.pointSampling ? SamplerState.PointWrap : SamplerState.LinearWrap;
-                SetMode(Mode.Quads, sampler);
-                _quads.Add(lastTex, sampler, m, d, color);
+                int w = tex.Width, h = tex.Height;
+                _stream.Add(tex, sampler, default,
+                    new VertexPositionColorTexture(tl, color, d.TexCoord(new Vector2(0f, 1f), w, h)),
+                    new VertexPositionColorTexture(tr, color, d.TexCoord(new Vector2(1f, 1f), w, h)),
+                    new VertexPositionColorTexture(bl, color, d.TexCoord(new Vector2(0f, 0f), w, h)),
+                    new VertexPositionColorTexture(br, color, d.TexCoord(new Vector2(1f, 0f), w, h)));
                 continue;
             }
-            SetMode(Mode.Sprites, SamplerFor(d.Texture));
-            if (SpritePlacement.TryPlace(m, d.Source, out var p))
-                _batch.Draw(lastTex, p.Position, d.Source, color, p.Rotation, Vector2.Zero, p.Scale, p.Effects, 0f);
+            float iw = 1f / tex.Width, ih = 1f / tex.Height;
+            float u0 = d.Source.X * iw, v0 = d.Source.Y * ih, u1 = (d.Source.X + d.Source.Width) * iw, v1 = (d.Source.Y + d.Source.Height) * ih;
+            _stream.Add(tex, SamplerFor(d.Texture), default,
+                new VertexPositionColorTexture(tl, color, new Vector2(u0, v0)),
+                new VertexPositionColorTexture(tr, color, new Vector2(u1, v0)),
+                new VertexPositionColorTexture(bl, color, new Vector2(u0, v1)),
+                new VertexPositionColorTexture(br, color, new Vector2(u1, v1)));
         }
     }
-
-    private int _lastVersion;
 
     /// <summary>The x/y part of <c>a * b</c>: all a 2D sprite needs, at a fraction of a full 4 x 4 product.</summary>
     private static Matrix Affine2D(in Matrix a, in Matrix b)
@@ -114,11 +125,10 @@ internal sealed class RenderListDrawer : IDisposable
 
     private void DrawUi(RenderList list)
     {
-        var ui = list.Ui;
-        for (int i = 0; i < ui.Count; i++)
+        var ui = CollectionsMarshal.AsSpan(list.Ui);
+        for (int i = 0; i < ui.Length; i++)
         {
-            var d = ui[i];
-            SetMode(Mode.Sprites, SamplerState.LinearClamp, d.Clip);
+            ref readonly var d = ref ui[i];
             var color = Premultiply(d.Color);
             if (d.Kind == UiDrawKind.Text)
             {
@@ -127,32 +137,59 @@ internal sealed class RenderListDrawer : IDisposable
                 if (font is null) continue;
                 // Zoomed UI keeps its line breaks: the glyphs scale, and turn with the element.
                 var scale = (d.TextScale.X > 0f && d.TextScale.Y > 0f ? d.TextScale : Vector2.One) * enlarge;
-                if (d.TextBuffer is not null) font.DrawText(_batch, d.TextBuffer, d.Position, color, d.Rotation, Vector2.Zero, scale);
-                else font.DrawText(_batch, d.Text, d.Position, color, d.Rotation, Vector2.Zero, scale);
+                _glyphs.Clip = d.Clip;
+                if (d.TextBuffer is not null) font.DrawText(_glyphs, d.TextBuffer, d.Position, color, d.Rotation, Vector2.Zero, scale);
+                else font.DrawText(_glyphs, d.Text, d.Position, color, d.Rotation, Vector2.Zero, scale);
                 continue;
             }
-            Texture2D tex;
-            Rectangle src;
-            if (d.Texture is null) { tex = Textures.White; src = new Rectangle(0, 0, 1, 1); }
-            else
-            {
-                var gpu = Textures.Get(d.Texture);
-                if (gpu is null) continue;
-                tex = gpu;
-                src = d.Source.Width > 0 && d.Source.Height > 0 ? d.Source : new Rectangle(0, 0, tex.Width, tex.Height);
-                if (d.Texture.pointSampling) SetMode(Mode.Sprites, SamplerState.PointClamp, d.Clip);
-            }
             if (d.Size.X <= 0f || d.Size.Y <= 0f) continue;
-            var half = d.Size * 0.5f;
-            _batch.Draw(tex, d.Position + half, src, color, d.Rotation, new Vector2(src.Width * 0.5f, src.Height * 0.5f),
-                new Vector2(d.Size.X / src.Width, d.Size.Y / src.Height), SpriteEffects.None, 0f);
+            if (d.Texture is null)
+            {
+                AddRect(Textures.White, SamplerState.LinearClamp, d.Clip, d.Position, d.Size, color, d.Rotation, 0f, 0f, 1f, 1f);
+                continue;
+            }
+            if (Textures.Get(d.Texture) is not { } tex) continue;
+            var src = d.Source.Width > 0 && d.Source.Height > 0 ? d.Source : new Rectangle(0, 0, tex.Width, tex.Height);
+            float iw = 1f / tex.Width, ih = 1f / tex.Height;
+            AddRect(tex, d.Texture.pointSampling ? SamplerState.PointClamp : SamplerState.LinearClamp, d.Clip, d.Position, d.Size, color,
+                d.Rotation, src.X * iw, src.Y * ih, (src.X + src.Width) * iw, (src.Y + src.Height) * ih);
         }
+    }
+
+    /// <summary>A screen box (top-left and size) turned about its centre, showing texture coordinates u0,v0 - u1,v1.</summary>
+    private void AddRect(Texture2D tex, SamplerState sampler, Rectangle clip, Vector2 position, Vector2 size, Color color,
+        float rotation, float u0, float v0, float u1, float v1)
+    {
+        Vector3 tl, tr, bl, br;
+        if (rotation == 0f)
+        {
+            tl = new Vector3(position.X, position.Y, 0f);
+            tr = new Vector3(position.X + size.X, position.Y, 0f);
+            bl = new Vector3(position.X, position.Y + size.Y, 0f);
+            br = new Vector3(position.X + size.X, position.Y + size.Y, 0f);
+        }
+        else
+        {
+            float cos = MathF.Cos(rotation), sin = MathF.Sin(rotation);
+            float hw = size.X * 0.5f, hh = size.Y * 0.5f, cx = position.X + hw, cy = position.Y + hh;
+            // Half extents along the turned x and y axes.
+            float ax = hw * cos, ay = hw * sin, bx = -hh * sin, by = hh * cos;
+            tl = new Vector3(cx - ax - bx, cy - ay - by, 0f);
+            tr = new Vector3(cx + ax - bx, cy + ay - by, 0f);
+            bl = new Vector3(cx - ax + bx, cy - ay + by, 0f);
+            br = new Vector3(cx + ax + bx, cy + ay + by, 0f);
+        }
+        _stream.Add(tex, sampler, clip,
+            new VertexPositionColorTexture(tl, color, new Vector2(u0, v0)),
+            new VertexPositionColorTexture(tr, color, new Vector2(u1, v0)),
+            new VertexPositionColorTexture(bl, color, new Vector2(u0, v1)),
+            new VertexPositionColorTexture(br, color, new Vector2(u1, v1)));
     }
 
     private void DrawLines(RenderList list)
     {
-        SetMode(Mode.Sprites, SamplerState.PointClamp);
         var toScreen = list.WorldToScreen;
+        var white = Textures.White;
         foreach (var line in list.Lines)
         {
             var from = line.ScreenSpace ? line.From : Vector2.Transform(line.From, toScreen);
@@ -160,24 +197,16 @@ internal sealed class RenderListDrawer : IDisposable
             var d = to - from;
             float len = d.Length();
             if (len < 0.5f) continue;
-            _batch.Draw(Textures.White, from, null, Premultiply(line.Color), MathF.Atan2(d.Y, d.X), new Vector2(0f, 0.5f),
-                new Vector2(len, 2f), SpriteEffects.None, 0f);
+            // Two pixels thick, centred on the line.
+            var n = new Vector2(-d.Y, d.X) / len;
+            var color = Premultiply(line.Color);
+            // One texel of white looks the same through any sampler: lines share the plain quads' runs.
+            _stream.Add(white, SamplerState.LinearClamp, default,
+                new VertexPositionColorTexture(new Vector3(from - n, 0f), color, Vector2.Zero),
+                new VertexPositionColorTexture(new Vector3(to - n, 0f), color, Vector2.UnitX),
+                new VertexPositionColorTexture(new Vector3(from + n, 0f), color, Vector2.UnitY),
+                new VertexPositionColorTexture(new Vector3(to + n, 0f), color, Vector2.One));
         }
-    }
-
-    private void SetMode(Mode mode, SamplerState? sampler, Rectangle clip = default)
-    {
-        if (mode == _mode && ReferenceEquals(sampler, _sampler) && clip == _clip) return;
-        if (_mode == Mode.Sprites) _batch.End();
-        else if (_mode == Mode.Quads) _quads.Flush();
-        _mode = mode;
-        _sampler = sampler;
-        _clip = clip;
-        if (mode != Mode.Sprites) return;
-        bool clipped = clip.Width > 0 && clip.Height > 0;
-        if (clipped) _device.ScissorRectangle = clip;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, DepthStencilState.None,
-            clipped ? _scissor : RasterizerState.CullNone);
     }
 
     private static SamplerState SamplerFor(Texture2DRef t)
@@ -204,9 +233,7 @@ internal sealed class RenderListDrawer : IDisposable
 
     public void Dispose()
     {
-        _batch.Dispose();
-        _quads.Dispose();
-        _scissor.Dispose();
+        _submitter.Dispose();
         Textures.Dispose();
     }
 }

@@ -1,0 +1,92 @@
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Quarvel.Desktop;
+
+/// <summary>
+/// Puts a finished <see cref="QuadStream"/> on screen: all its vertices go to the card in one upload, the states and
+/// the shader (SpriteBatch's own, so the pixels match) are set once, and each run is one indexed draw call that only
+/// changes the texture, the sampler and the clip it needs.
+/// </summary>
+internal sealed class QuadSubmitter : IDisposable
+{
+    // 16-bit indices reach 65536 vertices; a bigger frame is drawn in slices of this many quads.
+    private const int QuadsPerSlice = 65536 / 4;
+    private readonly GraphicsDevice _device;
+    private readonly SpriteEffect _effect;
+    private readonly IndexBuffer _indices;
+    private readonly RasterizerState _scissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private DynamicVertexBuffer? _vertices;
+
+    public QuadSubmitter(GraphicsDevice device)
+    {
+        _device = device;
+        _effect = new SpriteEffect(device);
+        var indices = new short[QuadsPerSlice * 6];
+        for (int q = 0; q < QuadsPerSlice; q++)
+        {
+            int v = q * 4, i = q * 6;
+            indices[i] = (short)v; indices[i + 1] = (short)(v + 1); indices[i + 2] = (short)(v + 2);
+            indices[i + 3] = (short)(v + 1); indices[i + 4] = (short)(v + 3); indices[i + 5] = (short)(v + 2);
+        }
+        _indices = new IndexBuffer(device, IndexElementSize.SixteenBits, indices.Length, BufferUsage.WriteOnly);
+        _indices.SetData(indices);
+    }
+
+    /// <summary>Draw calls the last frame made.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Submit(QuadStream stream)
+    {
+        var runs = stream.Finish(out var vertices);
+        DrawCalls = 0;
+        int quads = stream.QuadCount;
+        if (quads == 0) return;
+        if (_vertices is null || _vertices.VertexCount < quads * 4)
+        {
+            _vertices?.Dispose();
+            int capacity = Math.Max(1024, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)quads)) * 4;
+            _vertices = new DynamicVertexBuffer(_device, VertexPositionColorTexture.VertexDeclaration, capacity, BufferUsage.WriteOnly);
+        }
+        _vertices.SetData(vertices, 0, quads * 4, SetDataOptions.Discard);
+        _device.SetVertexBuffer(_vertices);
+        _device.Indices = _indices;
+        _device.BlendState = BlendState.AlphaBlend;
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = RasterizerState.CullNone;
+        _effect.CurrentTechnique.Passes[0].Apply();
+        var clip = Rectangle.Empty;
+        for (int r = 0; r < runs.Length; r++)
+        {
+            ref readonly var run = ref runs[r];
+            if (run.Clip != clip)
+            {
+                clip = run.Clip;
+                if (clip.IsEmpty) _device.RasterizerState = RasterizerState.CullNone;
+                else
+                {
+                    _device.ScissorRectangle = clip;
+                    _device.RasterizerState = _scissor;
+                }
+            }
+            _device.Textures[0] = (Texture2D)run.Texture;
+            _device.SamplerStates[0] = run.Sampler;
+            int first = run.FirstQuad, end = first + run.QuadCount;
+            while (first < end)
+            {
+                int slice = first / QuadsPerSlice, sliceStart = slice * QuadsPerSlice;
+                int count = Math.Min(end, sliceStart + QuadsPerSlice) - first;
+                _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, sliceStart * 4, (first - sliceStart) * 6, count * 2);
+                DrawCalls++;
+                first += count;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        _vertices?.Dispose();
+        _indices.Dispose();
+        _scissor.Dispose();
+        _effect.Dispose();
+    }
+}
