@@ -246,6 +246,15 @@ def bank_left():
     return s + surface_line()
 
 
+def fill_course():
+    """Plain white beside the tiles, for solid quads drawn with the course (the deep soil under it): tinted in code,
+    and on the course's own texture, so drawing it binds nothing else. 20 units is a whole number of pixels at
+    every art density."""
+    with open("assets/art/course/tiles/fill_course.svg", "w") as f:
+        f.write('<svg xmlns="http://www.w3.org/2000/svg" width="20" height="20" viewBox="0 0 20 20">\n'
+                '<rect width="20" height="20" fill="#FFFFFF"/>\n</svg>\n')
+
+
 def mirrored(body):
     return f'<g transform="translate({W} 0) scale(-1 1)">{body}</g>'
 
@@ -259,4 +268,5 @@ if __name__ == "__main__":
     svg("tile_bridge", bridge())
     svg("tile_bridge_start", bank_left())
     svg("tile_bridge_end", mirrored(bank_left()))
+    fill_course()
     print("tiles written")

@@ -7,8 +7,12 @@ namespace Quarvel.Engine;
 /// <para>
 /// Pages are loaded and uploaded only when something on them is drawn, so what is drawn together is packed
 /// together: world art and UI art, and each variant set (the "_dusk" twins, a place's backdrops: the endings
-/// in <see cref="AssetOptions.ArtSets"/>), go on pages of their own, and big pieces (backgrounds, the logo, the
-/// splash) get a page each, so a level never pays for the menu's splash or another place's art.
+/// in <see cref="AssetOptions.ArtSets"/>), go on pages of their own. Big pieces (over a 32nd of a page) stay off
+/// the shared pages, so a level never pays for the menu's splash or another place's art: a big UI piece (the logo,
+/// the splash) gets a page to itself, while a folder of world art that holds big pieces (the plain backdrop's
+/// strips, tiles at the largest sizes) is drawn as a whole, so all of that folder's art of the set goes on pages of
+/// its own. A backdrop then binds one texture where it bound one per strip. Each group is laid out by
+/// <see cref="PageLayout"/>, on pages cut to what they hold.
 /// </para>
 /// </summary>
 internal static class AtlasBuilder
@@ -16,65 +20,50 @@ internal static class AtlasBuilder
     public static LoadedArt Build(string hash, IReadOnlyList<ArtPiece> pieces, AssetOptions options)
     {
         int pad = Math.Max(0, options.Padding);
-        var pages = new List<(Texture2DRef? Texture, SkylinePacker? Packer, byte[] Pixels, int Width)>();
+        var pages = new List<PageLayout.Page>();
         var records = new SpriteRecord[pieces.Count];
         var placement = new (int Page, Point Cell)[pieces.Count];
+        var groups = GroupsOf(pieces, options, pad);
 
-        // By set, then tall pieces first (packs tightest); the name breaks ties so the layout never changes between runs.
+        // By group, then tall pieces first (packs tightest); the name breaks ties so the layout never changes between runs.
         var order = Enumerable.Range(0, pieces.Count)
             .Where(i => !pieces[i].Info.Repeat)
-            .OrderBy(i => SetOf(pieces[i], options.ArtSets), StringComparer.Ordinal)
+            .OrderBy(i => groups[i], StringComparer.Ordinal)
             .ThenByDescending(i => pieces[i].Image!.Height)
             .ThenByDescending(i => pieces[i].Image!.Width)
             .ThenBy(i => pieces[i].Path, StringComparer.Ordinal)
             .ToList();
 
-        var shared = new List<int>(); // indices into pages that are shared atlases of the current set
-        string? set = null;
-        long big = (long)options.PageSize * options.PageSize / 32;
-        foreach (int i in order)
+        for (int start = 0; start < order.Count;)
         {
-            var img = pieces[i].Image!;
-            if (SetOf(pieces[i], options.ArtSets) is var s && s != set)
+            string key = groups[order[start]];
+            int end = start;
+            while (end < order.Count && groups[order[end]] == key) end++;
+            var members = new List<int>();
+            for (int k = start; k < end; k++)
             {
-                set = s;
-                shared.Clear();
-            }
-            int cw = img.Width + 2 * pad, ch = img.Height + 2 * pad;
-            if (cw > options.PageSize || ch > options.PageSize || (long)cw * ch > big)
-            {
-                pages.Add((null, null, new byte[cw * ch * 4], cw));
+                int i = order[k];
+                var img = pieces[i].Image!;
+                int cw = img.Width + 2 * pad, ch = img.Height + 2 * pad;
+                // A big UI piece is shown by a scene of its own; big world pieces are laid out with their folder.
+                if (!pieces[i].IsUi || !IsBig(cw, ch, options)) { members.Add(i); continue; }
+                pages.Add(new PageLayout.Page(cw, ch));
                 placement[i] = (pages.Count - 1, Point.Zero);
-                continue;
             }
-            bool placed = false;
-            foreach (int p in shared)
-            {
-                if (pages[p].Packer!.TryPack(cw, ch, out var at)) { placement[i] = (p, at); placed = true; break; }
-            }
-            if (placed) continue;
-            var packer = new SkylinePacker(options.PageSize, options.PageSize);
-            pages.Add((null, packer, Array.Empty<byte>(), options.PageSize));
-            shared.Add(pages.Count - 1);
-            packer.TryPack(cw, ch, out var first);
-            placement[i] = (pages.Count - 1, first);
+            start = end;
+            var cells = members.ConvertAll(i => (pieces[i].Image!.Width + 2 * pad, pieces[i].Image!.Height + 2 * pad));
+            var laid = PageLayout.Lay(cells, MaxSide(options), out var pageOf, out var at)
+                       ?? throw new InvalidOperationException("a piece is larger than the largest texture"); // the rasteriser keeps every piece within it
+            int first = pages.Count;
+            pages.AddRange(laid);
+            for (int k = 0; k < members.Count; k++) placement[members[k]] = (first + pageOf[k], at[k]);
         }
 
-        // Shared pages are cut to the rows they use; a short last page costs a fraction of a full one.
         var textures = new Texture2DRef[pages.Count];
-        for (int p = 0; p < pages.Count; p++)
-        {
-            var (_, packer, px, width) = pages[p];
-            if (packer is not null)
-            {
-                int h = Math.Max(4, (packer.UsedHeight + 3) & ~3);
-                textures[p] = new Texture2DRef($"atlas-{p}", width, h) { premultiplied = true };
-            }
-            else textures[p] = new Texture2DRef($"atlas-{p}", width, px.Length / 4 / width, px) { premultiplied = true };
-        }
+        for (int p = 0; p < pages.Count; p++) textures[p] = new Texture2DRef($"atlas-{p}", pages[p].Width, pages[p].Height) { premultiplied = true };
 
         var all = new List<Texture2DRef>(textures);
-        var onPage = new List<(int Piece, Rectangle Rect)>[textures.Length];
+        var blits = new List<(int Piece, int Page, Rectangle Rect)>();
         for (int i = 0; i < pieces.Count; i++)
         {
             var piece = pieces[i];
@@ -93,18 +82,51 @@ internal static class AtlasBuilder
                 var (p, cell) = placement[i];
                 page = p;
                 rect = new Rectangle(cell.X + pad, cell.Y + pad, img.Width, img.Height);
-                (onPage[p] ??= new()).Add((i, rect));
+                blits.Add((i, p, rect));
             }
             records[i] = new SpriteRecord(piece.Name, piece.Sheet, page, rect, piece.Info.Pivot, piece.PixelsPerUnit, piece.Info.Border * piece.Scale);
         }
-        // Pages are filled side by side: each is tens of megabytes of copying on a first run, and no two share a byte.
-        Parallel.For(0, textures.Length, p =>
+        // Sprites are copied side by side: a first run copies tens of megabytes, and no two padded cells share a byte,
+        // even on one page. The biggest go first so none is left to finish alone.
+        blits.Sort((a, b) =>
         {
-            if (onPage[p] is not { } blits) return;
-            foreach (var (i, rect) in blits) BlitExtruded(pieces[i].Image!, textures[p], rect, pad);
+            int bySize = pieces[b.Piece].Image!.Pixels.Length.CompareTo(pieces[a.Piece].Image!.Pixels.Length);
+            return bySize != 0 ? bySize : a.Piece.CompareTo(b.Piece);
+        });
+        Parallel.For(0, blits.Count, k =>
+        {
+            var (i, p, rect) = blits[k];
+            BlitExtruded(pieces[i].Image!, textures[p], rect, pad);
         });
         return new LoadedArt(hash, all.ToArray(), records);
     }
+
+    private static bool IsBig(int cw, int ch, AssetOptions options)
+        => cw > options.PageSize || ch > options.PageSize || (long)cw * ch > (long)options.PageSize * options.PageSize / 32;
+
+    /// <summary>
+    /// Each piece's packing group: its set (<see cref="SetOf"/>), or, for world art in a folder that holds big pieces
+    /// of that set, the set and folder, to be laid out whole.
+    /// </summary>
+    private static string[] GroupsOf(IReadOnlyList<ArtPiece> pieces, AssetOptions options, int pad)
+    {
+        var sets = new string[pieces.Count];
+        var wholeFolders = new HashSet<(string Set, string Sheet)>();
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            sets[i] = SetOf(piece, options.ArtSets);
+            if (piece.IsUi || piece.Info.Repeat) continue;
+            if (IsBig(piece.Image!.Width + 2 * pad, piece.Image.Height + 2 * pad, options)) wholeFolders.Add((sets[i], piece.Sheet));
+        }
+        var groups = new string[pieces.Count];
+        for (int i = 0; i < pieces.Count; i++)
+            groups[i] = !pieces[i].IsUi && wholeFolders.Contains((sets[i], pieces[i].Sheet)) ? sets[i] + "|" + pieces[i].Sheet : sets[i];
+        return groups;
+    }
+
+    /// <summary>Pages may grow to the largest texture the host takes, never below the usual page.</summary>
+    private static int MaxSide(AssetOptions options) => Math.Max(options.PageSize, options.MaxTextureSize);
 
     /// <summary>UI or world art, and its variant set: art drawn together.</summary>
     internal static string SetOf(ArtPiece piece, IReadOnlyList<string> sets)

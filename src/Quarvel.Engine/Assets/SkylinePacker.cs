@@ -22,6 +22,9 @@ internal sealed class SkylinePacker
     /// <summary>The lowest row used so far: the page can be cut to this height.</summary>
     public int UsedHeight { get; private set; }
 
+    /// <summary>The rightmost column used so far: a page of few pieces can be cut to this width.</summary>
+    public int UsedWidth { get; private set; }
+
     public bool TryPack(int w, int h, out Point position)
     {
         position = default;
@@ -41,6 +44,7 @@ internal sealed class SkylinePacker
         position = new Point(_skyline[bestIndex].X, bestY);
         Place(bestIndex, position.X, bestY + h, w);
         UsedHeight = Math.Max(UsedHeight, bestY + h);
+        UsedWidth = Math.Max(UsedWidth, position.X + w);
         return true;
     }
 

@@ -54,8 +54,9 @@ public static class QRV_CourseBackdrop
             strip.AddComponent<Parallax>().ParallaxSpeed = speed;
         }
 
-        // Deep soil under the course, for windows taller than 16:9 that see below the tiles' ground.
-        var soil = Layer(root.transform, catalog, "fill_white", Vector3.Zero, order++);
+        // Deep soil under the course, for windows taller than 16:9 that see below the tiles' ground. Its white is the
+        // one packed with the tiles, so it is drawn with the course rather than from the UI's texture in between.
+        var soil = Layer(root.transform, catalog, SoilFill, Vector3.Zero, order++);
         soil.name = "Soil";
         var soilRenderer = soil.GetComponent<SpriteRenderer>()!;
         soilRenderer.color = SoilColour;
@@ -72,6 +73,9 @@ public static class QRV_CourseBackdrop
     public static readonly Color SoilColour = new(0x85, 0x65, 0x4A);
 
     private static readonly Vector2 SoilSize = new(240f, 40f);
+
+    /// <summary>Plain white among the course's art.</summary>
+    public const string SoilFill = "fill_course";
 
     // The ground tiles' art is 6 units tall, centred on the tile.
     private const float GroundArtHalfHeight = 3f;

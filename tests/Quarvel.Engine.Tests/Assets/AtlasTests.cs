@@ -22,6 +22,32 @@ public class AtlasTests
         Assert.True(area > 0.6 * 512 * packer.UsedHeight, "packing is very loose");
     }
 
+    [Theory]
+    [InlineData(60, 300, 7)]   // many small pieces: one page, tightly filled
+    [InlineData(40, 1400, 5)]  // more than one page holds: several, none past the largest side
+    public void Laid_out_pages_hold_every_cell_without_overlap_and_waste_little(int pieces, int largest, int seed)
+    {
+        var rng = new Rng(seed);
+        var cells = Enumerable.Range(0, pieces).Select(_ => (W: rng.Range(8, largest), H: rng.Range(8, largest)))
+            .OrderByDescending(c => c.H).ToList();
+        var pages = PageLayout.Lay(cells, 4096, out var pageOf, out var at)!;
+
+        var placed = new List<(int Page, Rectangle R)>();
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var r = new Rectangle(at[i].X, at[i].Y, cells[i].W, cells[i].H);
+            var page = pages[pageOf[i]];
+            Assert.True(r.Left >= 0 && r.Top >= 0 && r.Right <= page.Width && r.Bottom <= page.Height, $"{r} leaves its {page} page");
+            Assert.DoesNotContain(placed, p => p.Page == pageOf[i] && p.R.Intersects(r));
+            placed.Add((pageOf[i], r));
+        }
+        Assert.All(pages, p => Assert.True(p.Width <= 4096 && p.Height <= 4096));
+        long used = cells.Sum(c => (long)c.W * c.H), area = pages.Sum(p => (long)p.Width * p.Height);
+        Assert.True(area < used * 1.35, $"{pages.Count} pages of {area} pixels for {used}");
+        Assert.Equal(used <= 4096L * 4096 / 2, pages.Count == 1);
+        Assert.Null(PageLayout.Lay(new[] { (5000, 10) }, 4096, out _, out _));
+    }
+
     [Fact]
     public void Packed_sprites_are_padded_with_their_own_edge_and_never_share_pixels()
     {
@@ -75,6 +101,43 @@ public class AtlasTests
         var splash = S("splash").texture;
         Assert.NotSame(S("panel").texture, splash);
         Assert.Equal((S("splash").rect.Width + 4, S("splash").rect.Height + 4), (splash.width, splash.height));
+    }
+
+    [Fact]
+    public void A_backdrop_folder_with_big_strips_shares_one_page_that_costs_what_its_pieces_do_apart()
+    {
+        using var fx = new AssetFixture();
+        // At 120 pixels to the unit each strip is 1200 pixels wide: each alone would be over a 32nd of a page.
+        fx.Svg("backgrounds/farm", 1000, 260, "#A9C79A");
+        fx.Svg("backgrounds/hills", 1000, 200, "#8EB07A");
+        fx.Svg("backgrounds/props", 1000, 160, "#C8553D");
+        fx.Svg("backgrounds/sky", 300, 150, "#8EC9F0");
+        fx.Svg("backgrounds/mountains", 600, 130, "#7A8EA0");
+        fx.Svg("backgrounds/farm_dusk", 1000, 260, "#6A5A7A");
+        fx.Svg("backgrounds/hills_dusk", 1000, 200, "#5A4A6A");
+        fx.Svg("course/crate", 100, 100, "#8A5A3B");
+        using var host = fx.Host();
+        var c = fx.Catalog(host, artSets: new[] { "_dusk" });
+        Sprite S(string n) => c.GetSprite(n)!;
+
+        var page = S("farm").texture;
+        Assert.All(new[] { "hills", "props", "sky", "mountains" }, n => Assert.Same(page, S(n).texture));
+        Assert.Same(S("farm_dusk").texture, S("hills_dusk").texture);
+        Assert.NotSame(page, S("farm_dusk").texture);
+        Assert.NotSame(page, S("crate").texture); // the course does not pay for the backdrop, nor the other way round
+
+        // Strips of one width stack with nothing beside them; the row of the smaller pieces is the only slack.
+        int Cells(params string[] names) => names.Sum(n => (S(n).rect.Width + 4) * (S(n).rect.Height + 4));
+        Assert.Equal(S("farm").rect.Width + 4, page.width);
+        Assert.True(page.width * page.height <= Cells("farm", "hills", "props", "sky", "mountains") * 1.05, $"{page.width} x {page.height} wastes too much");
+        Assert.Equal((S("farm_dusk").rect.Width + 4) * (S("farm_dusk").rect.Height + S("hills_dusk").rect.Height + 8),
+            S("farm_dusk").texture.width * S("farm_dusk").texture.height);
+        foreach (var n in new[] { "farm", "hills", "props", "sky", "mountains", "farm_dusk" })
+        {
+            var s = S(n);
+            var expected = n switch { "farm" => 0xA9, "hills" => 0x8E, "props" => 0xC8, "sky" => 0x8E, "mountains" => 0x7A, _ => 0x6A };
+            Assert.Equal(expected, s.texture.GetPixel(s.rect.Center.X, s.rect.Center.Y).R);
+        }
     }
 
     [Fact]
