@@ -90,6 +90,7 @@ internal sealed class Lifecycle
 
     public void RefreshEnabled(Behaviour b)
     {
+        _schedule.Refresh(b);
         if (!b.gameObject.activeInHierarchy) return;
         if (b.enabled && !b._enabledCalled) CallEnable(b);
         else if (!b.enabled && b._enabledCalled) CallDisable(b);
@@ -132,12 +133,15 @@ internal sealed class Lifecycle
         }
     }
 
-    private static void MarkActive(GameObject go, bool parentActive, List<GameObject> changed)
+    private void MarkActive(GameObject go, bool parentActive, List<GameObject> changed)
     {
         bool now = go._activeSelf && parentActive && !go._destroyed;
         if (now == go._activeInHierarchy) return; // its part of the tree already agrees (e.g. switched off itself)
         go._activeInHierarchy = now;
         changed.Add(go);
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour { _awoken: true } b) _schedule.Refresh(b);
         var children = go.transform._children;
         for (int i = 0; i < children.Count; i++)
             MarkActive(children[i].gameObject, now, changed);
@@ -179,6 +183,7 @@ internal sealed class Lifecycle
             b._startQueued = false;
             if (b._started || !b.isActiveAndEnabled) continue;
             b._started = true;
+            _schedule.Refresh(b);
             try { b.Start(); }
             catch (Exception ex) { _world.ReportException(ex, b); }
         }

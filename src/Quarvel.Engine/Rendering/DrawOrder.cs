@@ -29,6 +29,9 @@ internal sealed class DrawOrder
         for (int i = 0; i < source.Count; i++)
         {
             var r = source[i];
+            // The pass waits on memory more than it computes: start loading the renderers a few places ahead.
+            if (i + 4 < source.Count) CachePrefetch.Object(source[i + 4], 5);
+            if (i + 2 < source.Count) source[i + 2].PrefetchParts();
             int before = sprites.Count;
             // Only active, enabled renderers are registered, so there is nothing to check here.
             bool shown = r.Collect(sprites, view);

@@ -67,6 +67,13 @@ public abstract class Renderer : Behaviour
         if (gameObject.world.TryGetSystem<RenderSystem>(out var rs)) rs.Unregister(this);
     }
 
+    /// <summary>Starts loading what <see cref="Collect"/> reads besides the renderer itself (see <see cref="CachePrefetch"/>).</summary>
+    internal virtual void PrefetchParts()
+    {
+        CachePrefetch.Object(_transform, 3);
+        CachePrefetch.Object(_material, 1);
+    }
+
     /// <summary>
     /// Adds this frame's draw items to <paramref name="sprites"/> when any of it lies in <paramref name="view"/>;
     /// returns whether something was added.

@@ -78,6 +78,12 @@ public class SpriteRenderer : Renderer
         return Bounds.FromMinMax(new Vector3(minX, minY, m.M43), new Vector3(maxX, maxY, m.M43));
     }
 
+    internal override void PrefetchParts()
+    {
+        base.PrefetchParts();
+        CachePrefetch.Object(sprite, 2);
+    }
+
     protected internal override bool Collect(List<SpriteDraw> sprites, in Bounds view)
     {
         var s = sprite;

@@ -192,6 +192,73 @@ public class LifecycleTests
         Assert.Contains("child.Update", log);
     }
 
+    public static TheoryData<string, bool> SwitchesFromAnUpdate => new()
+    {
+        { "disable", false },
+        { "deactivate", false },
+        { "deactivate parent", false },
+        { "move under an inactive object", false },
+        { "enable again", true },
+        { "activate parent again", true },
+        { "move out from under an inactive object", true },
+        { "switch off and on again", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(SwitchesFromAnUpdate))]
+    public void A_switch_made_by_an_earlier_update_holds_for_the_rest_of_that_frame(string change, bool runsAfter)
+    {
+        // The target wakes after the one that switches it, so the rest of this frame's passes see the change.
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var log = new List<string>();
+        var actor = new GameObject("actor").AddComponent<RunOnUpdate>();
+        var parent = new GameObject("parent");
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        var target = Add(new GameObject("target"), "target", log);
+        target.transform.SetParent(parent.transform);
+        host.Frame();
+        void SwitchOffAndOn()
+        {
+            target.enabled = false;
+            target.gameObject.SetActive(false);
+            target.gameObject.SetActive(true);
+            target.enabled = true;
+        }
+        bool startsOff = change is "enable again" or "activate parent again" or "move out from under an inactive object";
+        if (change == "enable again") target.enabled = false;
+        if (change == "activate parent again") parent.SetActive(false);
+        if (change == "move out from under an inactive object") target.transform.SetParent(hidden.transform);
+        actor.action = change switch
+        {
+            "disable" => () => target.enabled = false,
+            "deactivate" => () => target.gameObject.SetActive(false),
+            "deactivate parent" => () => parent.SetActive(false),
+            "move under an inactive object" => () => target.transform.SetParent(hidden.transform),
+            "enable again" => () => target.enabled = true,
+            "activate parent again" => () => parent.SetActive(true),
+            "move out from under an inactive object" => () => target.transform.SetParent(parent.transform),
+            _ => SwitchOffAndOn,
+        };
+        log.Clear();
+        host.Frame();
+        var ran = log.Where(l => l.EndsWith("Update")).ToList();
+        Assert.Equal(startsOff ? Array.Empty<string>() : new[] { "target.FixedUpdate" }, ran.Where(l => l.EndsWith(".FixedUpdate")));
+        Assert.Equal(runsAfter ? new[] { "target.Update", "target.LateUpdate" } : Array.Empty<string>(), ran.Where(l => !l.EndsWith(".FixedUpdate")));
+
+        actor.action = null;
+        log.Clear();
+        host.Frame();
+        Assert.Equal(runsAfter ? new[] { "target.FixedUpdate", "target.Update", "target.LateUpdate" } : Array.Empty<string>(), log.Where(l => l.EndsWith("Update")));
+    }
+
+    private sealed class RunOnUpdate : Behaviour
+    {
+        public Action? action;
+
+        protected internal override void Update() => action?.Invoke();
+    }
+
     private sealed class SpawnOnUpdate : Behaviour
     {
         public List<string>? journal;
