@@ -59,6 +59,23 @@ public sealed class GameObject : EngineObject
         world.Lifecycle.RefreshActiveState(this);
     }
 
+    /// <summary>
+    /// Has every behaviour in this hierarchy make, now, what its first activation would otherwise allocate
+    /// (see <see cref="Behaviour.PrepareInPool"/>). For copies kept switched off to be shown in play: pooled
+    /// tiles, resting effects. Behaviours that have already woken are left alone.
+    /// </summary>
+    public void PrepareWhileInactive()
+    {
+        var found = new List<Behaviour>();
+        GetComponentsInChildren(found, includeInactive: true);
+        foreach (var b in found)
+        {
+            if (b._awoken) continue;
+            try { b.PrepareInPool(); }
+            catch (Exception ex) { world.ReportException(ex, b); }
+        }
+    }
+
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();

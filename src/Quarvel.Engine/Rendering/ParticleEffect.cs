@@ -64,6 +64,8 @@ public class ParticleEffect : Renderer
     public int particleCount => _count;
     public override Bounds bounds => _bounds;
 
+    protected internal override void PrepareInPool() => EnsurePool();
+
     protected internal override void Awake()
     {
         EnsurePool();

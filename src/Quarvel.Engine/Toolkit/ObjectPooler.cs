@@ -26,7 +26,6 @@ public abstract class ObjectPooler : Behaviour
 
     private GameObject? _staging;
     private readonly List<Slot> _slots = new();
-    private readonly List<Behaviour> _preparing = new();
 
     /// <summary>Makes this the current pool and fills it, so it is full before anything's first frame.</summary>
     protected internal override void Awake()
@@ -77,21 +76,9 @@ public abstract class ObjectPooler : Behaviour
         copy.name = template.name;
         copy.transform.SetParent(WaitingPool.transform, worldPositionStays: false);
         _slots.Add(new Slot(copy, copy.GetComponent<PoolableObject>(), group));
-        Prepare(copy);
+        // Done while the level loads, so the first time a copy is handed out in play costs what every later time does.
+        copy.PrepareWhileInactive();
         return copy;
-    }
-
-    // Done while the level loads, so the first time a copy is handed out in play costs what every later time does.
-    private void Prepare(GameObject copy)
-    {
-        copy.GetComponentsInChildren(_preparing, includeInactive: true);
-        for (int i = 0; i < _preparing.Count; i++)
-        {
-            var b = _preparing[i];
-            try { b.PrepareInPool(); }
-            catch (Exception ex) { gameObject.world.ReportException(ex, b); }
-        }
-        _preparing.Clear();
     }
 
     /// <summary>Lets go of the helper used while copying; call it when a fill or a growth is done.</summary>

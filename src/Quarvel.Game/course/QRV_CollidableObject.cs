@@ -31,6 +31,12 @@ public class QRV_CollidableObject : Behaviour
         removalOffset = 100;
     }
 
+    // The burst of a smash in a pooled tile is copied while the level loads, not at the first smash.
+    protected override void PrepareInPool()
+    {
+        if (collisionEffect) World.Current.GetSystem<CollisionEffectPool>().Prepare(collisionEffect!);
+    }
+
     protected sealed override void Awake()
     {
         RunDuringAwake();

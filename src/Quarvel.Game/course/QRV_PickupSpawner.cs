@@ -19,12 +19,21 @@ public class QRV_PickupSpawner : Behaviour
     private float selectionWeight;
     private QRV_Pickup? currentPickup;
     private bool drawPending;
+    // A tile copy in a pool maps its spawn points while the level loads; its children are its template's and
+    // do not change before it wakes, so the map is the one it would build then.
+    private bool _mapBuilt;
+
+    protected override void PrepareInPool()
+    {
+        BuildDictionary();
+        _mapBuilt = true;
+    }
 
     protected override void Awake()
     {
         var lm = LevelManager.Instance;
         chanceToSpawnNothing = lm is null ? 100f : 100f - (lm.chanceToSpawnCowBell + lm.chanceToSpawnHeart);
-        BuildDictionary();
+        if (!_mapBuilt) BuildDictionary();
         lm?.listOfSpawners.Add(this);
     }
 

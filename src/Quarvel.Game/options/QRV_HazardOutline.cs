@@ -13,6 +13,9 @@ public sealed class QRV_HazardOutline : Behaviour
     private QRV_OptionsManager? _options;
     private Action? _refresh;
 
+    // An obstacle in a pooled tile has its listener ready before its first trip into play.
+    protected override void PrepareInPool() => _refresh ??= Refresh;
+
     protected override void OnEnable()
     {
         _refresh ??= Refresh;

@@ -20,7 +20,21 @@ public sealed class QRV_OptionsManager : QRV_Singleton<QRV_OptionsManager>
     public QRV_OutlineSprites outlines { get; } = new();
 
     /// <summary>Raised after the options or bindings changed and were applied.</summary>
-    public event Action? changed;
+    /// <remarks>
+    /// Kept as a plain list: every obstacle in play listens while it is on screen, and joining or leaving a
+    /// multicast delegate allocates each time, so tiles coming and going would make garbage all run long.
+    /// </remarks>
+    public event Action? changed
+    {
+        add { if (value is not null) _listeners.Add(value); }
+        remove
+        {
+            int at = value is null ? -1 : _listeners.LastIndexOf(value);
+            if (at >= 0) _listeners.RemoveAt(at);
+        }
+    }
+
+    private readonly List<Action> _listeners = new(64);
 
     private bool _runAssisted;
 
@@ -53,7 +67,7 @@ public sealed class QRV_OptionsManager : QRV_Singleton<QRV_OptionsManager>
         if (Instance != this || app.fullScreen == options.fullscreen) return;
         options.fullscreen = app.fullScreen;
         Save();
-        changed?.Invoke();
+        RaiseChanged();
     }
 
     /// <summary>Changes options through <paramref name="edit"/>, then applies, saves and tells the listeners.</summary>
@@ -72,7 +86,7 @@ public sealed class QRV_OptionsManager : QRV_Singleton<QRV_OptionsManager>
         if (options.AnyAssist) _runAssisted = true;
         Apply();
         if (save) Save();
-        changed?.Invoke();
+        RaiseChanged();
     }
 
     /// <summary>Every option back to its default; the controls are reset apart (<see cref="QRV_ControlBindings.ResetToDefaults"/>).</summary>
@@ -99,7 +113,14 @@ public sealed class QRV_OptionsManager : QRV_Singleton<QRV_OptionsManager>
     {
         bindings.ApplyTo(World.Current.Input);
         Save();
-        changed?.Invoke();
+        RaiseChanged();
+    }
+
+    // Those called may join or leave while they are told; like a delegate, the call goes to those listening now.
+    private void RaiseChanged()
+    {
+        if (_listeners.Count == 0) return;
+        foreach (var listener in _listeners.ToArray()) listener();
     }
 
     private void Save()

@@ -70,9 +70,20 @@ public partial class QRV_SoundPlayer : Behaviour
     /// <summary>The ambience has started once and is never queued again.</summary>
     internal bool ambientStarted => ambientHasBeenStarted;
 
-    protected override void Awake()
+    // A pooled copy (a pickup's or an obstacle's sound) finds its sources while the level loads, so its first
+    // appearance in play allocates nothing; its sources are its template's and cannot change before it wakes.
+    private bool _sourcesFound;
+    private float[]? _spareVolumes;
+
+    protected override void PrepareInPool()
     {
         FindSources();
+        _spareVolumes = new float[clips.Length];
+    }
+
+    protected override void Awake()
+    {
+        if (!_sourcesFound) FindSources();
     }
 
     protected override void Start()
@@ -185,6 +196,7 @@ public partial class QRV_SoundPlayer : Behaviour
         cycleLengths = new float[clips.Length];
         cycleOffsets = new float[clips.Length];
         cycleTimers = new float[clips.Length];
+        _sourcesFound = true;
     }
 
     private void TakeStartingState()
@@ -267,7 +279,8 @@ public partial class QRV_SoundPlayer : Behaviour
 
     private void GetStartingVolumes()
     {
-        startingVolumes = new float[clips.Length];
+        startingVolumes = _spareVolumes?.Length == clips.Length ? _spareVolumes : new float[clips.Length];
+        _spareVolumes = null;
         for (int i = 0; i < clips.Length; i++) startingVolumes[i] = clips[i] ? clips[i].volume : 0f;
     }
 

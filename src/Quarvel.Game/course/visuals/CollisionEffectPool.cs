@@ -10,14 +10,37 @@ public sealed class CollisionEffectPool : WorldSystem
 {
     private readonly Dictionary<GameObject, List<GameObject>> _copies = new(ReferenceEqualityComparer.Instance);
 
+    /// <summary>Copies of a template made ahead, while a level loads: enough for smashes close together.</summary>
+    public const int PreparedCopies = 3;
+
+    /// <summary>
+    /// Makes resting copies of <paramref name="template"/> now, up to <see cref="PreparedCopies"/>, so that
+    /// its first smashes in play copy nothing. They wake when first shown, as a copy made then would.
+    /// </summary>
+    public void Prepare(GameObject template)
+    {
+        var copies = CopiesOf(template);
+        if (copies.Count >= PreparedCopies) return;
+        // Copied under a switched-off holder, nothing in the copy wakes before it is shown.
+        var holder = new GameObject("[CollisionEffectPool staging]");
+        holder.SetActive(false);
+        while (copies.Count < PreparedCopies)
+        {
+            var copy = EngineObject.Instantiate(template, holder.transform, worldPositionStays: false);
+            copy.SetActive(false);
+            copy.name = template.name;
+            copy.transform.SetParent(null, worldPositionStays: false);
+            Rest(copy);
+            copy.PrepareWhileInactive();
+            copies.Add(copy);
+        }
+        EngineObject.Destroy(holder);
+    }
+
     /// <summary>Shows <paramref name="template"/> at <paramref name="position"/>, in a resting copy or, when all are busy, a new one.</summary>
     public GameObject Play(GameObject template, Vector3 position)
     {
-        if (!_copies.TryGetValue(template, out var copies))
-        {
-            copies = new List<GameObject>(4);
-            _copies.Add(template, copies);
-        }
+        var copies = CopiesOf(template);
         for (int i = copies.Count - 1; i >= 0; i--)
         {
             var resting = copies[i];
@@ -32,13 +55,28 @@ public sealed class CollisionEffectPool : WorldSystem
             return resting;
         }
         var copy = EngineObject.Instantiate(template, position, Quaternion.Identity);
-        // A burst that would remove itself rests instead, to be shown again.
+        Rest(copy);
+        copies.Add(copy);
+        return copy;
+    }
+
+    private List<GameObject> CopiesOf(GameObject template)
+    {
+        if (!_copies.TryGetValue(template, out var copies))
+        {
+            copies = new List<GameObject>(PreparedCopies + 1);
+            _copies.Add(template, copies);
+        }
+        return copies;
+    }
+
+    // A burst that would remove itself rests instead, to be shown again.
+    private void Rest(GameObject copy)
+    {
         copy.GetComponents(_effects);
         foreach (var fx in _effects)
             if (fx.stopAction == ParticleStopAction.Destroy) fx.stopAction = ParticleStopAction.Disable;
         _effects.Clear();
-        copies.Add(copy);
-        return copy;
     }
 
     private readonly List<ParticleEffect> _effects = new(2);

@@ -53,4 +53,34 @@ public class CollisionEffectPoolTests
         Assert.True(ReferenceEquals(d, a) || ReferenceEquals(d, b));
         Assert.NotSame(c, d);
     }
+
+    [Fact]
+    public void Prepared_copies_cover_smashes_close_together_without_copying_anything_in_play()
+    {
+        using var host = new HeadlessHost();
+        var pool = host.World.GetSystem<CollisionEffectPool>();
+        pool.Play(Burst(), Vector3.Zero); // the code paths run once before the measured plays
+        var template = Burst();
+        pool.Prepare(template);
+        pool.Prepare(template); // a second tile with the same burst adds nothing
+        host.Seconds(1f);
+
+        var shown = new GameObject[CollisionEffectPool.PreparedCopies];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < shown.Length; i++) shown[i] = pool.Play(template, new Vector3(i, 1f, 0f));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} bytes allocated by {shown.Length} smashes");
+        Assert.Equal(shown.Length, shown.Distinct().Count());
+        for (int i = 0; i < shown.Length; i++)
+        {
+            Assert.True(shown[i].activeSelf);
+            Assert.Equal(new Vector3(i, 1f, 0f), shown[i].transform.position);
+            Assert.True(shown[i].GetComponent<ParticleEffect>()!.particleCount > 0);
+            Assert.Equal(ParticleStopAction.Disable, shown[i].GetComponent<ParticleEffect>()!.stopAction);
+        }
+        Assert.DoesNotContain(pool.Play(template, Vector3.Zero), shown); // all busy: one more is copied
+        host.Seconds(1f);
+        Assert.All(shown, s => Assert.False(s.activeSelf));
+    }
 }
