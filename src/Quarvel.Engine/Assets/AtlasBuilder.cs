@@ -6,8 +6,8 @@ namespace Quarvel.Engine;
 /// art gets a page of its own at its exact size, since wrapping works on whole textures only.
 /// <para>
 /// Pages are loaded and uploaded only when something on them is drawn, so what is drawn together is packed
-/// together: world art and UI art, and each variant set (the "_dusk" twins, a place's backdrops: the endings
-/// in <see cref="AssetOptions.ArtSets"/>), go on pages of their own. Big pieces (over a 32nd of a page) stay off
+/// together: the plain world art with the UI (the HUD sits right over the course), and each variant set (the
+/// "_dusk" twins, a place's backdrops: the endings in <see cref="AssetOptions.ArtSets"/>) on pages of its own. Big pieces (over a 32nd of a page) stay off
 /// the shared pages, so a level never pays for the menu's splash or another place's art: a big UI piece (the logo,
 /// the splash) gets a page to itself, while a folder of world art that holds big pieces (the plain backdrop's
 /// strips, tiles at the largest sizes) is drawn as a whole, so all of that folder's art of the set goes on pages of
@@ -105,8 +105,8 @@ internal static class AtlasBuilder
         => cw > options.PageSize || ch > options.PageSize || (long)cw * ch > (long)options.PageSize * options.PageSize / 32;
 
     /// <summary>
-    /// Each piece's packing group: its set (<see cref="SetOf"/>), or, for world art in a folder that holds big pieces
-    /// of that set, the set and folder, to be laid out whole.
+    /// Each piece's packing group: its set (<see cref="SetOf"/>), the plain world and UI sets together, or, for world
+    /// art in a folder that holds big pieces of that set, the set and folder, to be laid out whole.
     /// </summary>
     private static string[] GroupsOf(IReadOnlyList<ArtPiece> pieces, AssetOptions options, int pad)
     {
@@ -121,7 +121,11 @@ internal static class AtlasBuilder
         }
         var groups = new string[pieces.Count];
         for (int i = 0; i < pieces.Count; i++)
-            groups[i] = !pieces[i].IsUi && wholeFolders.Contains((sets[i], pieces[i].Sheet)) ? sets[i] + "|" + pieces[i].Sheet : sets[i];
+        {
+            if (!pieces[i].IsUi && wholeFolders.Contains((sets[i], pieces[i].Sheet))) groups[i] = sets[i] + "|" + pieces[i].Sheet;
+            // The HUD is drawn straight over the course, and the menus over their lane: one page, one texture fewer.
+            else groups[i] = sets[i] is "world" or "ui" ? "world+ui" : sets[i];
+        }
         return groups;
     }
 

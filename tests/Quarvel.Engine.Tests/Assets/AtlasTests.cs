@@ -97,7 +97,7 @@ public class AtlasTests
         Assert.Same(S("crate").texture, S("bell").texture);
         Assert.Same(S("crate").texture, S("hills").texture);
         Assert.NotSame(S("hills").texture, S("hills_dusk").texture);
-        Assert.NotSame(S("crate").texture, S("panel").texture);
+        Assert.Same(S("crate").texture, S("panel").texture); // the HUD is drawn right over the course
         var splash = S("splash").texture;
         Assert.NotSame(S("panel").texture, splash);
         Assert.Equal((S("splash").rect.Width + 4, S("splash").rect.Height + 4), (splash.width, splash.height));

@@ -3,7 +3,7 @@ namespace Quarvel.Game.Tests;
 /// <summary>
 /// Every change of texture between two sprites of a frame is one more draw call: the first level's backdrop and
 /// course, drawn back to front, come from its backdrop's page, the cloud band (which wraps, so has a texture of its
-/// own) and the course's page, and meet each of them once.
+/// own) and the course's page, and meet each of them once; the HUD goes on from the course's page.
 /// </summary>
 [Collection("level scenes")]
 public class FrameTexturesTests
@@ -34,5 +34,8 @@ public class FrameTexturesTests
         Assert.Equal(new[] { Page("bg_sky"), Page("bg_clouds"), Page("bg_props"), Page("tile_dirt") }, runs);
         Assert.Same(Page("bg_mountains"), Page("bg_farm"));
         Assert.Same(Page("cow_bell"), Page(QRV_CourseBackdrop.SoilFill));
+        // The HUD carries on from the course's page: its screen frame and panels are packed with it.
+        var firstUi = world.World.GetSystem<RenderSystem>().List.Ui.First(d => d.Kind == UiDrawKind.Quad && d.Texture is not null);
+        Assert.Same(runs[^1], firstUi.Texture);
     }
 }
