@@ -26,6 +26,7 @@ public abstract partial class Behaviour : Component
     internal bool _started;
     internal bool _startQueued;
     internal bool _enabledCalled;
+    internal bool _prepared;
     internal int _updateSlot = -1, _fixedSlot = -1, _lateSlot = -1;
     internal readonly List<Coroutine> _routines = new(0);
 

@@ -62,7 +62,8 @@ public sealed class GameObject : EngineObject
     /// <summary>
     /// Has every behaviour in this hierarchy make, now, what its first activation would otherwise allocate
     /// (see <see cref="Behaviour.PrepareInPool"/>). For copies kept switched off to be shown in play: pooled
-    /// tiles, resting effects. Behaviours that have already woken are left alone.
+    /// tiles, resting effects, the parts of a scene it shows later. Behaviours that have already woken, or
+    /// were prepared before, are left alone.
     /// </summary>
     public void PrepareWhileInactive()
     {
@@ -70,7 +71,8 @@ public sealed class GameObject : EngineObject
         GetComponentsInChildren(found, includeInactive: true);
         foreach (var b in found)
         {
-            if (b._awoken) continue;
+            if (b._awoken || b._prepared) continue;
+            b._prepared = true;
             try { b.PrepareInPool(); }
             catch (Exception ex) { world.ReportException(ex, b); }
         }

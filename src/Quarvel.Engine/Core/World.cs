@@ -134,6 +134,15 @@ public sealed class World : IDisposable
         try { return o.name; } catch { return "?"; }
     }
 
+    /// <summary>Prepares every switched-off part of the world that has never woken (see <see cref="GameObject.PrepareWhileInactive"/>).</summary>
+    internal void PrepareSwitchedOff()
+    {
+        // Preparing may add objects (resting copies): the roots are taken first.
+        var roots = Tree.SnapshotRoots();
+        foreach (var root in roots)
+            if (!root._destroyed) root.PrepareWhileInactive();
+    }
+
     // ---------- objects ----------
 
     /// <summary>The top-level objects of the world (scene and persistent ones), in order.</summary>

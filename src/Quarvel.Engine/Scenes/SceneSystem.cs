@@ -72,6 +72,9 @@ public sealed class SceneSystem
             catch (Exception ex) { _world.ReportException(ex, null); }
             finally { _world.EndAwakeBatch(); }
             Raise(() => sceneLoaded?.Invoke(new Scene(name), LoadSceneMode.Single));
+            // What the scene keeps switched off (the ragdoll, the game-over screen, effects) gets ready now,
+            // not the first time play shows it.
+            _world.PrepareSwitchedOff();
         }
         finally
         {

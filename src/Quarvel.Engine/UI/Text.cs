@@ -23,7 +23,10 @@ public sealed class Text : Graphic
     public int resizeTextMinSize = 10;
     public int resizeTextMaxSize = 40;
 
-    private TextLayout? _layout, _measure;
+    // Made with the text, not at its first draw: a screen first shown in play (the game-over screen, a
+    // prompt) then lays out its texts without allocating more than their new content.
+    private readonly TextLayout _layout = new();
+    private TextLayout? _measure;
     // Holds the content while it was last written as characters; _text is then made from it on first read.
     private StringBuilder? _buffer;
     private bool _inBuffer;
@@ -132,7 +135,7 @@ public sealed class Text : Graphic
         if (col.A == 0 || contentLength == 0) return;
         var r = rectTransform.rect;
         float k = ctx.CanvasScale;
-        var layout = _layout ??= new TextLayout();
+        var layout = _layout;
         layout.Update(ctx.Fonts, this, k, r.width * k, r.height * k);
         int n = layout.Lines.Count;
         if (n == 0) return;
@@ -170,7 +173,7 @@ public sealed class Text : Graphic
         height = 0;
         var r = rectTransform.rect;
         float k = canvasScale;
-        var layout = _layout ??= new TextLayout();
+        var layout = _layout;
         layout.Update(Fonts, this, k, r.width * k, r.height * k);
         float lh = (layout.LineHeight > 0 ? layout.LineHeight : fontSize * k) / k;
         int n = Math.Max(1, layout.Lines.Count);

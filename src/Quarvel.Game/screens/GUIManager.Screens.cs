@@ -24,6 +24,9 @@ public partial class GUIManager
     private float _lastFlashTime = float.NegativeInfinity;
 
     /// <summary>Up to the colour's alpha and back down, half the time each. Flashes are not queued: a second one runs alongside.</summary>
+    // One wait serves every flash, overlapping ones too: a routine's wait is read the moment it is yielded.
+    private readonly WaitForSecondsRealtime _flashWait = new(0f);
+
     protected IEnumerator FlashScreen(Color colour, float duration)
     {
         var flash = screenFlash!;
@@ -33,9 +36,11 @@ public partial class GUIManager
         float half = duration * 0.5f;
         flash.gameObject.SetActive(true);
         flash.CrossFadeAlpha(target, half, false);
-        yield return new WaitForSecondsRealtime(half);
+        _flashWait.seconds = half;
+        yield return _flashWait;
         flash.CrossFadeAlpha(0f, half, false);
-        yield return new WaitForSecondsRealtime(half);
+        _flashWait.seconds = half;
+        yield return _flashWait;
         flash.gameObject.SetActive(false);
     }
 

@@ -58,4 +58,38 @@ public class PooledCopyPreparationTests
         f.Host.Frames(2);
         Assert.Equal(bodiesBefore, physics.BodyList.Count);
     }
+
+    private sealed class PrepareCounter : Behaviour
+    {
+        public int prepared;
+        protected internal override void PrepareInPool() => prepared++;
+    }
+
+    [Fact]
+    public void A_loaded_scene_prepares_what_it_keeps_switched_off_once_and_leaves_what_woke_alone()
+    {
+        using var f = new PoolFixture();
+        var template = f.Tile("Tile", 4);
+        template.AddComponent<PrepareCounter>();
+        PrepareCounter awake = null!, hidden = null!;
+        SimpleObjectPooler pool = null!;
+        f.World.Scenes.Register("level", _ =>
+        {
+            awake = new GameObject("shown").AddComponent<PrepareCounter>();
+            var screen = new GameObject("screen");
+            screen.SetActive(false);
+            var child = new GameObject("panel");
+            child.transform.SetParent(screen.transform, worldPositionStays: false);
+            hidden = child.AddComponent<PrepareCounter>();
+            pool = f.Simple(template, 2); // its copies are prepared as it fills, and not again with the scene
+        });
+        f.World.Scenes.LoadNow("level");
+
+        Assert.Equal(0, awake.prepared);
+        Assert.Equal(1, hidden.prepared);
+        var copy = pool.GetPooledGameObject()!;
+        Assert.Equal(1, copy.GetComponent<PrepareCounter>()!.prepared);
+        copy.SetActive(true);
+        Assert.Equal(1, copy.GetComponent<PoolFixture.HookCounter>()!.awakes);
+    }
 }
