@@ -30,6 +30,8 @@ internal sealed class AnimationBinding
     private readonly ISpriteTarget?[] _spriteTargets;
     private readonly GameObject?[] _activeTargets;
     private bool _appliedValid;
+    // The curves and bones the last pose read, loaded up front before the next one.
+    private readonly PrefetchTrail _trail = new();
 
     public AnimationBinding(Transform root, IReadOnlyList<AnimationClip?> clips)
     {
@@ -164,6 +166,7 @@ internal sealed class AnimationBinding
     /// </summary>
     public void Apply(int clipA, double timeA, int clipB, double timeB, float weightB)
     {
+        _trail.Replay();
         Fill(_a, clipA, timeA);
         bool blend = clipB >= 0 && weightB > 0f;
         if (blend)
@@ -187,7 +190,11 @@ internal sealed class AnimationBinding
         for (int i = 0; i < map.Curve.Length; i++)
         {
             int ch = map.Curve[i];
-            if (ch >= 0) into[ch] = curves[i].curve.Evaluate(t);
+            if (ch < 0) continue;
+            var curve = curves[i].curve;
+            into[ch] = curve.Evaluate(t);
+            _trail.Note(curve);
+            _trail.Note(curve.keys);
         }
     }
 
@@ -200,6 +207,7 @@ internal sealed class AnimationBinding
         {
             ref var group = ref _groups[g];
             var t = group.Target;
+            _trail.Note(t);
             if (t._destroyed) continue;
             if (Changed(group.Px) || Changed(group.Py))
             {

@@ -99,7 +99,6 @@ internal sealed class UpdateSchedule
             var e = list[i];
             if (!e.Runs) continue;
             var b = e.Behaviour!;
-            if (i + 3 < count && list[i + 3].Runs) CachePrefetch.Object(list[i + 3].Behaviour, 2);
             try
             {
                 switch (phase)

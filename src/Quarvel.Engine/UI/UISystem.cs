@@ -12,6 +12,8 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
     private readonly List<Graphic> _fades = new(16);
     private readonly List<EventSystem> _eventSystems = new(2);
     private readonly UIDrawContext _ctx = new();
+    // What the layout walk read last frame, loaded up front before it walks again.
+    private readonly PrefetchTrail _layoutTrail = new();
     private int _canvasSerial;
     private bool _canvasOrderDirty;
     private FontRegistry? _fonts;
@@ -59,6 +61,7 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
 
     protected internal override void OnFrameStart()
     {
+        _layoutTrail.Replay();
         UpdateLayout();
         DispatchInput();
     }
@@ -79,6 +82,7 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
     /// <summary>Brings every active canvas's rectangles up to date (layout groups included).</summary>
     public void UpdateLayout()
     {
+        _layoutTrail.Clear();
         SortCanvases();
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -87,9 +91,10 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
         }
     }
 
-    private static void LayoutNode(Transform t, bool parentFresh)
+    private void LayoutNode(Transform t, bool parentFresh)
     {
         var go = t.gameObject;
+        NoteNode(t, go);
         if (!go._activeInHierarchy || go._destroyed) return;
         var rt = go.GetComponent<RectTransform>();
         if (rt is not null)
@@ -100,6 +105,19 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
         }
         var children = t._children;
         for (int i = 0; i < children.Count; i++) LayoutNode(children[i], rt is not null);
+    }
+
+    private void NoteNode(Transform t, GameObject go)
+    {
+        var trail = _layoutTrail;
+        trail.Note(t);
+        trail.Note(go);
+        var comps = go._components;
+        trail.Note(comps);
+        trail.NoteItems(comps);
+        for (int i = 0; i < comps.Count; i++) trail.Note(comps[i]);
+        trail.Note(t._children);
+        trail.NoteItems(t._children);
     }
 
     /// <summary>Adds this frame's UI, canvas by canvas in sorting order, to <paramref name="list"/>.</summary>
