@@ -10,7 +10,8 @@ internal sealed class Lifecycle
     private readonly World _world;
     private readonly ObjectTree _tree;
     private readonly UpdateSchedule _schedule;
-    private readonly List<Behaviour> _pendingStart = new(64);
+    // Room for a tile full of pickups switched on in one frame, so the first such frame does not grow it.
+    private readonly List<Behaviour> _pendingStart = new(512);
     private readonly List<List<Behaviour>> _awakeBatches = new();
 
     // One scratch list per nesting level of activation (a hook may switch on another subtree), reused so

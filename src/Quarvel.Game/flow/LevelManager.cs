@@ -71,7 +71,8 @@ public partial class LevelManager : Behaviour, IRunnerCharacterSource
     // Pickups, in percent per spawn point
     public float chanceToSpawnCowBell = 3f;
     public float chanceToSpawnHeart = 2f;
-    public List<QRV_PickupSpawner> listOfSpawners = new();
+    // Each pooled tile joins the first time it is laid, in play: room for a level's whole pool from the start.
+    public List<QRV_PickupSpawner> listOfSpawners = new(64);
 
     // Rewards
     public int reward_MinimumClock = 3;
