@@ -97,4 +97,7 @@ public abstract class Graphic : Behaviour
     public virtual float preferredHeight => 0f;
 
     internal abstract void Draw(UIDrawContext ctx, float groupAlpha);
+
+    /// <summary>Notes what <see cref="Draw"/> reads besides the graphic itself, to be loaded up front next frame.</summary>
+    internal virtual void NoteParts(PrefetchTrail trail) { }
 }

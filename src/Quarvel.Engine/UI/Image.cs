@@ -36,6 +36,8 @@ public sealed class Image : Graphic
 
     private static float UnitsPerPixel(Sprite s) => ReferencePixelsPerUnit / (s.pixelsPerUnit > 0 ? s.pixelsPerUnit : ReferencePixelsPerUnit);
 
+    internal override void NoteParts(PrefetchTrail trail) => trail.Note(sprite);
+
     internal override void Draw(UIDrawContext ctx, float groupAlpha)
     {
         var col = FinalColor(groupAlpha);

@@ -129,6 +129,16 @@ public sealed class Text : Graphic
         return l;
     }
 
+    internal override void NoteParts(PrefetchTrail trail)
+    {
+        var l = _layout;
+        trail.Note(l);
+        trail.Note(l.Lines);
+        trail.NoteItems(l.Lines);
+        trail.Note(l.Widths);
+        trail.NoteItems(l.Widths);
+    }
+
     internal override void Draw(UIDrawContext ctx, float groupAlpha)
     {
         var col = FinalColor(groupAlpha);

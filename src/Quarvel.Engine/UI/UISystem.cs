@@ -12,8 +12,8 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
     private readonly List<Graphic> _fades = new(16);
     private readonly List<EventSystem> _eventSystems = new(2);
     private readonly UIDrawContext _ctx = new();
-    // What the layout walk read last frame, loaded up front before it walks again.
-    private readonly PrefetchTrail _layoutTrail = new();
+    // What the layout and drawing walks read last frame, loaded up front before they walk again.
+    private readonly PrefetchTrail _layoutTrail = new(), _drawTrail = new();
     private int _canvasSerial;
     private bool _canvasOrderDirty;
     private FontRegistry? _fonts;
@@ -123,6 +123,7 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
     /// <summary>Adds this frame's UI, canvas by canvas in sorting order, to <paramref name="list"/>.</summary>
     public void AppendTo(RenderList list)
     {
+        _drawTrail.Replay();
         UpdateLayout();
         UpdateSelectableStates();
         _ctx.List = list;
@@ -170,6 +171,8 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
                 _ctx.EffectColor = null;
             }
             g.Draw(_ctx, groupAlpha);
+            _drawTrail.Note(g);
+            g.NoteParts(_drawTrail);
             if (_ctx.List.DebugEnabled && g.raycastTarget) Outline(g.rectTransform);
         }
         var children = t._children;
