@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Quarvel.Desktop;
 
 /// <summary>
-/// Quads of one frame that go out in one draw call: one texture, one sampler, one clip (empty for none), and the
+/// Quads of one frame that go out in one draw call: one texture, one sampler, one clip (empty for none), blended or not, and the
 /// screen box around them.
 /// </summary>
 internal struct QuadRun
@@ -11,6 +11,8 @@ internal struct QuadRun
     public object Texture;
     public SamplerState Sampler;
     public Rectangle Clip;
+    /// <summary>Drawn without blending: every texel its quads show is opaque.</summary>
+    public bool Opaque;
     /// <summary>Once the frame is finished: where the run's quads start in the ordered vertices (in quads).</summary>
     public int FirstQuad;
     public int QuadCount;

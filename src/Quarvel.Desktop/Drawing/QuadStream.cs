@@ -4,7 +4,7 @@ namespace Quarvel.Desktop;
 
 /// <summary>
 /// A frame's quads, in drawing order, gathered into runs that each go out in one draw call. A quad whose texture,
-/// sampler and clip match an earlier run joins that run when it overlaps nothing drawn after it: only overlapping
+/// sampler, clip and blending match an earlier run joins that run when it overlaps nothing drawn after it: only overlapping
 /// pixels care about order, so the picture stays the same while UI pages, glyph pages and the world's pages stop
 /// alternating. Corners come top-left, top-right, bottom-left, bottom-right. Buffers grow to the largest frame and
 /// are reused.
@@ -55,9 +55,10 @@ internal sealed class QuadStream
         _reordered = false;
     }
 
+    /// <param name="opaque">The quad shows only opaque texels at full alpha, and may be drawn without blending.</param>
     public void Add(object texture, SamplerState sampler, Rectangle clip,
         in VertexPositionColorTexture topLeft, in VertexPositionColorTexture topRight,
-        in VertexPositionColorTexture bottomLeft, in VertexPositionColorTexture bottomRight)
+        in VertexPositionColorTexture bottomLeft, in VertexPositionColorTexture bottomRight, bool opaque = false)
     {
         float minX = MathF.Min(MathF.Min(topLeft.Position.X, topRight.Position.X), MathF.Min(bottomLeft.Position.X, bottomRight.Position.X));
         float maxX = MathF.Max(MathF.Max(topLeft.Position.X, topRight.Position.X), MathF.Max(bottomLeft.Position.X, bottomRight.Position.X));
@@ -81,7 +82,8 @@ internal sealed class QuadStream
         for (int r = _runCount - 1; r >= 0 && r >= _runCount - LookBack; r--)
         {
             ref var candidate = ref _runs[r];
-            if (ReferenceEquals(candidate.Texture, texture) && ReferenceEquals(candidate.Sampler, sampler) && candidate.Clip == clip)
+            if (ReferenceEquals(candidate.Texture, texture) && ReferenceEquals(candidate.Sampler, sampler) && candidate.Clip == clip
+                && candidate.Opaque == opaque)
             {
                 run = r;
                 break;
@@ -98,7 +100,7 @@ internal sealed class QuadStream
                 Array.Resize(ref _boxes, _runs.Length * BoxesPerRun);
             }
             run = _runCount++;
-            _runs[run] = new QuadRun { Texture = texture, Sampler = sampler, Clip = clip, Bounds = box };
+            _runs[run] = new QuadRun { Texture = texture, Sampler = sampler, Clip = clip, Opaque = opaque, Bounds = box };
             _boxes[run * BoxesPerRun] = box;
             _boxCount[run] = 1;
         }

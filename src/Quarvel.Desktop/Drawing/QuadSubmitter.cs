@@ -5,7 +5,7 @@ namespace Quarvel.Desktop;
 /// <summary>
 /// Puts a finished <see cref="QuadStream"/> on screen: all its vertices go to the card in one upload, the states and
 /// the shader (SpriteBatch's own, so the pixels match) are set once, and each run is one indexed draw call that only
-/// changes the texture, the sampler and the clip it needs.
+/// changes the texture, the sampler, the clip and the blending it needs.
 /// </summary>
 internal sealed class QuadSubmitter : IDisposable
 {
@@ -70,6 +70,7 @@ internal sealed class QuadSubmitter : IDisposable
         _device.RasterizerState = RasterizerState.CullNone;
         _effect.CurrentTechnique.Passes[0].Apply();
         var clip = Rectangle.Empty;
+        bool opaque = false;
         for (int r = 0; r < runs.Length; r++)
         {
             ref readonly var run = ref runs[r];
@@ -82,6 +83,11 @@ internal sealed class QuadSubmitter : IDisposable
                     _device.ScissorRectangle = clip;
                     _device.RasterizerState = _scissor;
                 }
+            }
+            if (run.Opaque != opaque)
+            {
+                opaque = run.Opaque;
+                _device.BlendState = opaque ? BlendState.Opaque : BlendState.AlphaBlend;
             }
             _device.Textures[0] = (Texture2D)run.Texture;
             _device.SamplerStates[0] = run.Sampler;

@@ -19,6 +19,8 @@ internal sealed class RenderListDrawer : IDisposable
     private Texture2DRef? _lastRef;
     private Texture2D? _lastTex;
     private int _lastVersion;
+    private float _viewWidth, _viewHeight;
+    private bool _coversScreen;
 
     /// <param name="fonts">The UI's fonts: texts are drawn with the very fonts their layout was measured with.</param>
     public RenderListDrawer(GraphicsDevice device, FontRegistry fonts, Action<string> log)
@@ -39,12 +41,16 @@ internal sealed class RenderListDrawer : IDisposable
     public void Draw(RenderList list)
     {
         Textures.Prepare(list);
-        _device.Clear(list.ClearColor);
         var vp = _device.Viewport;
         _stream.Clear(vp.Width, vp.Height);
+        _viewWidth = vp.Width;
+        _viewHeight = vp.Height;
+        _coversScreen = false;
         DrawSprites(list);
         DrawUi(list);
         if ((list.DebugEnabled || list.ShowLines) && list.Lines.Count > 0) DrawLines(list);
+        // Under an opaque first sprite that fills the screen, no pixel of the clear colour would show.
+        if (!_coversScreen) _device.Clear(list.ClearColor);
         _submitter.Submit(_stream);
         _stream.Clear();
         _lastRef = null;
@@ -102,12 +108,28 @@ internal sealed class RenderListDrawer : IDisposable
             }
             float iw = 1f / tex.Width, ih = 1f / tex.Height;
             float u0 = d.Source.X * iw, v0 = d.Source.Y * ih, u1 = (d.Source.X + d.Source.Width) * iw, v1 = (d.Source.Y + d.Source.Height) * ih;
+            bool opaque = IsOpaqueBackdrop(d, m, tex);
+            if (opaque && _stream.QuadCount == 0 && m.M12 == 0f && m.M21 == 0f)
+                _coversScreen = MathF.Min(tl.X, br.X) <= 0f && MathF.Min(tl.Y, br.Y) <= 0f && MathF.Max(tl.X, br.X) >= _viewWidth && MathF.Max(tl.Y, br.Y) >= _viewHeight;
             _stream.Add(tex, SamplerFor(d.Texture), default,
                 new VertexPositionColorTexture(tl, color, new Vector2(u0, v0)),
                 new VertexPositionColorTexture(tr, color, new Vector2(u1, v0)),
                 new VertexPositionColorTexture(bl, color, new Vector2(u0, v1)),
-                new VertexPositionColorTexture(br, color, new Vector2(u1, v1)));
+                new VertexPositionColorTexture(br, color, new Vector2(u1, v1)), opaque);
         }
+    }
+
+    /// <summary>
+    /// A sprite covering a good part of the screen with opaque texels at full alpha (a sky, a backdrop) is drawn
+    /// without blending: the same pixels, for less of the card's work. Smaller sprites are not worth a run of their own.
+    /// </summary>
+    private bool IsOpaqueBackdrop(in SpriteDraw d, in Matrix m, Texture2D tex)
+    {
+        if (d.Color.A != 255 || d.Texture.repeat || MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21) < _viewWidth * _viewHeight * 0.25f) return false;
+        var texels = d.Source;
+        // Filtering reads a texel beyond each edge of the source.
+        if (!d.Texture.pointSampling) texels = Rectangle.Intersect(new Rectangle(texels.X - 1, texels.Y - 1, texels.Width + 2, texels.Height + 2), new Rectangle(0, 0, tex.Width, tex.Height));
+        return Textures.IsOpaque(d.Texture, texels);
     }
 
     /// <summary>The x/y part of <c>a * b</c>: all a 2D sprite needs, at a fraction of a full 4 x 4 product.</summary>

@@ -15,6 +15,10 @@ internal sealed class TextureCache : IDisposable
         public Texture2D? Texture;
         public int Version;
         public int LastUsedFrame;
+        public OpaqueSpans? Opaque;
+        // The last rectangle asked about: a big backdrop asks the same every frame.
+        public Rectangle AskedRect;
+        public bool AskedOpaque;
     }
 
     private const int EvictAfterFrames = 900;
@@ -103,6 +107,8 @@ internal sealed class TextureCache : IDisposable
     {
         var src = tex.pixels;
         int size = target.Width * target.Height * 4;
+        e.Opaque = ReadOpaqueSpans(src, target.Width, target.Height);
+        e.AskedRect = Rectangle.Empty;
         if (tex.premultiplied && src.Length >= size)
         {
             target.SetData(src, 0, size);
@@ -130,6 +136,27 @@ internal sealed class TextureCache : IDisposable
     }
 
     private const int KeptScratchBytes = 256 * 1024;
+
+    /// <summary>Only textures this big hold backdrops worth drawing without blending.</summary>
+    private const int OpaqueSpansMinTexels = 256 * 256;
+
+    private static OpaqueSpans? ReadOpaqueSpans(byte[] rgba, int width, int height)
+        => (long)width * height >= OpaqueSpansMinTexels ? OpaqueSpans.Read(rgba, width, height) : null;
+
+    /// <summary>
+    /// Whether every texel of <paramref name="texels"/> in <paramref name="tex"/> is opaque, as its pixels were when
+    /// they went to the card; false when unknown (a texture not drawn yet, or a small one).
+    /// </summary>
+    public bool IsOpaque(Texture2DRef tex, Rectangle texels)
+    {
+        if (!_entries.TryGetValue(tex.id, out var e) || e.Opaque is null || e.Version != tex.version) return false;
+        if (e.AskedRect != texels)
+        {
+            e.AskedRect = texels;
+            e.AskedOpaque = e.Opaque.Covers(texels);
+        }
+        return e.AskedOpaque;
+    }
 
     /// <summary>Bytes of texture memory currently held on the card.</summary>
     public long ResidentBytes

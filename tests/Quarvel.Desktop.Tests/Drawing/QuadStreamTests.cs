@@ -8,14 +8,16 @@ public class QuadStreamTests
     private static readonly Rectangle[] Clips = { default, new(0, 0, 100, 100), new(0, 0, 50, 50) };
 
     /// <summary>
-    /// Quads as "TEX[w][#clip]:x0,y0,x1,y1" separated by spaces (w: the wrapping sampler; clip: an index into
-    /// <see cref="Clips"/>); the runs expected as the quads' indices, in drawing order, runs separated by "|".
+    /// Quads as "TEX[w][o][#clip]:x0,y0,x1,y1" separated by spaces (w: the wrapping sampler; o: drawn without
+    /// blending; clip: an index into <see cref="Clips"/>); the runs expected as the quads' indices, in drawing order, runs separated by "|".
     /// </summary>
     [Theory]
     [InlineData("A:0,0,10,10 B:20,0,30,10 A:40,0,50,10", "0 2|1")] // joins an earlier run past what it does not touch
     [InlineData("A:0,0,10,10 B:5,0,15,10 A:10,0,20,10", "0|1|2")] // overlap keeps the order
     [InlineData("A:0,0,10,10 Aw:0,0,10,10 A:0,0,10,10", "0|1|2")] // a wrapped quad between clamped ones of one texture
     [InlineData("A:0,0,10,10 Aw:20,0,30,10 A:40,0,50,10 Aw:60,0,70,10", "0 2|1 3")]
+    [InlineData("Ao:0,0,10,10 A:0,0,10,10 Ao:20,0,30,10 A:40,0,50,10", "0 2|1 3")] // blended and unblended quads keep apart
+    [InlineData("Ao:0,0,10,10 A:0,0,10,10 Ao:5,0,30,10", "0|1|2")]
     [InlineData("A#1:0,0,10,10 A#2:0,0,10,10 A#1:0,0,10,10", "0|1|2")] // a clip change is a new run
     [InlineData("A#2:0,0,10,10 B:60,0,70,10 A#2:40,0,70,10", "0 2|1")] // only the part inside its clip counts
     [InlineData("A:0,0,10,10 B:60,0,70,10 A:40,0,70,10", "0|1|2")] // ... which without the clip overlaps
@@ -57,7 +59,7 @@ public class QuadStreamTests
         var clip = head.Contains('#') ? Clips[head[head.IndexOf('#') + 1] - '0'] : default;
         // The quad's index rides in its texture coordinate, so the ordered vertices say which quad they are.
         VertexPositionColorTexture V(float x, float y) => new(new Vector3(x, y, 0f), Color.White, new Vector2(id, 0f));
-        stream.Add(texture, sampler, clip, V(box[0], box[1]), V(box[2], box[1]), V(box[0], box[3]), V(box[2], box[3]));
+        stream.Add(texture, sampler, clip, V(box[0], box[1]), V(box[2], box[1]), V(box[0], box[3]), V(box[2], box[3]), head.Contains('o'));
     }
 
     /// <summary>The runs as the quads' indices in the order the vertices will be drawn.</summary>
