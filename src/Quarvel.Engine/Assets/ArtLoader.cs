@@ -153,7 +153,7 @@ internal static class ArtLoader
         for (int p = 0; p < pages.Length; p++)
         {
             var old = art.Pages[p];
-            var inflate = AtlasCache.Inflater(blocks[p], 0, blocks[p].Length, old.width * old.height * 4, old.name);
+            var inflate = AtlasCache.Inflater(blocks[p], 0, blocks[p].Length, old.width, old.height, old.name);
             pages[p] = new Texture2DRef(old.name, old.width, old.height, old.pixels, inflate)
             {
                 repeat = old.repeat,

@@ -5,8 +5,9 @@ namespace Quarvel.Engine;
 
 /// <summary>
 /// Rasterised pages on disk, so a start with unchanged art skips the rasteriser. One file per source hash,
-/// "atlas-&lt;hash&gt;.bin": a header ("QVAT", format, hash), the pages (name, size, wrap flag, deflated premultiplied
-/// RGBA and a digest of it), the sprite table, and an end mark. Anything unexpected makes the file a miss, never an
+/// "atlas-&lt;hash&gt;.bin": a header ("QVAT", format, hash), the pages (name, size, wrap flag, a digest and the
+/// premultiplied RGBA deflated in bands of rows, each band its length and its bytes), the sprite table, and an end
+/// mark. Bands are packed and inflated side by side, so one big page takes no longer than several small ones. Anything unexpected makes the file a miss, never an
 /// error. A page is inflated only when it is first drawn, from the compressed copy kept in memory (a few MB), so
 /// art a scene never draws costs neither the time nor the memory; the digests are checked up front, so a damaged
 /// page is still found at start. Every count and size is checked against what the file's length can hold and
@@ -15,7 +16,7 @@ namespace Quarvel.Engine;
 /// </summary>
 internal static class AtlasCache
 {
-    private const int Format = 3;
+    private const int Format = 4;
     private const int DigestBytes = 16;
     private static readonly byte[] Magic = "QVAT"u8.ToArray();
     private const int EndMark = 0x21444E45; // "END!"
@@ -54,6 +55,7 @@ internal static class AtlasCache
                 if (len < 0 || len > Remaining(reader) || len * MaxDeflateRatio < (long)w * h * 4)
                     throw new InvalidDataException("bad page data length");
                 headers[p] = (name, w, h, repeat, (int)reader.BaseStream.Position, len);
+                CheckBands(bytes, headers[p].Offset, len, w, h);
                 if (!Digest(bytes.AsSpan(headers[p].Offset, len)).AsSpan().SequenceEqual(digest)) throw new InvalidDataException($"page {name} is damaged");
                 reader.BaseStream.Seek(len, SeekOrigin.Current);
             }
@@ -85,7 +87,7 @@ internal static class AtlasCache
             for (int p = 0; p < pageCount; p++)
             {
                 var hd = headers[p];
-                pages[p] = new Texture2DRef(hd.Name, hd.W, hd.H, Inflater(bytes, hd.Offset, hd.Length, hd.W * hd.H * 4, hd.Name))
+                pages[p] = new Texture2DRef(hd.Name, hd.W, hd.H, Inflater(bytes, hd.Offset, hd.Length, hd.W, hd.H, hd.Name))
                 {
                     repeat = hd.Repeat,
                     premultiplied = true,
@@ -116,15 +118,9 @@ internal static class AtlasCache
         try
         {
             Directory.CreateDirectory(directory);
-            var blocks = new byte[art.Pages.Length][];
+            var blocks = Compress(art.Pages);
             var digests = new byte[art.Pages.Length][];
-            Parallel.For(0, art.Pages.Length, p =>
-            {
-                using var ms = new MemoryStream();
-                using (var z = new DeflateStream(ms, CompressionLevel.Fastest, leaveOpen: true)) z.Write(art.Pages[p].pixels);
-                blocks[p] = ms.ToArray();
-                digests[p] = Digest(blocks[p]);
-            });
+            Parallel.For(0, art.Pages.Length, p => digests[p] = Digest(blocks[p]));
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             using (var w = new BinaryWriter(fs, Encoding.UTF8))
             {
@@ -174,18 +170,88 @@ internal static class AtlasCache
     private static long Remaining(BinaryReader reader) => reader.BaseStream.Length - reader.BaseStream.Position;
 
 
-    /// <summary>Inflates one page from its compressed block; a block that does not give the page's bytes is an error.</summary>
-    internal static Func<byte[]> Inflater(byte[] data, int offset, int length, int size, string name) => () =>
+    /// <summary>Rows in one deflated band of a page this wide: about a quarter of a megabyte of pixels.</summary>
+    private static int BandRows(int width) => Math.Max(1, BandBytes / (Math.Max(1, width) * 4));
+    private const int BandBytes = 256 * 1024;
+
+    /// <summary>Each page's block: its bands of rows deflated side by side, each written as its length and its bytes.</summary>
+    private static byte[][] Compress(Texture2DRef[] pages)
     {
+        var bands = new List<(int Page, int Start, int Length)>();
+        for (int p = 0; p < pages.Length; p++)
+        {
+            int size = pages[p].width * pages[p].height * 4, step = BandRows(pages[p].width) * pages[p].width * 4;
+            for (int start = 0; start < size; start += step) bands.Add((p, start, Math.Min(step, size - start)));
+        }
+        var packed = new byte[bands.Count][];
+        Parallel.For(0, bands.Count, b =>
+        {
+            var (p, start, length) = bands[b];
+            using var ms = new MemoryStream();
+            using (var z = new DeflateStream(ms, CompressionLevel.Fastest, leaveOpen: true)) z.Write(pages[p].pixels, start, length);
+            packed[b] = ms.ToArray();
+        });
+        var blocks = new byte[pages.Length][];
+        for (int p = 0, b = 0; p < pages.Length; p++)
+        {
+            using var ms = new MemoryStream();
+            using var w = new BinaryWriter(ms);
+            for (; b < bands.Count && bands[b].Page == p; b++)
+            {
+                w.Write(packed[b].Length);
+                w.Write(packed[b]);
+            }
+            w.Flush();
+            blocks[p] = ms.ToArray();
+        }
+        return blocks;
+    }
+
+    /// <summary>The block holds exactly the bands a page of that size has, none claiming more pixels than deflate can give.</summary>
+    private static void CheckBands(byte[] data, int offset, int length, int width, int height)
+    {
+        int rows = BandRows(width), end = offset + length, at = offset;
+        for (int y = 0; y < height; y += rows)
+        {
+            if (end - at < 4) throw new InvalidDataException("page bands cut short");
+            int len = BitConverter.ToInt32(data, at);
+            at += 4;
+            if (len < 0 || len > end - at || len * MaxDeflateRatio < (long)Math.Min(rows, height - y) * width * 4)
+                throw new InvalidDataException("bad page band length");
+            at += len;
+        }
+        if (at != end) throw new InvalidDataException("page bands do not fill the page's block");
+    }
+
+    /// <summary>
+    /// Inflates one page from its block of bands (checked with <see cref="CheckBands"/>), side by side; a block that does
+    /// not give the page's bytes is an error.
+    /// </summary>
+    internal static Func<byte[]> Inflater(byte[] data, int offset, int length, int width, int height, string name) => () =>
+    {
+        int rows = BandRows(width), stride = width * 4, size = stride * height;
+        var bands = new List<(int At, int Length, int Start, int Size)>();
+        for (int y = 0, at = offset; y < height && at + 4 <= offset + length; y += rows)
+        {
+            int len = BitConverter.ToInt32(data, at);
+            bands.Add((at + 4, len, y * stride, Math.Min(rows, height - y) * stride));
+            at += 4 + len;
+        }
         var px = new byte[size];
         try
         {
-            using var z = new DeflateStream(new MemoryStream(data, offset, length, writable: false), CompressionMode.Decompress);
-            z.ReadExactly(px);
+            if (bands.Sum(b => (long)b.Size) != size) throw new InvalidDataException("the bands do not cover the page");
+            Parallel.For(0, bands.Count, i =>
+            {
+                var (at, len, start, count) = bands[i];
+                using var z = new DeflateStream(new MemoryStream(data, at, len, writable: false), CompressionMode.Decompress);
+                z.ReadExactly(px, start, count);
+            });
         }
-        catch (Exception ex) when (ex is InvalidDataException or EndOfStreamException)
+        catch (Exception ex) when (ex is InvalidDataException or EndOfStreamException or ArgumentException or AggregateException)
         {
-            throw new InvalidOperationException($"the cached pixels of {name} cannot be read ({ex.Message})", ex);
+            var inner = Inner(ex);
+            throw new InvalidOperationException($"the cached pixels of {name} cannot be read ({inner.Message})", inner);
         }
         return px;
     };

@@ -37,7 +37,7 @@ public sealed class AtlasCacheFieldTests
     {
         "page count 0x7fffffff", "page 32768 x 32768", "page 65536 x 65536", "page data past the end",
         "sprite count 0x7fffffff", "sprite count negative", "rectangle outside its page", "negative rectangle",
-        "pixels per unit not a number",
+        "pixels per unit not a number", "band longer than its page's block", "band of no bytes",
     };
 
     [Theory]
@@ -62,6 +62,14 @@ public sealed class AtlasCacheFieldTests
             case "rectangle outside its page": Put(at.FirstRect, BitConverter.ToInt32(bytes, at.PageWidth)); break;
             case "negative rectangle": Put(at.FirstRect + 8, -5); break;
             case "pixels per unit not a number": BitConverter.GetBytes(float.NaN).CopyTo(bytes, at.FirstPpu); break;
+            // A foreign file's page can carry a digest that matches: only the band table shows the lie.
+            case "band longer than its page's block": Put(at.PageLength + 4, int.MaxValue); Redigest(); break;
+            case "band of no bytes": Put(at.PageLength + 4, 0); Redigest(); break;
+        }
+        void Redigest()
+        {
+            int length = BitConverter.ToInt32(bytes, at.PageLength);
+            ArtDigest.Of(bytes.AsSpan(at.PageLength + 4, length)).CopyTo(bytes, at.PageLength - 16);
         }
         File.WriteAllBytes(file, bytes);
 

@@ -198,6 +198,27 @@ public class AtlasTests
     }
 
     [Fact]
+    public void A_cached_page_of_many_bands_comes_back_row_for_row()
+    {
+        using var fx = new AssetFixture();
+        // 2400 rows at 120 pixels to the unit: the page is deflated in several bands, each a different colour here.
+        var stripes = string.Concat(Enumerable.Range(0, 8).Select(i => $"<rect x=\"0\" y=\"{i * 250}\" width=\"300\" height=\"250\" fill=\"#{i * 30:X2}40{255 - i * 30:X2}\"/>"));
+        fx.Write("art/course/pole.svg", $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"300\" height=\"2000\" viewBox=\"0 0 300 2000\">{stripes}</svg>");
+        using (var first = fx.Host()) fx.Catalog(first).LoadAll();
+
+        using var host = fx.Host();
+        var c = fx.Catalog(host);
+        c.LoadAll();
+        Assert.True(c.artFromCache);
+        var pole = c.GetSprite("pole")!;
+        for (int i = 0; i < 8; i++)
+        {
+            int y = pole.rect.Y + pole.rect.Height * (2 * i + 1) / 16;
+            Assert.Equal(new Color(i * 30, 0x40, 255 - i * 30, 255), pole.texture.GetPixel(pole.rect.Center.X, y));
+        }
+    }
+
+    [Fact]
     public void A_damaged_page_in_the_cache_is_found_at_start_and_the_art_rasterised_again()
     {
         using var fx = new AssetFixture();
