@@ -259,4 +259,29 @@ internal sealed class AnimationBinding
 
     /// <summary>Forgets what was written last, so the next pose writes every channel (after outside changes).</summary>
     public void Invalidate() => _appliedValid = false;
+
+    /// <summary>Takes every channel's rest value afresh from its target, as a binding made now would.</summary>
+    public void RecaptureRest()
+    {
+        for (int g = 0; g < _groups.Length; g++)
+        {
+            var group = _groups[g];
+            var t = group.Target;
+            if (t._destroyed) continue;
+            if (group.Px >= 0) _rest[group.Px] = t.localPosition.X;
+            if (group.Py >= 0) _rest[group.Py] = t.localPosition.Y;
+            if (group.Rz >= 0)
+            {
+                float z = t.localEulerAngles.Z;
+                _rest[group.Rz] = z > 180f ? z - 360f : z;
+            }
+            if (group.Sx >= 0) _rest[group.Sx] = t.localScale.X;
+            if (group.Sy >= 0) _rest[group.Sy] = t.localScale.Y;
+        }
+        for (int i = 0; i < _colors.Length; i++)
+        {
+            var (target, ch) = _colors[i];
+            if (!MemberAdapter.IsGone(target)) _rest[ch] = target.color.A / 255f;
+        }
+    }
 }

@@ -85,8 +85,34 @@ public sealed partial class Animator
 
     public bool IsInTransition(int layer) => _inTransition;
 
+    // A switched-off animator (a puff, a pooled prop) binds while its scene loads, so its first play allocates
+    // nothing. What a binding takes at the moment it is made is taken again at the first evaluation: the rest
+    // pose, and, when the object has gained or lost components since, the whole binding (its event receivers).
+    private bool _boundAhead;
+    private int _componentsWhenBound;
+
+    protected internal override void PrepareInPool()
+    {
+        var c = runtimeAnimatorController;
+        if (c is null || c.states.Count == 0 || _binding is not null) return;
+        Bind(c);
+        _boundAhead = true;
+        _componentsWhenBound = gameObject.components.Count;
+    }
+
+    private void TakeOverBindingMadeAhead()
+    {
+        _boundAhead = false;
+        if (gameObject.components.Count != _componentsWhenBound) _binding = null;
+        else _binding?.RecaptureRest();
+    }
+
     /// <summary>Resolves the clips' paths against the hierarchy again (after parts were added or renamed).</summary>
-    public void Rebind() => _binding = null;
+    public void Rebind()
+    {
+        _binding = null;
+        _boundAhead = false;
+    }
 
     /// <summary>Advances playback by <paramref name="deltaTime"/> seconds and poses the hierarchy. The animation system calls this each frame.</summary>
     public void Evaluate(float deltaTime)
@@ -94,6 +120,7 @@ public sealed partial class Animator
         var c = runtimeAnimatorController;
         if (c is null || c.states.Count == 0) return;
         EnsureParameters(c);
+        if (_boundAhead) TakeOverBindingMadeAhead();
         if (_binding is null || !ReferenceEquals(_boundController, c) || _boundVersion != c.version || _binding.IsStale()) Bind(c);
         DropStateOfOtherController();
         if (!_hasState) EnterDefault(c);

@@ -13,7 +13,9 @@ public static partial class AtomicFile
         string temp = TempPathFor(path);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096,
+            // Unbuffered: the contents go down in one write, so a buffer would only be 4 KB of garbage per save
+            // (a game over files its result this way).
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0,
                        FileOptions.None))
             {
                 stream.Write(contents, 0, contents.Length);
