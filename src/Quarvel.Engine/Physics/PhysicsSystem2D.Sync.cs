@@ -14,30 +14,18 @@ public sealed partial class PhysicsSystem2D
     /// <summary>Pushes every transform moved since the last step into the physics world now.</summary>
     public void SyncTransforms() => SyncTransforms(forStep: false);
 
-    // The bodies and colliders (with their objects and transforms) the last sync read, loaded up front: the walk
-    // below reads three objects per collider in turn, and the frame's drawing has pushed them all out of the caches.
-    private readonly PrefetchTrail _syncTrail = new();
-
     internal void SyncTransforms(bool forStep)
     {
-        var trail = _syncTrail;
-        trail.Replay();
         var bodies = _bodies;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            trail.Note(rb);
-            trail.Note(rb.transform);
-            trail.Note(rb._body);
             if (rb._body is not null && rb.transform.version != rb._syncedVersion) PushTransform(rb);
         }
         var colliders = _colliders;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            trail.Note(c);
-            trail.Note(c.gameObject);
-            trail.Note(c.transform);
             if (c.gameObject.layer != c._appliedLayer) ApplyFilter(c);
             int v = c.transform.version;
             if (v == c._syncedVersion || c._body is null) continue;
