@@ -12,7 +12,7 @@ namespace Quarvel.Engine;
 internal static class ArtLoader
 {
     /// <summary>Bump when the rasteriser or the packing changes what the same sources produce.</summary>
-    private const string PipelineVersion = "quarvel-art-5";
+    private const string PipelineVersion = "quarvel-art-6";
 
     /// <summary>
     /// A new rasteriser library may draw the same file differently, so its version is part of the key. It is read from

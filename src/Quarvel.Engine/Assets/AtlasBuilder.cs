@@ -52,7 +52,8 @@ internal static class AtlasBuilder
             }
             start = end;
             var cells = members.ConvertAll(i => (pieces[i].Image!.Width + 2 * pad, pieces[i].Image!.Height + 2 * pad));
-            var laid = PageLayout.Lay(cells, MaxSide(options), out var pageOf, out var at)
+            var big = members.ConvertAll(i => IsBig(pieces[i].Image!.Width + 2 * pad, pieces[i].Image!.Height + 2 * pad, options));
+            var laid = PageLayout.Lay(cells, MaxSide(options), out var pageOf, out var at, big)
                        ?? throw new InvalidOperationException("a piece is larger than the largest texture"); // the rasteriser keeps every piece within it
             int first = pages.Count;
             pages.AddRange(laid);

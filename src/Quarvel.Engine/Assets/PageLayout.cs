@@ -3,14 +3,14 @@ namespace Quarvel.Engine;
 /// <summary>
 /// Lays out a group of cells that are drawn together on as few pages as fit, wasting little: the page width is
 /// tried at the widest cell, beside one more cell and in steps up to the largest side, each page is cut to what it
-/// uses, and of the layouts near the fewest pixels the one with the fewest pages wins. Strips of one width stack
+/// uses, and of the layouts within a fifth of the fewest pixels the one with the fewest pages wins. Strips of one width stack
 /// into one column with nothing beside them, so a backdrop costs what its strips cost apart, on one texture.
 /// </summary>
 internal static class PageLayout
 {
     private const int WidthStep = 256;
-    /// <summary>A layout may take a tenth more pixels than the tightest to save a page.</summary>
-    private const long Slack = 10;
+    /// <summary>A layout may take a fifth more pixels than the tightest to save a page (a texture switch a frame).</summary>
+    private const long Slack = 5;
 
     /// <summary>The size of one page of a layout.</summary>
     public readonly record struct Page(int Width, int Height);
@@ -18,9 +18,10 @@ internal static class PageLayout
     /// <summary>
     /// Places every cell on pages at most <paramref name="maxSide"/> on a side; <paramref name="pageOf"/> and
     /// <paramref name="at"/> give each cell's page and corner. Cells are placed in the order given (tall ones first
-    /// packs tightest). Null when a cell is wider or taller than a page can be.
+    /// packs tightest). Cells <paramref name="mayStandAlone"/> marks may instead get a page each, where packing them
+    /// together wastes more than a little. Null when a cell is wider or taller than a page can be.
     /// </summary>
-    public static List<Page>? Lay(IReadOnlyList<(int W, int H)> cells, int maxSide, out int[] pageOf, out Point[] at)
+    public static List<Page>? Lay(IReadOnlyList<(int W, int H)> cells, int maxSide, out int[] pageOf, out Point[] at, IReadOnlyList<bool>? mayStandAlone = null)
     {
         pageOf = new int[cells.Count];
         at = new Point[cells.Count];
@@ -48,6 +49,13 @@ internal static class PageLayout
             tried.Add((pages, area, p, a));
             least = Math.Min(least, area);
         }
+        // Strips that share no width can waste much beside each other (the places' backdrops at the largest sizes):
+        // the layout with each of them on a page of its own, and the rest together, is one more to choose from.
+        if (mayStandAlone is not null && mayStandAlone.Contains(true) && Alone(cells, maxSide, mayStandAlone) is { } apart)
+        {
+            tried.Add(apart);
+            least = Math.Min(least, apart.Area);
+        }
         // Each page is one more texture switch where its art meets the rest: near the fewest pixels, fewer pages win.
         var best = tried[0];
         foreach (var t in tried)
@@ -58,6 +66,26 @@ internal static class PageLayout
         }
         (pageOf, at) = (best.PageOf, best.At);
         return best.Pages;
+    }
+
+    private static (List<Page> Pages, long Area, int[] PageOf, Point[] At)? Alone(IReadOnlyList<(int W, int H)> cells, int maxSide, IReadOnlyList<bool> alone)
+    {
+        var rest = new List<int>();
+        var pages = new List<Page>();
+        var pageOf = new int[cells.Count];
+        var at = new Point[cells.Count];
+        for (int i = 0; i < cells.Count; i++)
+        {
+            if (!alone[i]) { rest.Add(i); continue; }
+            pageOf[i] = pages.Count;
+            pages.Add(new Page(cells[i].W, cells[i].H));
+        }
+        if (Lay(rest.ConvertAll(i => cells[i]), maxSide, out var restPage, out var restAt) is not { } laid) return null;
+        for (int k = 0; k < rest.Count; k++) (pageOf[rest[k]], at[rest[k]]) = (pages.Count + restPage[k], restAt[k]);
+        pages.AddRange(laid);
+        long area = 0;
+        foreach (var page in pages) area += (long)page.Width * page.Height;
+        return (pages, area, pageOf, at);
     }
 
     private static List<Page> Try(IReadOnlyList<(int W, int H)> cells, int width, int maxSide, out int[] pageOf, out Point[] at)

@@ -22,6 +22,23 @@ public class AtlasTests
         Assert.True(area > 0.6 * 512 * packer.UsedHeight, "packing is very loose");
     }
 
+    [Fact]
+    public void Big_strips_that_waste_much_side_by_side_keep_pages_of_their_own()
+    {
+        using var fx = new AssetFixture();
+        // A place's strips at the largest density: three widths that share no shelf, so one page would be a fifth empty.
+        fx.Svg("backgrounds/farm", 1600, 400, "#A9C79A");
+        fx.Svg("backgrounds/props", 1600, 250, "#C8553D");
+        fx.Svg("backgrounds/mountains", 1280, 320, "#7A8EA0");
+        fx.Svg("backgrounds/hills", 1280, 240, "#8EB07A");
+        fx.Svg("backgrounds/sky", 800, 450, "#8EC9F0");
+        using var host = fx.Host();
+        var c = fx.Catalog(host);
+        var strips = new[] { "farm", "props", "mountains", "hills", "sky" }.Select(n => c.GetSprite(n)!).ToList();
+        Assert.Equal(5, strips.Select(s => s.texture).Distinct().Count());
+        Assert.All(strips, s => Assert.Equal((s.rect.Width + 4, s.rect.Height + 4), (s.texture.width, s.texture.height)));
+    }
+
     [Theory]
     [InlineData(60, 300, 7)]   // many small pieces: one page, tightly filled
     [InlineData(40, 1400, 5)]  // more than one page holds: several, none past the largest side
