@@ -16,6 +16,7 @@ internal sealed class RenderListDrawer : IDisposable
     private readonly QuadStream _stream = new();
     private readonly QuadSubmitter _submitter;
     private readonly GlyphSink _glyphs;
+    private readonly TextLayouts _layouts = new();
     private Texture2DRef? _lastRef;
     private Texture2D? _lastTex;
     private int _lastVersion;
@@ -53,6 +54,7 @@ internal sealed class RenderListDrawer : IDisposable
         if (!_coversScreen) _device.Clear(list.ClearColor);
         _submitter.Submit(_stream);
         _stream.Clear();
+        _layouts.EndFrame();
         _lastRef = null;
         _lastTex = null;
         Textures.EndFrame();
@@ -159,9 +161,7 @@ internal sealed class RenderListDrawer : IDisposable
                 if (font is null) continue;
                 // Zoomed UI keeps its line breaks: the glyphs scale, and turn with the element.
                 var scale = (d.TextScale.X > 0f && d.TextScale.Y > 0f ? d.TextScale : Vector2.One) * enlarge;
-                _glyphs.Clip = d.Clip;
-                if (d.TextBuffer is not null) font.DrawText(_glyphs, d.TextBuffer, d.Position, color, d.Rotation, Vector2.Zero, scale);
-                else font.DrawText(_glyphs, d.Text, d.Position, color, d.Rotation, Vector2.Zero, scale);
+                DrawText(font, d, scale, color);
                 continue;
             }
             if (d.Size.X <= 0f || d.Size.Y <= 0f) continue;
@@ -176,6 +176,23 @@ internal sealed class RenderListDrawer : IDisposable
             AddRect(tex, d.Texture.pointSampling ? SamplerState.PointClamp : SamplerState.LinearClamp, d.Clip, d.Position, d.Size, color,
                 d.Rotation, src.X * iw, src.Y * ih, (src.X + src.Width) * iw, (src.Y + src.Height) * ih);
         }
+    }
+
+    /// <summary>A text's glyphs, laid out afresh only when no layout of it is kept.</summary>
+    private void DrawText(SpriteFontBase font, in UiDraw d, Vector2 scale, Color color)
+    {
+        var builder = d.TextBuffer;
+        var text = builder is null ? d.Text : null;
+        var layout = _layouts.Find(font, scale, d.Rotation, builder, text);
+        if (layout is null)
+        {
+            layout = _layouts.Begin(font, scale, d.Rotation, builder, text, d.Position);
+            _glyphs.Recording = layout;
+            if (builder is not null) font.DrawText(_glyphs, builder, d.Position, color, d.Rotation, Vector2.Zero, scale);
+            else font.DrawText(_glyphs, text, d.Position, color, d.Rotation, Vector2.Zero, scale);
+            _glyphs.Recording = null;
+        }
+        layout.Emit(_stream, d.Position, color, d.Clip);
     }
 
     /// <summary>A screen box (top-left and size) turned about its centre, showing texture coordinates u0,v0 - u1,v1.</summary>
