@@ -31,6 +31,7 @@ public sealed class LevelBench : IBenchmark
     private bool _wasGrounded;
     private readonly List<double> _reloadMs = new();
     private long _reloadBytes;
+    private AllocationTrace? _trace;
     private int _hits, _gameOvers;
 
     public string Run(int size)
@@ -50,11 +51,16 @@ public sealed class LevelBench : IBenchmark
             _reloadBytes = 0;
             _hits = _gameOvers = 0;
 
+            // A trace names what the frames allocate; the run is longer then, so the rarer paths (game overs) show.
+            using var trace = AllocationTrace.Requested ? new AllocationTrace() : null;
+            _trace = trace;
+            if (trace is not null) size *= 20;
             GC.Collect();
             GC.WaitForPendingFinalizers();
             GC.Collect();
             var times = new double[size];
             int reloadsBefore = 0;
+            trace?.Start();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp(), t0 = start;
             double reloadTotal = 0;
@@ -76,10 +82,12 @@ public sealed class LevelBench : IBenchmark
             }
             double totalMs = (t0 - start) * 1e3 / Stopwatch.Frequency - reloadTotal;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before - _reloadBytes;
+            trace?.Stop();
             _reloadMs.Sort();
             string reloads = _reloadMs.Count == 0 ? "0" : _reloadMs[_reloadMs.Count / 2].ToString("F1", CultureInfo.InvariantCulture);
-            return Measure.Figures(Name, Unit, times, totalMs, bytes) + string.Create(CultureInfo.InvariantCulture,
+            string line = Measure.Figures(Name, Unit, times, totalMs, bytes) + string.Create(CultureInfo.InvariantCulture,
                 $" hits={_hits} game_overs={_gameOvers} reloads={_reloadMs.Count} reload_median_ms={reloads} warmup_frames={warmFrames} warmup_s={warmSeconds:F1}");
+            return trace is null ? line : line + Environment.NewLine + trace.Report();
         }
         finally
         {
@@ -103,8 +111,10 @@ public sealed class LevelBench : IBenchmark
         if (_gameOverAt >= 0 && _frame - _gameOverAt >= MenuFrames)
         {
             long sw = Stopwatch.GetTimestamp(), b = GC.GetAllocatedBytesForCurrentThread();
+            _trace?.Stop(); // a reload is not play: its allocations stay out of the trace as out of the figures
             StartRun();
             _reloadBytes += GC.GetAllocatedBytesForCurrentThread() - b;
+            _trace?.Start();
             _reloadMs.Add((Stopwatch.GetTimestamp() - sw) * 1e3 / Stopwatch.Frequency);
             return;
         }
