@@ -15,11 +15,7 @@ internal sealed class QuadSubmitter : IDisposable
     private readonly SpriteEffect _effect;
     private readonly IndexBuffer _indices;
     private readonly RasterizerState _scissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    // Frames are written one after another into one buffer, each where no earlier draw reads, and the buffer is
-    // only given up (Discard) when it is full: most drivers then neither wait nor copy, nor allocate per frame.
-    private const int FramesPerBuffer = 8;
     private DynamicVertexBuffer? _vertices;
-    private int _offset;
 
     public QuadSubmitter(GraphicsDevice device)
     {
@@ -45,24 +41,13 @@ internal sealed class QuadSubmitter : IDisposable
         DrawCalls = 0;
         int quads = stream.QuadCount;
         if (quads == 0) return;
-        int count = quads * 4;
-        var options = SetDataOptions.NoOverwrite;
-        if (_vertices is null || _vertices.VertexCount < count * FramesPerBuffer)
+        if (_vertices is null || _vertices.VertexCount < quads * 4)
         {
             _vertices?.Dispose();
-            int frame = Math.Max(1024, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)quads)) * 4;
-            _vertices = new DynamicVertexBuffer(_device, VertexPositionColorTexture.VertexDeclaration, frame * FramesPerBuffer, BufferUsage.WriteOnly);
-            _offset = 0;
+            int capacity = Math.Max(1024, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)quads)) * 4;
+            _vertices = new DynamicVertexBuffer(_device, VertexPositionColorTexture.VertexDeclaration, capacity, BufferUsage.WriteOnly);
         }
-        if (_offset + count > _vertices.VertexCount)
-        {
-            _offset = 0;
-            options = SetDataOptions.Discard;
-        }
-        int baseVertex = _offset;
-        _vertices.SetData(baseVertex * VertexPositionColorTexture.VertexDeclaration.VertexStride, vertices, 0, count,
-            VertexPositionColorTexture.VertexDeclaration.VertexStride, options);
-        _offset += count;
+        _vertices.SetData(vertices, 0, quads * 4, SetDataOptions.Discard);
         _device.SetVertexBuffer(_vertices);
         _device.Indices = _indices;
         _device.BlendState = BlendState.AlphaBlend;
@@ -94,11 +79,11 @@ internal sealed class QuadSubmitter : IDisposable
             int first = run.FirstQuad, end = first + run.QuadCount;
             while (first < end)
             {
-                int sliceStart = first / QuadsPerSlice * QuadsPerSlice;
-                int slice = Math.Min(end, sliceStart + QuadsPerSlice) - first;
-                _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, baseVertex + sliceStart * 4, (first - sliceStart) * 6, slice * 2);
+                int slice = first / QuadsPerSlice, sliceStart = slice * QuadsPerSlice;
+                int count = Math.Min(end, sliceStart + QuadsPerSlice) - first;
+                _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, sliceStart * 4, (first - sliceStart) * 6, count * 2);
                 DrawCalls++;
-                first += slice;
+                first += count;
             }
         }
     }
