@@ -28,8 +28,8 @@ public class QuadStreamTests
     {
         var stream = new QuadStream();
         stream.Clear(1280, 720);
-        var specs = quads.Split(' ');
-        for (int i = 0; i < specs.Length; i++) Add(stream, specs[i], i);
+        var entries = quads.Split(' ');
+        for (int i = 0; i < entries.Length; i++) Add(stream, entries[i], i);
         Assert.Equal(expected, Runs(stream));
     }
 
@@ -51,9 +51,9 @@ public class QuadStreamTests
         Assert.Equal("0 2|1", Runs(stream));
     }
 
-    private static void Add(QuadStream stream, string spec, int id)
+    private static void Add(QuadStream stream, string quad, int id)
     {
-        var (head, box) = (spec[..spec.IndexOf(':')], spec[(spec.IndexOf(':') + 1)..].Split(',').Select(float.Parse).ToArray());
+        var (head, box) = (quad[..quad.IndexOf(':')], quad[(quad.IndexOf(':') + 1)..].Split(',').Select(float.Parse).ToArray());
         var texture = Textures[head[0]];
         var sampler = head.Contains('w') ? SamplerState.LinearWrap : SamplerState.LinearClamp;
         var clip = head.Contains('#') ? Clips[head[head.IndexOf('#') + 1] - '0'] : default;
