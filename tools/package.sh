@@ -23,8 +23,18 @@ for rid in "${rids[@]}"; do
     # scenes and templates are found and copied through reflection. One composite image holds the framework
     # and the game: the generic lists, dictionaries and sorts the game makes of its own types are compiled
     # ahead of time too (about 400 fewer methods compiled before the first frame).
-    dotnet publish src/Quarvel.Desktop/Quarvel.Desktop.csproj -c Release -r "$rid" --self-contained \
-        -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:QuarvelPackage=true -p:QuarvelIcon="$repo/obj/icons/quarvel.ico" -nologo -v q -o "$publish"
+    publish_args=(src/Quarvel.Desktop/Quarvel.Desktop.csproj -c Release -r "$rid" --self-contained
+        -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:QuarvelPackage=true
+        -p:QuarvelIcon="$repo/obj/icons/quarvel.ico" -nologo -o "$publish")
+    exe="$publish/Quarvel"; [[ $rid == win-* ]] && exe="$publish/Quarvel.exe"
+    dotnet publish "${publish_args[@]}" -v q
+    if [ ! -f "$exe" ]; then
+        # Once, on a busy machine, a publish reported success without leaving its executable. Publish again
+        # from scratch, with the build's own account of what it did, before giving up.
+        echo "publish for $rid left no ${exe##*/}; publishing again"
+        rm -rf "$publish"
+        dotnet publish "${publish_args[@]}" -v n -nodeReuse:false | tail -n 40
+    fi
     dotnet "$repo/obj/packager/Quarvel.Packager.dll" build --rid "$rid" --publish "$publish" \
         --version "$version" --repo "$repo" --out "$out"
 done
