@@ -12,8 +12,8 @@ namespace Quarvel.Desktop;
 /// </summary>
 public sealed partial class QuarvelGame : Game
 {
-    private readonly World _world;
-    private readonly FontRegistry _fonts;
+    private World _world = null!;
+    private FontRegistry _fonts = null!;
     private readonly CommandLine _options;
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameLimiter _limiter = new();
@@ -28,13 +28,12 @@ public sealed partial class QuarvelGame : Game
     private int _appliedVSync = -1;
     private bool _resizing;
     private Point _windowedSize;
-    private readonly bool _startFullscreen;
+    private bool _startFullscreen;
     private readonly StartupTimes? _startup;
 
-    public QuarvelGame(World world, CommandLine options, StartupTimes? startup = null)
+    /// <summary>Opens the window (hidden until <see cref="Game.Run()"/>); it needs no world until <see cref="Attach"/>.</summary>
+    public QuarvelGame(CommandLine options, StartupTimes? startup = null)
     {
-        _world = world;
-        _fonts = world.GetSystem<UISystem>().Fonts;
         _options = options;
         _startup = startup;
         _graphics = new GraphicsDeviceManager(this)
@@ -42,20 +41,29 @@ public sealed partial class QuarvelGame : Game
             GraphicsProfile = GraphicsProfile.HiDef,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
-            SynchronizeWithVerticalRetrace = world.Application.vSyncCount > 0,
         };
         _windowedSize = options.Width is { } w && options.Height is { } h ? new Point(w, h) : DefaultWindowSize();
         _graphics.PreferredBackBufferWidth = _windowedSize.X;
         _graphics.PreferredBackBufferHeight = _windowedSize.Y;
-        // The player's stored choice, unless the command line said which: known now, so the art is sized for it too.
-        _startFullscreen = options.Fullscreen || (!options.WindowModeGiven && QRV_OptionsStore.StoredFullscreen(world));
-        _graphics.IsFullScreen = _startFullscreen;
-        world.Application.fullScreen = _startFullscreen;
-        world.Application.fullScreenFromCommandLine = options.WindowModeGiven;
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         // MonoGame naps 20 ms per frame when the window is not focused; the world decides what focus means.
         InactiveSleepTime = TimeSpan.Zero;
+    }
+
+    /// <summary>
+    /// The world the window shows, opened on another thread. What the window needs of it before the first scene is in
+    /// comes read already (the UI's fonts, vertical sync, fullscreen from the start), so nothing here touches it while
+    /// that thread still builds; <paramref name="backgroundWorkDone"/> is first asked once the game runs.
+    /// </summary>
+    public void Attach(World world, FontRegistry fonts, bool verticalSync, bool startFullscreen, Func<bool>? backgroundWorkDone)
+    {
+        _world = world;
+        _fonts = fonts;
+        _graphics.SynchronizeWithVerticalRetrace = verticalSync;
+        _startFullscreen = startFullscreen;
+        _graphics.IsFullScreen = startFullscreen;
+        BackgroundWorkDone = backgroundWorkDone;
     }
 
     /// <summary>
@@ -251,7 +259,7 @@ public sealed partial class QuarvelGame : Game
     /// Asked once a frame until it says true: work started on other threads at launch (sounds being made) is done,
     /// and its garbage is handed back the same way as a scene's.
     /// </summary>
-    public Func<bool>? BackgroundWorkDone { get; init; }
+    public Func<bool>? BackgroundWorkDone { get; private set; }
     private bool _backgroundDone;
     private int _compactAtFrame = CompactAfterFrames;
 

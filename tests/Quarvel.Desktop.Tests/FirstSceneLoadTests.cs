@@ -66,6 +66,44 @@ public sealed class FirstSceneLoadTests : IDisposable
         Assert.Contains(nameof(A_fault_while_building_is_thrown_on_the_waiting_thread_with_its_own_stack), thrown.StackTrace);
     }
 
+    [Fact]
+    public void A_world_that_could_not_be_opened_ends_the_load_there()
+    {
+        bool artAsked = false;
+        var load = FirstSceneLoad.Start(() => null, () => { artAsked = true; return Art; }, "First", StartupTimes.Begin());
+
+        Assert.Null(load.WaitOpened());
+        Assert.Null(load.Finish());
+        Assert.False(artAsked);
+    }
+
+    [Fact]
+    public void The_world_is_handed_over_opened_before_the_art_and_a_start_called_off_builds_nothing()
+    {
+        bool built = false;
+        _world.Scenes.Register("First", _ => built = true);
+        using var windowOpen = new ManualResetEventSlim();
+        // The art waits for the window, as a fullscreen start does, and the window never comes.
+        var load = FirstSceneLoad.Start(() => _world, () => windowOpen.Wait(TimeSpan.FromSeconds(30)) ? null : Art, "First", StartupTimes.Begin());
+
+        Assert.Same(_world, load.WaitOpened());
+        load.Abandon();
+        windowOpen.Set();
+
+        Assert.Null(load.Finish());
+        Assert.False(built);
+        Assert.False(_world.GetSystem<AssetCatalog>().isLoaded);
+        Assert.Same(_world, World.Current);
+    }
+
+    [Fact]
+    public void A_fault_while_opening_is_thrown_to_the_thread_that_waits_for_the_world()
+    {
+        var load = FirstSceneLoad.Start(() => throw new IOException("disk gone"), () => Art, "First", StartupTimes.Begin());
+
+        Assert.Equal("disk gone", Assert.Throws<IOException>(() => load.WaitOpened()).Message);
+    }
+
     public void Dispose()
     {
         _world.Dispose();

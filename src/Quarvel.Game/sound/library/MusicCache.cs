@@ -4,12 +4,13 @@ using System.Runtime.InteropServices;
 namespace Quarvel;
 
 /// <summary>
-/// Made music kept on disk, one file per piece ("&lt;name&gt;.pcm" in its folder), so a later launch reads a piece
-/// in milliseconds instead of composing it for a second, and plays it from the file: only the stretch being
-/// played is in the game's memory (<see cref="AudioClip.MapPcm16"/>). A file carries the build it was made by: a
-/// copy from another build, a damaged or cut-short one is a miss (with a warning when damaged) and is made again.
-/// A failed write (full disk, no rights) only costs the copy. Pieces are made on worker threads, so what went
-/// wrong waits in <see cref="TryTakeWarning"/> for the main loop to log.
+/// Made sounds kept on disk, one file per sound ("&lt;name&gt;.pcm" in its folder), so a later launch reads a music
+/// piece in milliseconds instead of composing it for a second, and plays it from the file: only the stretch being
+/// played is in the game's memory (<see cref="AudioClip.MapPcm16"/>). The effects are kept the same way and read
+/// back into memory. A file carries the build it was made by: a copy from another build, a damaged or cut-short one
+/// is a miss (with a warning when damaged) and is made again. A failed write (full disk, no rights) only costs the
+/// copy. Sounds are made on worker threads, so what went wrong waits in <see cref="TryTakeWarning"/> for the main
+/// loop to log.
 /// </summary>
 public sealed class MusicCache
 {
@@ -39,7 +40,11 @@ public sealed class MusicCache
 
     public string PathFor(string name) => Path.Combine(_folder, name + ".pcm");
 
-    public bool TryRead(string name, out AudioClip? clip)
+    /// <summary>
+    /// The stored copy of <paramref name="name"/>, played from its file, or read whole into memory when
+    /// <paramref name="keepInMemory"/> (a short effect); false for a miss.
+    /// </summary>
+    public bool TryRead(string name, out AudioClip? clip, bool keepInMemory = false)
     {
         clip = null;
         string path = PathFor(name);
@@ -51,17 +56,17 @@ public sealed class MusicCache
             int got = file.ReadAtLeast(head, HeaderBytes, throwOnEndOfStream: false);
             if (!TryHeader(head[..got], file.Length, out int channels, out int frequency, out int count, out ulong sum, out string problem))
             {
-                if (problem.Length > 0) _warnings.Enqueue($"The stored music '{path}' is damaged ({problem}); it is made again.");
+                if (problem.Length > 0) _warnings.Enqueue($"The stored sound '{path}' is damaged ({problem}); it is made again.");
                 return false;
             }
-            if (!BitConverter.IsLittleEndian)
+            if (keepInMemory || !BitConverter.IsLittleEndian)
             {
-                // The file's samples are little-endian: here they are read into memory and turned round.
+                // The file's samples are little-endian: on a big-endian machine they are turned round once read.
                 var pcm = new short[count + channels];
                 var body = MemoryMarshal.AsBytes(pcm.AsSpan(0, count));
                 file.ReadExactly(body);
                 if (Checksum(body) != sum) return Damaged(path);
-                FlipBody(body);
+                if (!BitConverter.IsLittleEndian) FlipBody(body);
                 clip = AudioClip.AdoptPcm16(name, pcm, count / channels, channels, frequency);
                 return true;
             }
@@ -73,7 +78,7 @@ public sealed class MusicCache
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            _warnings.Enqueue($"The stored music '{path}' could not be read ({ex.Message}); it is made again.");
+            _warnings.Enqueue($"The stored sound '{path}' could not be read ({ex.Message}); it is made again.");
             return false;
         }
     }
@@ -116,7 +121,7 @@ public sealed class MusicCache
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            _warnings.Enqueue($"The music '{clip.name}' could not be stored in {_folder} ({ex.Message}); it will be made again next time.");
+            _warnings.Enqueue($"The sound '{clip.name}' could not be stored in {_folder} ({ex.Message}); it will be made again next time.");
         }
     }
 
@@ -126,7 +131,7 @@ public sealed class MusicCache
         channels = frequency = count = 0;
         sum = 0;
         problem = "";
-        if (head.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic) { problem = "not a music file"; return false; }
+        if (head.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic) { problem = "not a sound file"; return false; }
         if (BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != FormatVersion || new Guid(head.Slice(8, 16)) != _build) return false;
         channels = BinaryPrimitives.ReadInt32LittleEndian(head[24..]);
         frequency = BinaryPrimitives.ReadInt32LittleEndian(head[28..]);
@@ -139,7 +144,7 @@ public sealed class MusicCache
 
     private bool Damaged(string path)
     {
-        _warnings.Enqueue($"The stored music '{path}' is damaged (checksum mismatch); it is made again.");
+        _warnings.Enqueue($"The stored sound '{path}' is damaged (checksum mismatch); it is made again.");
         return false;
     }
 

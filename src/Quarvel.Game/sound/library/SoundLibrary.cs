@@ -46,7 +46,7 @@ public sealed class SoundLibrary
     }
 
     /// <summary>
-    /// Where made music is kept between runs (a folder in the data folder); none, and every piece is synthesised.
+    /// Where made sounds are kept between runs (a folder in the data folder); none, and every sound is synthesised.
     /// A damaged or out-of-date copy is made again; a failed write only costs the copy.
     /// </summary>
     public MusicCache? Cache { get; set; }
@@ -174,7 +174,10 @@ public sealed class SoundLibrary
     {
         bool music = recipe.Kind == Kind.Loop && name.StartsWith(MusicPrefix, StringComparison.Ordinal);
         var cache = Cache;
-        if (music && cache is not null && cache.TryRead(name, out var stored)) return stored!;
+        // Every sound is stored once made: a launch reads the effects back in a few milliseconds instead of spending
+        // a third of a second of every core on them while the window opens. Music plays from its file; the
+        // effects, short and played over and over, are read into memory.
+        if (cache is not null && cache.TryRead(name, out var stored, keepInMemory: !music)) return stored!;
         var samples = recipe.Make();
         if (music) _composed[name] = true;
         if (recipe.Kind == Kind.Effect)
@@ -186,9 +189,10 @@ public sealed class SoundLibrary
         // Every sound is kept as 16-bit: half the memory of floats (the effects, all held through play, are some
         // 7 MB as floats), its rounding some 80 dB below the levelled effects and far below the music's own noise.
         var clip = AudioClip.CreateCompact(name, samples, channels, Dsp.Rate);
-        if (!music || cache is null) return clip;
-        // Stored, the piece plays from its file like one read at a later launch, and its 13 MB in memory can go.
+        if (cache is null) return clip;
         cache.Write(clip);
+        if (!music) return clip;
+        // Stored, the piece plays from its file like one read at a later launch, and its 13 MB in memory can go.
         return cache.TryRead(name, out var fromFile) ? fromFile! : clip;
     }
 

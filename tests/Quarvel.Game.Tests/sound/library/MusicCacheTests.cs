@@ -39,6 +39,29 @@ public sealed class MusicCacheTests : IDisposable
         Assert.Empty(Warnings(cache));
     }
 
+    [Fact]
+    public void An_effect_is_stored_too_and_the_next_launch_reads_it_back_into_memory()
+    {
+        var made = new SoundLibrary { Cache = new MusicCache(_folder, Build) }.Get(SoundNames.ButtonClick);
+        Assert.False(made.isMapped);
+
+        var cache = new MusicCache(_folder, Build);
+        var library = new SoundLibrary { Cache = cache };
+        var read = library.Get(SoundNames.ButtonClick);
+        Assert.False(read.isMapped); // short and played over and over: held in memory, not played from the file
+        Assert.Equal((made.channels, made.frequency, made.samples), (read.channels, read.frequency, read.samples));
+        Assert.True(made.Pcm16.SequenceEqual(read.Pcm16));
+        Assert.Empty(Warnings(cache));
+
+        // A damaged copy of an effect is made again, as a piece's is.
+        var bytes = File.ReadAllBytes(cache.PathFor(SoundNames.ButtonClick));
+        bytes[^10] ^= 0x10;
+        File.WriteAllBytes(cache.PathFor(SoundNames.ButtonClick), bytes);
+        var again = new SoundLibrary { Cache = cache }.Get(SoundNames.ButtonClick);
+        Assert.True(made.Pcm16.SequenceEqual(again.Pcm16));
+        Assert.Single(Warnings(cache));
+    }
+
     public static TheoryData<string, bool> Damage() => new()
     {
         { "cut short", true },
