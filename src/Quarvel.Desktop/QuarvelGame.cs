@@ -18,6 +18,7 @@ public sealed partial class QuarvelGame : Game
     private readonly GraphicsDeviceManager _graphics;
     private readonly FrameLimiter _limiter = new();
     private readonly SdlWindowState _sdl = new();
+    private readonly NativeMemoryTrim _nativeTrim = new();
     private readonly Stopwatch _real = new();
     private DesktopInput _input = null!;
     private RenderListDrawer? _drawer;
@@ -274,6 +275,8 @@ public sealed partial class QuarvelGame : Game
         if (_world.TryGetSystem<AssetCatalog>(out var catalog)) catalog.ReleasePagePixels();
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // The C heaps keep what the load freed (the driver's scratch, the last scene's textures, the shader compiler).
+        _nativeTrim.Trim();
     }
 
     /// <summary>The debug view (F3) also shows collider outlines and joints, when the scene has physics.</summary>

@@ -1,0 +1,87 @@
+using System.Runtime.InteropServices;
+
+namespace Quarvel.Desktop;
+
+/// <summary>
+/// Hands native memory the game has finished with back to the system, where the platform lets a program ask. On
+/// Linux the C library keeps freed memory inside its heaps for reuse, so the garbage of loading a scene (the GL
+/// driver's upload scratch, textures of the scene before) stays resident for the whole run; and Mesa keeps its GLSL
+/// compiler's built-in library (some 6 MB of small blocks) alive until it is told the compiler may go, which a game
+/// whose shaders are all linked can say. Elsewhere both are left to the system.
+/// </summary>
+internal sealed class NativeMemoryTrim
+{
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void ReleaseCompiler();
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate IntPtr GetProcAddress([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+
+    private readonly bool _linux;
+    private bool _heapTrimMissing;
+    private bool _compilerLooked;
+    private ReleaseCompiler? _releaseCompiler;
+
+    public NativeMemoryTrim() : this(OperatingSystem.IsLinux()) { }
+
+    internal NativeMemoryTrim(bool linux) => _linux = linux;
+
+    /// <summary>
+    /// Tells the GL driver its shader compiler may be released, and trims the C heaps. On the thread that draws (the
+    /// GL context must be current there); a shader compiled later simply brings the compiler back. True when the heaps
+    /// were trimmed.
+    /// </summary>
+    public bool Trim()
+    {
+        if (!_linux) return false;
+        ReleaseShaderCompiler();
+        return TrimHeaps();
+    }
+
+    /// <summary>Returns the free pages of every C heap (glibc only: other C libraries have no such call).</summary>
+    internal bool TrimHeaps()
+    {
+        if (!_linux || _heapTrimMissing) return false;
+        try
+        {
+            malloc_trim(0);
+            return true;
+        }
+        catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
+        {
+            _heapTrimMissing = true;
+            return false;
+        }
+    }
+
+    private void ReleaseShaderCompiler()
+    {
+        if (!_compilerLooked)
+        {
+            _compilerLooked = true;
+            _releaseCompiler = FindReleaseCompiler();
+        }
+        try { _releaseCompiler?.Invoke(); }
+        catch (Exception) { _releaseCompiler = null; } // a driver without it keeps its compiler, as before
+    }
+
+    /// <summary>glReleaseShaderCompiler through SDL (MonoGame's GL loader), or null when the driver has none.</summary>
+    private static ReleaseCompiler? FindReleaseCompiler()
+    {
+        foreach (var name in new[] { "libSDL2-2.0.so.0", "libSDL2-2.0.so" })
+        {
+            if (!NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, DllImportSearchPath.SafeDirectories | DllImportSearchPath.AssemblyDirectory, out var lib)) continue;
+            if (!NativeLibrary.TryGetExport(lib, "SDL_GL_GetProcAddress", out var fn)) continue;
+            try
+            {
+                var proc = Marshal.GetDelegateForFunctionPointer<GetProcAddress>(fn)("glReleaseShaderCompiler");
+                return proc == IntPtr.Zero ? null : Marshal.GetDelegateForFunctionPointer<ReleaseCompiler>(proc);
+            }
+            catch (Exception) { return null; }
+        }
+        return null;
+    }
+
+    [DllImport("libc", SetLastError = false)]
+    private static extern int malloc_trim(nuint pad);
+}
