@@ -81,11 +81,10 @@ internal static class ArtLoader
     {
         var read = sw.Elapsed;
         var now = pieces.Except(later).ToList();
-        foreach (var p in later) LaterArt.StandIn(p, options);
         // Parsing keeps whole documents alive on every core, so a collection in the middle of it has much to copy and
         // stops them all; the start's part (about 100 MB, most of it garbage at once) is allocated without one.
         bool withoutCollections = StartNoCollections(StartRasterBytes);
-        try { Rasterize(now, options); }
+        try { Rasterize(now, options, later); }
         finally { if (withoutCollections) EndNoCollections(); }
         var rasterised = sw.Elapsed;
         var standIns = AtlasBuilder.Build(hash, pieces, options);
@@ -217,23 +216,39 @@ internal static class ArtLoader
             + Convert.ToHexString(h.Finish(12)).ToLowerInvariant();
     }
 
-    private static void Rasterize(List<ArtPiece> pieces, AssetOptions options)
+    /// <summary>
+    /// Rasterises <paramref name="pieces"/> side by side, and gives <paramref name="standIns"/> their blank stand-ins
+    /// (<see cref="LaterArt.StandIn"/>) on the same workers once the drawing is handed out. A broken stand-in is
+    /// reported before a broken drawing, as when the stand-ins were made first.
+    /// </summary>
+    private static void Rasterize(List<ArtPiece> pieces, AssetOptions options, List<ArtPiece>? standIns = null)
     {
-        var failures = new AssetLoadException?[pieces.Count];
-        // Big files first, one at a time per worker: the largest backgrounds would otherwise finish last, alone.
-        var order = Enumerable.Range(0, pieces.Count).OrderByDescending(i => pieces[i].Source.Length).ToArray();
+        int drawn = pieces.Count, all = drawn + (standIns?.Count ?? 0);
+        var failures = new AssetLoadException?[all];
+        // Big files first, one at a time per worker: the largest backgrounds would otherwise finish last, alone. The
+        // stand-ins, a quick read each, fill the gaps at the end.
+        var order = Enumerable.Range(0, drawn).OrderByDescending(i => pieces[i].Source.Length).Concat(Enumerable.Range(drawn, all - drawn)).ToArray();
         var partitioner = System.Collections.Concurrent.Partitioner.Create(order, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering);
         Parallel.ForEach(partitioner, i =>
         {
-            var p = pieces[i];
+            var p = i < drawn ? pieces[i] : standIns![i - drawn];
             try
             {
-                p.Info = SvgArtInfo.Read(p.Source, p.Path);
+                if (i >= drawn)
+                {
+                    LaterArt.StandIn(p, options);
+                    return;
+                }
+                // One pass over the file reads its root and checks it refers to nothing outside; a file it cannot
+                // vouch for is read and checked the careful way, which names what is wrong.
+                bool scanned = SvgReferenceCheck.TryScan(p.Source, out var root, out var outside);
+                p.Info = scanned ? SvgArtInfo.FromRoot(root, p.Path) : SvgArtInfo.Read(p.Source, p.Path);
+                if (outside is not null) throw new AssetLoadException(p.Path, SvgReferenceCheck.OutsideMessage(outside));
                 // UI art follows the same rule as world art with 100 canvas pixels to the unit, which is what
                 // UI images divide by to get a sprite's size in canvas pixels.
                 float full = p.IsUi ? options.UiScale : options.WorldPixelsPerUnit / 100f;
                 int max = p.Info.Repeat ? options.MaxTextureSize : options.MaxTextureSize - 2 * options.Padding;
-                p.Image = SvgRasterizer.Rasterize(p.Source, p.Path, full * p.Info.Detail, max, out double used);
+                p.Image = SvgRasterizer.Rasterize(p.Source, p.Path, full * p.Info.Detail, max, out double used, referencesChecked: scanned);
                 p.Scale = (float)used;
                 p.PixelsPerUnit = (float)(used * 100.0); // fewer pixels, same size on screen
             }
@@ -241,7 +256,9 @@ internal static class ArtLoader
             catch (Exception ex) { failures[i] = new AssetLoadException(p.Path, ex.Message, ex); }
         });
         // The first broken file in path order is reported, so the message is the same on every run.
-        foreach (var f in failures)
-            if (f is not null) throw f;
+        for (int i = drawn; i < all; i++)
+            if (failures[i] is { } f) throw f;
+        for (int i = 0; i < drawn; i++)
+            if (failures[i] is { } f) throw f;
     }
 }

@@ -29,10 +29,21 @@ internal static class LaterArt
     /// </summary>
     public static void StandIn(ArtPiece piece, AssetOptions options)
     {
-        if (SvgReferenceCheck.FindExternal(piece.Source) is { } outside)
-            throw new AssetLoadException(piece.Path, $"the SVG refers to something outside its own file ({outside}); art may use only its own content and data: URIs");
-        piece.Info = SvgArtInfo.Read(piece.Source, piece.Path);
-        TryReadSize(piece.Source, out float width, out float height);
+        float width, height;
+        // One pass over a healthy file; a faulty one is named by the checks one at a time, as it always was.
+        if (SvgReferenceCheck.TryScan(piece.Source, out var root, out var outside))
+        {
+            if (outside is not null) throw new AssetLoadException(piece.Path, SvgReferenceCheck.OutsideMessage(outside));
+            piece.Info = SvgArtInfo.FromRoot(root, piece.Path);
+            if (!Number(root.Width, out width) || !Number(root.Height, out height)) TryReadSize(piece.Source, out width, out height);
+        }
+        else
+        {
+            if (SvgReferenceCheck.FindExternal(piece.Source) is { } external)
+                throw new AssetLoadException(piece.Path, SvgReferenceCheck.OutsideMessage(external));
+            piece.Info = SvgArtInfo.Read(piece.Source, piece.Path);
+            TryReadSize(piece.Source, out width, out height);
+        }
         float full = piece.IsUi ? options.UiScale : options.WorldPixelsPerUnit / 100f;
         int max = piece.Info.Repeat ? options.MaxTextureSize : options.MaxTextureSize - 2 * options.Padding;
         var (w, h) = SvgRasterizer.PixelSize(width, height, full * piece.Info.Detail, max, out double used);

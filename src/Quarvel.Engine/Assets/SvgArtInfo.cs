@@ -13,7 +13,7 @@ internal readonly record struct SvgArtInfo(Vector2 Pivot, Vector4 Border, bool R
 {
     public static SvgArtInfo Read(byte[] svg, string path)
     {
-        string? pivot = null, border = null, wrap = null, detail = null;
+        SvgRoot root;
         try
         {
             using var ms = new MemoryStream(svg, writable: false);
@@ -21,10 +21,7 @@ internal readonly record struct SvgArtInfo(Vector2 Pivot, Vector4 Border, bool R
             using var reader = XmlReader.Create(ms, settings);
             if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != "svg")
                 throw new AssetLoadException(path, "the file does not start with an <svg> element");
-            pivot = reader.GetAttribute("data-pivot");
-            border = reader.GetAttribute("data-border");
-            wrap = reader.GetAttribute("data-wrap");
-            detail = reader.GetAttribute("data-detail");
+            root = SvgRoot.Read(reader);
             // Reading to the end catches a truncated or mangled file here, with a clear reason.
             while (reader.Read()) { }
         }
@@ -32,7 +29,13 @@ internal readonly record struct SvgArtInfo(Vector2 Pivot, Vector4 Border, bool R
         {
             throw new AssetLoadException(path, $"not well-formed XML ({ex.Message})", ex);
         }
+        return FromRoot(root, path);
+    }
 
+    /// <summary>The settings of a file whose root <see cref="SvgReferenceCheck.TryScan"/> has read, checked as <see cref="Read"/> checks them.</summary>
+    public static SvgArtInfo FromRoot(SvgRoot root, string path)
+    {
+        var (pivot, border, wrap, detail) = (root.Pivot, root.Border, root.Wrap, root.Detail);
         var p = pivot is null ? new Vector2(0.5f, 0.5f) : ParseVector2(pivot, path, "data-pivot");
         var b = border is null ? Vector4.Zero : ParseBorder(border, path);
         bool repeat = wrap is not null && wrap.Trim().Equals("repeat", StringComparison.OrdinalIgnoreCase);

@@ -16,10 +16,11 @@ internal static class SvgRasterizer
     /// size); the height follows at the same scale, to the nearest pixel, and the drawing is stretched to fill
     /// the pixels exactly so pivot fractions stay true. Art larger than <paramref name="maxSide"/> is drawn smaller.
     /// </summary>
-    public static RasterImage Rasterize(byte[] svg, string path, float scale, int maxSide, out double usedScale)
+    /// <param name="referencesChecked">The file is known to refer to nothing outside itself (<see cref="SvgReferenceCheck.TryScan"/>).</param>
+    public static RasterImage Rasterize(byte[] svg, string path, float scale, int maxSide, out double usedScale, bool referencesChecked = false)
     {
-        if (SvgReferenceCheck.FindExternal(svg) is { } outside)
-            throw new AssetLoadException(path, $"the SVG refers to something outside its own file ({outside}); art may use only its own content and data: URIs");
+        if (!referencesChecked && SvgReferenceCheck.FindExternal(svg) is { } outside)
+            throw new AssetLoadException(path, SvgReferenceCheck.OutsideMessage(outside));
         SKPicture? picture;
         using var doc = new SKSvg();
         try

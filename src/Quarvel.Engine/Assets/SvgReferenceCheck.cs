@@ -9,6 +9,59 @@ namespace Quarvel.Engine;
 /// </summary>
 internal static class SvgReferenceCheck
 {
+    /// <summary>What an art file that refers outside itself is refused with.</summary>
+    public static string OutsideMessage(string outside)
+        => $"the SVG refers to something outside its own file ({outside}); art may use only its own content and data: URIs";
+
+    /// <summary>
+    /// One pass over the whole file for what the art reader's well-formedness check and <see cref="FindExternal"/>
+    /// find in two: true when the file is well-formed, without a DOCTYPE, and its root is an svg element, with that
+    /// root's attributes in <paramref name="root"/> and the first reference that leaves the file (or null) in
+    /// <paramref name="outside"/>. False for any other file, whose fault the two checks then name as they always have.
+    /// </summary>
+    public static bool TryScan(byte[] svg, out SvgRoot root, out string? outside)
+    {
+        root = default;
+        outside = null;
+        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null };
+        try
+        {
+            using var ms = new MemoryStream(svg, writable: false);
+            using var reader = XmlReader.Create(ms, settings);
+            bool inStyle = false, rootSeen = false;
+            while (reader.Read())
+            {
+                switch (reader.NodeType)
+                {
+                    case XmlNodeType.ProcessingInstruction when reader.Name == "xml-stylesheet":
+                        outside ??= $"<?xml-stylesheet {reader.Value}?>";
+                        break;
+                    case XmlNodeType.Element:
+                        if (!rootSeen)
+                        {
+                            if (reader.LocalName != "svg") return false;
+                            rootSeen = true;
+                            root = SvgRoot.Read(reader);
+                        }
+                        inStyle = reader.LocalName == "style" && !reader.IsEmptyElement;
+                        if (outside is null) outside = CheckAttributes(reader);
+                        break;
+                    case XmlNodeType.EndElement:
+                        inStyle = false;
+                        break;
+                    case XmlNodeType.Text or XmlNodeType.CDATA when inStyle && outside is null:
+                        outside = CheckCss(reader.Value);
+                        break;
+                }
+            }
+            return rootSeen;
+        }
+        catch (XmlException)
+        {
+            return false;
+        }
+    }
+
     /// <returns>The first reference that leaves the file, or null when there is none.</returns>
     public static string? FindExternal(byte[] svg)
     {

@@ -67,4 +67,30 @@ public sealed class SvgReferenceTests
         Assert.True(left.B > 200 && left.R < 50, $"gradient fill missing: {left}");
         Assert.True(right.R > 200 && right.B < 50, $"data: image missing: {right}");
     }
+
+    public static TheoryData<string, bool> Files() => new()
+    {
+        { Open + "<rect width=\"10\" height=\"10\" fill=\"url(#g)\"/></svg>", true },
+        { Open + "<use href=\"other.svg#shape\"/><image href=\"http://example.invalid/b.png\"/></svg>", true },
+        { Open + "<style>rect { fill: url(http://example.invalid/a#b) }</style></svg>", true },
+        { "<?xml-stylesheet href=\"style.css\"?>" + Open + "</svg>", true },
+        { Open + "<use href=\"other.svg#shape\"/><rect", false }, // an outside reference, then cut short
+        { "<!DOCTYPE svg SYSTEM \"http://example.invalid/svg.dtd\">" + Open + "</svg>", false },
+        { "<html><svg/></html>", false },
+        { "", false },
+    };
+
+    /// <summary>The one-pass scan agrees with the reference check on every file it vouches for, and vouches for no file the art reader would refuse.</summary>
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void The_one_pass_scan_finds_what_the_separate_checks_find(string svg, bool vouched)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(svg);
+
+        Assert.Equal(vouched, SvgReferenceCheck.TryScan(bytes, out var root, out var outside));
+        if (!vouched) return;
+        Assert.Equal(SvgReferenceCheck.FindExternal(bytes), outside);
+        Assert.Equal(SvgArtInfo.Read(bytes, "a.svg"), SvgArtInfo.FromRoot(root, "a.svg"));
+        Assert.Equal(("10", "10"), (root.Width, root.Height));
+    }
 }
