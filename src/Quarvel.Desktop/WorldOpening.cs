@@ -90,14 +90,15 @@ internal sealed class WorldOpening
     /// <summary>
     /// The art's options, on the first-scene thread; null when the start was called off. A window's size is known
     /// without the window: the one asked for, or the usual 1280 x 720 (a display too small for it gets a slightly
-    /// smaller window, which shows the same art, or finer art than it needs). Fullscreen waits for the display's.
+    /// smaller window, which shows the same art, or finer art than it needs). Fullscreen waits for the display's. A
+    /// first run draws before the first frame only the art the first scene asks for, and the rest after it.
     /// </summary>
     public AssetOptions? Art()
     {
         Point? size = Fullscreen ? _windowSize.Task.Result
             : _options.Width is { } w && _options.Height is { } h ? new Point(w, h) : QuarvelGame.FitWindow(0, 0);
         if (size is not { } s) return null;
-        return ArtResolution.For(new AssetOptions { RootDirectory = AssetLocator.FindAssetsRoot(), ShareLoadedArt = false, LargeArtAfterStart = true }, s.X, s.Y);
+        return ArtResolution.For(new AssetOptions { RootDirectory = AssetLocator.FindAssetsRoot(), ShareLoadedArt = false, LargeArtAfterStart = true, UnaskedArtAfterStart = true }, s.X, s.Y);
     }
 
     /// <summary>

@@ -44,7 +44,7 @@ internal static class ArtLoader
         }
 
         LoadedArt? art = options.UseDiskCache ? AtlasCache.TryRead(cacheDirectory, hash, log) : null;
-        if (art is null && options.LargeArtAfterStart && LaterArt.Pick(pieces) is { Count: > 0 } later)
+        if (art is null && options.LargeArtAfterStart && LaterArt.Pick(pieces, options.UnaskedArtAfterStart) is { Count: > 0 } later)
         {
             // The stand-in set is not shared: its blank sprites are for this world's start only.
             return WithStandIns(pieces, later, hash, cacheDirectory, options, log, sw, out elapsed);
@@ -108,17 +108,23 @@ internal static class ArtLoader
             if (later.Contains(pieces[i])) waiting[art.Sprites[i]] = i;
         // Stand-ins the first scene asks for are drawn before its first frame, into their places on the pages, before
         // anything is uploaded.
+        bool firstBatch = true;
         art.MakeNow = wanted =>
         {
             var now = new List<(ArtPiece Piece, SpriteRecord Record)>();
             foreach (var sprite in wanted)
                 if (waiting.Remove(sprite, out int i)) now.Add((pieces[i], art.Records[i]));
             if (now.Count == 0) return;
-            Rasterize(now.ConvertAll(n => n.Piece), options);
+            // The first scene's batch is most of the start's drawing when every file waits to be asked for.
+            bool withoutCollections = firstBatch && now.Count > 1 && StartNoCollections(StartRasterBytes);
+            firstBatch = false;
+            try { Rasterize(now.ConvertAll(n => n.Piece), options); }
+            finally { if (withoutCollections) EndNoCollections(); }
             foreach (var (piece, record) in now)
             {
                 if (piece.Image!.Width != record.Rect.Width || piece.Image.Height != record.Rect.Height) continue; // the rest mends it
-                AtlasBuilder.BlitExtruded(piece.Image, art.Pages[record.Page], record.Rect, Math.Max(0, options.Padding));
+                // A repeat-wrapped file has a texture of its own, with no padding around it.
+                AtlasBuilder.BlitExtruded(piece.Image, art.Pages[record.Page], record.Rect, piece.Info.Repeat ? 0 : Math.Max(0, options.Padding));
                 art.Pages[record.Page].MarkChanged();
                 madeNow.Add(piece);
             }

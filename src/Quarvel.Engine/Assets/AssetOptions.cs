@@ -27,6 +27,14 @@ public sealed record AssetOptions
     /// </summary>
     public bool LargeArtAfterStart { get; init; }
 
+    /// <summary>
+    /// With <see cref="LargeArtAfterStart"/>: every file is left blank that way, not only the large ones, so a first
+    /// run draws before its first frame only what its first scene asks for (a level asks for about half the art and
+    /// a fifth of its drawing; the other seasons' backgrounds and tiles and the menus wait). Files whose size their
+    /// root does not give are drawn at once.
+    /// </summary>
+    public bool UnaskedArtAfterStart { get; init; }
+
     /// <summary>World art: 100 SVG units are one world unit, rasterised at this many pixels per world unit.</summary>
     public float WorldPixelsPerUnit { get; init; } = 120f;
 

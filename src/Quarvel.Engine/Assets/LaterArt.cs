@@ -14,12 +14,15 @@ internal static class LaterArt
     /// <summary>Source size from which a file is made after the start.</summary>
     public const int LargeSourceBytes = 32 * 1024;
 
-    /// <summary>The large pieces whose size in pixels can be told from their root element without drawing them.</summary>
-    public static List<ArtPiece> Pick(List<ArtPiece> pieces)
+    /// <summary>
+    /// The large pieces (every piece, with <paramref name="all"/>) whose size in pixels can be told from their root
+    /// element without drawing them.
+    /// </summary>
+    public static List<ArtPiece> Pick(List<ArtPiece> pieces, bool all = false)
     {
         var later = new List<ArtPiece>();
         foreach (var p in pieces)
-            if (p.Source.Length >= LargeSourceBytes && TryReadSize(p.Source, out _, out _)) later.Add(p);
+            if ((all || p.Source.Length >= LargeSourceBytes) && TryReadSize(p.Source, out _, out _)) later.Add(p);
         return later;
     }
 

@@ -22,6 +22,9 @@ public sealed class QRV_OutlineSprites
 
     private static Sprite Make(Sprite sprite)
     {
+        // On a first run the art a scene asks for is drawn in one batch once it is built; an outline made while it
+        // builds would be traced from the blank stand-in, so what has been asked for is drawn now.
+        if (World.HasCurrent && World.Current.TryGetSystem<AssetCatalog>(out var catalog)) catalog.MakeWantedArt();
         var src = sprite.texture;
         var r = sprite.rect;
         int pad = Math.Max(MinWidth, (int)MathF.Round(Math.Max(r.Width, r.Height) * WidthShare));

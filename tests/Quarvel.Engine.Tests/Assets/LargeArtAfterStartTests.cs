@@ -131,4 +131,33 @@ public class LargeArtAfterStartTests
         Assert.Equal(new Color(0, 255, 0, 255), still.texture.GetPixel(still.rect.Right - 2, still.rect.Bottom - 2));
         Assert.False(catalog.isReloading);
     }
+
+    [Fact]
+    public void With_every_file_waiting_to_be_asked_for_only_the_asked_for_art_is_drawn_before_the_first_frame()
+    {
+        using var fx = new AssetFixture();
+        fx.Svg("course/crate", 200, 100);
+        fx.Svg("course/barrel", 100, 100);
+        fx.Write("art/course/fill_soil.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"64\" height=\"64\" data-wrap=\"repeat\"><rect width=\"64\" height=\"64\" fill=\"#0000FF\"/></svg>");
+        using var host = fx.Host();
+        var catalog = host.World.GetSystem<AssetCatalog>();
+        catalog.Configure(new AssetOptions { RootDirectory = fx.Assets, ShareLoadedArt = false, LargeArtAfterStart = true, UnaskedArtAfterStart = true });
+        catalog.LoadAll();
+        static Color Centre(Sprite s) => AtlasTests.Pixel(s.texture, s.rect.Center.X, s.rect.Center.Y);
+
+        var crate = catalog.GetSprite("crate")!;
+        var soil = catalog.GetSprite("fill_soil")!; // wraps, on a texture of its own
+        var barrel = catalog.sprites.First(s => s.name == "barrel");
+        Assert.Equal(default, Centre(crate));
+        catalog.MakeWantedArt();
+        Assert.Equal(new Color(255, 0, 0, 255), Centre(crate));
+        Assert.Equal(new Color(0, 0, 255, 255), Centre(soil));
+        Assert.Equal(default, Centre(barrel)); // never asked for: made with the rest
+
+        FinishRest(catalog);
+        Assert.Equal(new Color(255, 0, 0, 255), Centre(barrel));
+        Assert.Equal(new Color(255, 0, 0, 255), Centre(crate));
+        Assert.Equal(new Color(0, 0, 255, 255), Centre(soil));
+        Assert.Single(CacheFiles(fx));
+    }
 }
