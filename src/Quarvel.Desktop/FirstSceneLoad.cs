@@ -15,6 +15,7 @@ internal sealed class FirstSceneLoad
 
     private readonly Func<World?> _open;
     private readonly Func<AssetOptions?> _art;
+    private readonly Action? _artLoaded;
     private readonly string _scene;
     private readonly StartupTimes _startup;
     private readonly Thread _thread;
@@ -24,10 +25,11 @@ internal sealed class FirstSceneLoad
     private string? _artProblem;
     private ExceptionDispatchInfo? _failure;
 
-    private FirstSceneLoad(Func<World?> open, Func<AssetOptions?> art, string scene, StartupTimes startup)
+    private FirstSceneLoad(Func<World?> open, Func<AssetOptions?> art, string scene, StartupTimes startup, Action? artLoaded)
     {
         _open = open;
         _art = art;
+        _artLoaded = artLoaded;
         _scene = scene;
         _startup = startup;
         _thread = new Thread(Load, StackBytes) { IsBackground = true, Name = "first scene" };
@@ -40,11 +42,12 @@ internal sealed class FirstSceneLoad
     /// <summary>
     /// Starts opening a world with <paramref name="open"/> (null: it could not be, and nothing more is done), then
     /// loads the art <paramref name="art"/> gives (null: the start was called off) and <paramref name="scene"/>.
-    /// <paramref name="art"/> runs on the worker and may wait there for what the window learns.
+    /// <paramref name="art"/> runs on the worker and may wait there for what the window learns; <paramref name="artLoaded"/>
+    /// runs there once the art is in, before the scene is built.
     /// </summary>
-    public static FirstSceneLoad Start(Func<World?> open, Func<AssetOptions?> art, string scene, StartupTimes startup)
+    public static FirstSceneLoad Start(Func<World?> open, Func<AssetOptions?> art, string scene, StartupTimes startup, Action? artLoaded = null)
     {
-        var load = new FirstSceneLoad(open, art, scene, startup);
+        var load = new FirstSceneLoad(open, art, scene, startup, artLoaded);
         load._thread.Start();
         return load;
     }
@@ -103,6 +106,7 @@ internal sealed class FirstSceneLoad
             catalog.Configure(art);
             catalog.LoadAll();
             _startup.Mark("art");
+            _artLoaded?.Invoke();
         }
         catch (AssetLoadException ex)
         {

@@ -16,7 +16,7 @@ public static class Program
         // The world, its art and the first scene are made on another thread while this one opens the window and makes
         // the graphics device; the world is that thread's until it is done.
         var opening = new WorldOpening(options, startup);
-        var first = FirstSceneLoad.Start(opening.Open, opening.Art, opening.Scene, startup);
+        var first = FirstSceneLoad.Start(opening.Open, opening.Art, opening.Scene, startup, opening.ArtLoaded);
         try
         {
             var game = OpenWindow(options, startup);
@@ -37,7 +37,7 @@ public static class Program
                 }
                 using (game)
                 {
-                    game.Attach(world, opening.Fonts, opening.VerticalSync, opening.Fullscreen, opening.BackgroundWorkDone);
+                    game.Attach(world, opening.Fonts, opening.VerticalSync, opening.Fullscreen, opening.BackgroundWorkDone, opening.FirstFrameShown);
                     return Play(game, first, opening);
                 }
             }

@@ -30,6 +30,7 @@ public sealed partial class QuarvelGame : Game
     private bool _resizing;
     private Point _windowedSize;
     private bool _startFullscreen;
+    private Action? _firstFrameShown;
     private readonly StartupTimes? _startup;
 
     /// <summary>Opens the window (hidden until <see cref="Game.Run()"/>); it needs no world until <see cref="Attach"/>.</summary>
@@ -55,10 +56,12 @@ public sealed partial class QuarvelGame : Game
     /// <summary>
     /// The world the window shows, opened on another thread. What the window needs of it before the first scene is in
     /// comes read already (the UI's fonts, vertical sync, fullscreen from the start), so nothing here touches it while
-    /// that thread still builds; <paramref name="backgroundWorkDone"/> is first asked once the game runs.
+    /// that thread still builds; <paramref name="backgroundWorkDone"/> is first asked once the game runs, and
+    /// <paramref name="firstFrameShown"/> is called once the first frame is drawn.
     /// </summary>
-    public void Attach(World world, FontRegistry fonts, bool verticalSync, bool startFullscreen, Func<bool>? backgroundWorkDone)
+    public void Attach(World world, FontRegistry fonts, bool verticalSync, bool startFullscreen, Func<bool>? backgroundWorkDone, Action? firstFrameShown = null)
     {
+        _firstFrameShown = firstFrameShown;
         _world = world;
         _fonts = fonts;
         _graphics.SynchronizeWithVerticalRetrace = verticalSync;
@@ -204,7 +207,11 @@ public sealed partial class QuarvelGame : Game
         if (_framesDrawn == 0 && _world.TryGetSystem<AssetCatalog>(out var catalog)) catalog.MakeWantedArt();
         _drawer.Draw(_render.List);
         _framesDrawn++;
-        if (_framesDrawn == 1 && _startup?.FirstFrame() is { } startupLine) _world.Log.Info(startupLine);
+        if (_framesDrawn == 1)
+        {
+            if (_startup?.FirstFrame() is { } startupLine) _world.Log.Info(startupLine);
+            _firstFrameShown?.Invoke();
+        }
         if (_framesDrawn == _compactAtFrame) CompactMemory();
         else if (!_backgroundDone && BackgroundWorkDone is { } done && _framesDrawn > _compactAtFrame && done())
         {

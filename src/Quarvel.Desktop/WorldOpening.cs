@@ -107,15 +107,33 @@ internal sealed class WorldOpening
     /// (kept in the data folder for the next launch) and let go after that scene, so a run holds one or two pieces,
     /// not every level's.
     /// </summary>
-    private static SoundLibrary StartSounds(World world)
+    private SoundLibrary StartSounds(World world)
     {
         var sounds = world.GetSystem<QRV_SoundClips>().Library;
         sounds.Cache = MusicCache.ForThisBuild(Path.Combine(world.DataDirectory, "sound-cache"));
         sounds.MakesMusicInBackground = true;
-        var effects = sounds.Names.Where(n => !sounds.IsMusic(n)).OrderByDescending(sounds.IsLoop).ToArray();
-        _ = Task.Run(() => Parallel.ForEach(effects, n => sounds.TryGet(n, out _)));
+        // Music is composed once the first frame is up (see FirstFrameShown): until then the cores are the art's.
+        sounds.HoldBackgroundWork();
+        _sounds = sounds;
         return sounds;
     }
+
+    private SoundLibrary? _sounds;
+
+    /// <summary>
+    /// Once the art is in, on the first-scene thread: the effects and loops the scene takes as it is built are read
+    /// from the sound cache (made, on a first run) on other cores, so reading the art never waits for workers busy
+    /// with sounds.
+    /// </summary>
+    public void ArtLoaded()
+    {
+        if (_sounds is not { } sounds) return;
+        var effects = sounds.Names.Where(n => !sounds.IsMusic(n)).OrderByDescending(sounds.IsLoop).ToArray();
+        _ = Task.Run(() => Parallel.ForEach(effects, n => sounds.TryGet(n, out _)));
+    }
+
+    /// <summary>Once the first frame is on screen: the music held back meanwhile is made.</summary>
+    public void FirstFrameShown() => _sounds?.ReleaseBackgroundWork();
 
     /// <summary>The desktop's own services and window settings; the music pieces it starts making.</summary>
     private string[] SetUpDesktop(World world, SoundLibrary sounds)

@@ -115,6 +115,7 @@ internal static class ArtLoader
             foreach (var sprite in wanted)
                 if (waiting.Remove(sprite, out int i)) now.Add((pieces[i], art.Records[i]));
             if (now.Count == 0) return;
+            var drawing = Stopwatch.StartNew();
             // The first scene's batch is most of the start's drawing when every file waits to be asked for.
             bool withoutCollections = firstBatch && now.Count > 1 && StartNoCollections(StartRasterBytes);
             firstBatch = false;
@@ -128,6 +129,7 @@ internal static class ArtLoader
                 art.Pages[record.Page].MarkChanged();
                 madeNow.Add(piece);
             }
+            log.Info($"Assets: drew the {now.Count} art files asked for in {drawing.Elapsed.TotalMilliseconds:0} ms.");
         };
         return art;
     }
@@ -181,15 +183,17 @@ internal static class ArtLoader
         if (!Directory.Exists(artRoot)) return pieces;
         var files = Directory.GetFiles(artRoot, "*.svg", SearchOption.AllDirectories);
         Array.Sort(files, StringComparer.Ordinal);
+        // One after another: a few megabytes from the system's file cache take milliseconds, while workers shared
+        // with the sounds being made at start could keep the read waiting.
         var sources = new byte[files.Length][];
-        Parallel.For(0, files.Length, i =>
+        for (int i = 0; i < files.Length; i++)
         {
             try { sources[i] = File.ReadAllBytes(files[i]); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 throw new AssetLoadException(files[i], ex.Message, ex);
             }
-        });
+        }
         for (int i = 0; i < files.Length; i++)
         {
             string rel = Path.GetRelativePath(artRoot, files[i]).Replace('\\', '/');

@@ -134,6 +134,14 @@ public sealed class SoundLibrary
             var slot = entry.Clip;
             if (slot.IsValueCreated) continue;
             _inBackground[name] = true;
+            lock (_heldLock)
+            {
+                if (_held is not null)
+                {
+                    _held.Add(name);
+                    continue;
+                }
+            }
             ThreadPool.QueueUserWorkItem(s =>
             {
                 try { _ = s.Value; }
@@ -147,6 +155,31 @@ public sealed class SoundLibrary
                 GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }, slot, preferLocal: false);
         }
+    }
+
+    private readonly object _heldLock = new();
+    private List<string>? _held;
+
+    /// <summary>
+    /// Sounds warmed up in the background from now on wait, counted as being made, until
+    /// <see cref="ReleaseBackgroundWork"/>: composing a piece takes every core it gets for a second, which a first
+    /// frame still being made needs more.
+    /// </summary>
+    public void HoldBackgroundWork()
+    {
+        lock (_heldLock) _held ??= new List<string>();
+    }
+
+    /// <summary>Starts what waited since <see cref="HoldBackgroundWork"/>, and what comes later at once.</summary>
+    public void ReleaseBackgroundWork()
+    {
+        List<string>? waiting;
+        lock (_heldLock)
+        {
+            waiting = _held;
+            _held = null;
+        }
+        if (waiting is { Count: > 0 }) WarmUpInBackground(waiting.ToArray());
     }
 
     /// <summary>

@@ -62,6 +62,30 @@ public sealed class MusicCacheTests : IDisposable
         Assert.Single(Warnings(cache));
     }
 
+    [Fact]
+    public void Music_warmed_up_while_held_back_counts_as_being_made_and_is_made_once_released()
+    {
+        // Stored copies: quick to make.
+        new MusicCache(_folder, Build).Write(Piece(SoundNames.MusicMenu));
+        new MusicCache(_folder, Build).Write(Piece(SoundNames.MusicLevel));
+        var library = new SoundLibrary { Cache = new MusicCache(_folder, Build), MakesMusicInBackground = true };
+        library.HoldBackgroundWork();
+
+        library.WarmUpInBackground(SoundNames.MusicMenu);
+        Assert.True(library.NeedsWaitFor(SoundNames.MusicLevel)); // asked for by a scene: held back too
+        Thread.Sleep(100);
+        Assert.True(library.IsBeingMade(SoundNames.MusicMenu));
+        Assert.False(library.TryGetMade(SoundNames.MusicMenu, out _));
+        Assert.True(library.IsBeingMade(SoundNames.MusicLevel));
+
+        library.ReleaseBackgroundWork();
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while ((library.IsBeingMade(SoundNames.MusicMenu) || library.IsBeingMade(SoundNames.MusicLevel)) && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(5);
+        Assert.True(library.TryGetMade(SoundNames.MusicMenu, out var menu));
+        Assert.True(library.TryGetMade(SoundNames.MusicLevel, out _));
+        Assert.Equal(Piece().samples, menu!.samples);
+    }
+
     public static TheoryData<string, bool> Damage() => new()
     {
         { "cut short", true },
