@@ -48,6 +48,8 @@ internal sealed class SideBySideGame : Game
         BareUs = new double[_perRound * Rounds];
         OursDrawUs = new double[_perRound * Rounds];
         BareDrawUs = new double[_perRound * Rounds];
+        OursDrawCpuUs = new double[_perRound * Rounds];
+        BareDrawCpuUs = new double[_perRound * Rounds];
     }
 
     public double[] OursUs { get; }
@@ -59,6 +61,12 @@ internal sealed class SideBySideGame : Game
     /// <summary>Per measured frame: the time spent issuing the frame's drawing (our drawer, or the bare replay).</summary>
     public double[] OursDrawUs { get; }
     public double[] BareDrawUs { get; }
+    /// <summary>Per measured frame: the main thread's CPU time in the same span (the driver's work on it included, its waits not).</summary>
+    public double[] OursDrawCpuUs { get; }
+    public double[] BareDrawCpuUs { get; }
+    /// <summary>Minor page faults the main thread took while drawing, per measured frame.</summary>
+    public double OursDrawFaults { get; private set; }
+    public double BareDrawFaults { get; private set; }
     /// <summary>Draw calls and texture binds of the last frame each loop drew.</summary>
     public long OursDrawCalls { get; private set; }
     public long BareDrawCalls { get; private set; }
@@ -142,17 +150,24 @@ internal sealed class SideBySideGame : Game
     {
         int i = _frame - RoundWarmup - 1;
         bool measured = _warmedUp && i >= 0 && i < _perRound;
+        long faults = measured ? ThreadClock.MinorFaults() : 0;
+        double cpu = measured ? ThreadClock.CpuUs() : 0;
         long t0 = _clock.ElapsedTicks;
         if (_bareLoop && _replay is not null)
         {
             _replay.Draw(GraphicsDevice, _batch);
-            if (measured) BareDrawUs[_round * _perRound + i] = (_clock.ElapsedTicks - t0) * 1e6 / Stopwatch.Frequency;
+            if (!measured) return;
+            BareDrawUs[_round * _perRound + i] = (_clock.ElapsedTicks - t0) * 1e6 / Stopwatch.Frequency;
+            BareDrawCpuUs[_round * _perRound + i] = ThreadClock.CpuUs() - cpu;
+            BareDrawFaults += (double)(ThreadClock.MinorFaults() - faults) / BareUs.Length;
             return;
         }
         _drawer.Draw(_world.GetSystem<RenderSystem>().List);
         if (!measured) return;
         double us = (_clock.ElapsedTicks - t0) * 1e6 / Stopwatch.Frequency;
         OursDrawUs[_round * _perRound + i] = us;
+        OursDrawCpuUs[_round * _perRound + i] = ThreadClock.CpuUs() - cpu;
+        OursDrawFaults += (double)(ThreadClock.MinorFaults() - faults) / OursUs.Length;
         DrawUs += us / OursUs.Length;
     }
 

@@ -15,7 +15,12 @@ internal sealed class QuadSubmitter : IDisposable
     private readonly SpriteEffect _effect;
     private readonly IndexBuffer _indices;
     private readonly RasterizerState _scissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    private DynamicVertexBuffer? _vertices;
+    // Frames take turns in a few vertex buffers, each rewritten only when the frames after it have been drawn: the
+    // card has long read it by then, so the driver neither waits nor copies, and the buffers stay. Giving one buffer up
+    // every frame (Discard) made the driver allocate and clear fresh storage each frame.
+    private const int BufferCount = 3;
+    private readonly DynamicVertexBuffer?[] _buffers = new DynamicVertexBuffer?[BufferCount];
+    private int _nextBuffer;
 
     public QuadSubmitter(GraphicsDevice device)
     {
@@ -41,14 +46,16 @@ internal sealed class QuadSubmitter : IDisposable
         DrawCalls = 0;
         int quads = stream.QuadCount;
         if (quads == 0) return;
-        if (_vertices is null || _vertices.VertexCount < quads * 4)
+        var buffer = _buffers[_nextBuffer];
+        if (buffer is null || buffer.VertexCount < quads * 4)
         {
-            _vertices?.Dispose();
+            buffer?.Dispose();
             int capacity = Math.Max(1024, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)quads)) * 4;
-            _vertices = new DynamicVertexBuffer(_device, VertexPositionColorTexture.VertexDeclaration, capacity, BufferUsage.WriteOnly);
+            _buffers[_nextBuffer] = buffer = new DynamicVertexBuffer(_device, VertexPositionColorTexture.VertexDeclaration, capacity, BufferUsage.WriteOnly);
         }
-        _vertices.SetData(vertices, 0, quads * 4, SetDataOptions.Discard);
-        _device.SetVertexBuffer(_vertices);
+        _nextBuffer = (_nextBuffer + 1) % BufferCount;
+        buffer.SetData(0, vertices, 0, quads * 4, VertexPositionColorTexture.VertexDeclaration.VertexStride, SetDataOptions.NoOverwrite);
+        _device.SetVertexBuffer(buffer);
         _device.Indices = _indices;
         _device.BlendState = BlendState.AlphaBlend;
         _device.DepthStencilState = DepthStencilState.None;
@@ -90,7 +97,7 @@ internal sealed class QuadSubmitter : IDisposable
 
     public void Dispose()
     {
-        _vertices?.Dispose();
+        foreach (var buffer in _buffers) buffer?.Dispose();
         _indices.Dispose();
         _scissor.Dispose();
         _effect.Dispose();
