@@ -9,6 +9,9 @@ public sealed class GameObject : EngineObject
 {
     internal readonly World world;
     internal readonly List<Component> _components = new(4);
+    // Changes whenever a component joins, leaves or is destroyed, so what was looked up among them can be kept.
+    internal int _componentStamp;
+    internal UiParts? _uiParts;
     internal bool _activeSelf = true;
     internal bool _activeInHierarchy;
     internal bool _isTemplateRoot;
@@ -97,6 +100,7 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException($"{name} already has a Transform");
         c.Attach(this);
         _components.Add(c);
+        _componentStamp++;
         if (c is Behaviour b) world.Lifecycle.OnBehaviourAdded(b);
     }
 

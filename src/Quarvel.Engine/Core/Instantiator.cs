@@ -91,6 +91,7 @@ internal static class Instantiator
                 ?? throw new InvalidOperationException($"Cannot construct {c.GetType().Name}"));
             fresh.Attach(copy);
             copy._components.Add(fresh);
+            copy._componentStamp++;
             map[c] = fresh;
         }
         for (int i = 0; i < st.childCount; i++)

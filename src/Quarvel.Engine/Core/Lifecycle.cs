@@ -204,10 +204,12 @@ internal sealed class Lifecycle
                 b.StopAllCoroutines();
                 FinishBehaviour(b);
                 b.gameObject._components.Remove(b);
+                b.gameObject._componentStamp++;
                 break;
             case Component c:
                 c._destroyed = true;
                 c.gameObject._components.Remove(c);
+                c.gameObject._componentStamp++;
                 break;
         }
     }
@@ -234,6 +236,7 @@ internal sealed class Lifecycle
             if (c is Behaviour b) FinishBehaviour(b);
             else c._destroyed = true;
         }
+        go._componentStamp++;
         go._destroyed = true;
         go._activeInHierarchy = false;
         foreach (var ch in go.transform._children.ToArray()) FinishTree(ch.gameObject);
@@ -249,6 +252,7 @@ internal sealed class Lifecycle
         }
         else b.ReleasePrepared(); // a pooled copy never taken out still holds what it was prepared with
         b._destroyed = true;
+        b.gameObject._componentStamp++;
         _schedule.Remove(b);
     }
 }

@@ -94,30 +94,28 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
     private void LayoutNode(Transform t, bool parentFresh)
     {
         var go = t.gameObject;
-        NoteNode(t, go);
-        if (!go._activeInHierarchy || go._destroyed) return;
-        var rt = go.GetComponent<RectTransform>();
-        if (rt is not null)
-        {
-            rt.Resolve(parentFresh);
-            var group = go.GetComponent<LayoutGroup>();
-            if (group is not null && group.enabled) group.Apply(rt);
-        }
-        var children = t._children;
-        for (int i = 0; i < children.Count; i++) LayoutNode(children[i], rt is not null);
-    }
-
-    private void NoteNode(Transform t, GameObject go)
-    {
         var trail = _layoutTrail;
         trail.Note(t);
         trail.Note(go);
-        var comps = go._components;
-        trail.Note(comps);
-        trail.NoteItems(comps);
-        for (int i = 0; i < comps.Count; i++) trail.Note(comps[i]);
-        trail.Note(t._children);
-        trail.NoteItems(t._children);
+        if (!go._activeInHierarchy || go._destroyed) return;
+        var parts = UiParts.Of(go);
+        trail.Note(parts);
+        var rt = parts.Rect;
+        if (rt is not null)
+        {
+            trail.Note(rt);
+            rt.Resolve(parentFresh);
+            var group = parts.Layout;
+            if (group is not null && group.enabled)
+            {
+                trail.Note(group);
+                group.Apply(rt);
+            }
+        }
+        var children = t._children;
+        trail.Note(children);
+        trail.NoteItems(children);
+        for (int i = 0; i < children.Count; i++) LayoutNode(children[i], rt is not null);
     }
 
     /// <summary>Adds this frame's UI, canvas by canvas in sorting order, to <paramref name="list"/>.</summary>
@@ -144,21 +142,23 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
     {
         var go = t.gameObject;
         if (!go._activeInHierarchy || go._destroyed) return;
-        var group = go.GetComponent<CanvasGroup>();
+        var parts = UiParts.Of(go);
+        _drawTrail.Note(parts);
+        var group = parts.Group;
         if (CanvasGroup.IsActiveGroup(group)) groupAlpha = (group!.ignoreParentGroups ? 1f : groupAlpha) * group.alpha;
         var savedClip = _ctx.Clip;
-        var mask = go.GetComponent<RectMask2D>();
-        if (RectMask2D.IsActive(mask) && go.GetComponent<RectTransform>() is { } mrt)
+        var mask = parts.Mask;
+        if (RectMask2D.IsActive(mask) && parts.Rect is { } mrt)
         {
             var area = ScreenRectOf(mrt);
             if (savedClip.Width > 0 && savedClip.Height > 0) area = Rectangle.Intersect(area, savedClip);
             if (area.Width <= 0 || area.Height <= 0) return; // wholly clipped away
             _ctx.Clip = area;
         }
-        var g = go.GetComponent<Graphic>();
+        var g = parts.Graphic;
         if (g is not null && g.enabled)
         {
-            var effect = go.GetComponent<Shadow>();
+            var effect = parts.Effect;
             if (effect is not null && effect.enabled)
             {
                 for (int i = 0; i < effect.CopyCount; i++)
@@ -254,9 +254,10 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
     {
         var go = t.gameObject;
         if (!go._activeInHierarchy || go._destroyed) return null;
-        var group = go.GetComponent<CanvasGroup>();
+        var parts = UiParts.Of(go);
+        var group = parts.Group;
         if (CanvasGroup.IsActiveGroup(group) && !group!.blocksRaycasts) return null;
-        if (RectMask2D.IsActive(go.GetComponent<RectMask2D>()) && go.GetComponent<RectTransform>() is { } mask
+        if (RectMask2D.IsActive(parts.Mask) && parts.Rect is { } mask
             && !RectTransformUtility.RectangleContainsScreenPoint(mask, p)) return null;
         var children = t._children;
         for (int i = children.Count - 1; i >= 0; i--)
@@ -264,7 +265,7 @@ public sealed partial class UISystem : WorldSystem, IRenderSource
             var hit = HitNode(children[i], p);
             if (hit is not null) return hit;
         }
-        var g = go.GetComponent<Graphic>();
+        var g = parts.Graphic;
         if (g is not null && g.enabled && g.raycastTarget && RectTransformUtility.RectangleContainsScreenPoint(g.rectTransform, p)) return g;
         return null;
     }

@@ -133,4 +133,36 @@ public class GraphicTests
         Assert.True(Vector2.Distance(new Vector2(960, 490), quad.Position) < 1e-3f, $"position {quad.Position}"); // centre (1060, 540) minus half the size
         Assert.Equal(-MathF.PI / 2, quad.Rotation, 4);       // clockwise-positive on the y-down screen
     }
+    [Fact]
+    public void Drawing_and_hit_tests_follow_components_added_and_destroyed_after_the_first_frame()
+    {
+        using var f = new UiFixture(fonts: false);
+        var canvas = f.Canvas();
+        var panel = UIFactory.Element(canvas.transform, "Panel");
+        panel.sizeDelta = new Vector2(200f, 200f);
+        var centre = new Vector2(960f, 540f);
+        f.Host.Frame();
+        Assert.Empty(f.Draw().Ui);
+        Assert.Null(f.UI.Raycast(centre));
+
+        var image = panel.gameObject.AddComponent<Image>();
+        Assert.Equal(255, Assert.Single(f.Draw().Ui).Color.A);
+        Assert.Same(image, f.UI.Raycast(centre));
+
+        var group = panel.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0.5f;
+        group.blocksRaycasts = false;
+        Assert.Equal(128, Assert.Single(f.Draw().Ui).Color.A);
+        Assert.Null(f.UI.Raycast(centre));
+
+        EngineObject.Destroy(group);
+        f.Host.Frame();
+        Assert.Equal(255, Assert.Single(f.Draw().Ui).Color.A);
+        Assert.Same(image, f.UI.Raycast(centre));
+
+        EngineObject.Destroy(image);
+        f.Host.Frame();
+        Assert.Empty(f.Draw().Ui);
+        Assert.Null(f.UI.Raycast(centre));
+    }
 }
