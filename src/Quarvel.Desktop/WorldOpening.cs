@@ -121,15 +121,14 @@ internal sealed class WorldOpening
     private SoundLibrary? _sounds;
 
     /// <summary>
-    /// Once the art is in, on the first-scene thread: the effects and loops the scene takes as it is built are read
-    /// from the sound cache (made, on a first run) on other cores, so reading the art never waits for workers busy
-    /// with sounds.
+    /// Once the art is in, on the first-scene thread: the effects and loops are read from the sound cache (made, on a
+    /// first run) on other cores, so reading the art never waits for workers busy with sounds. The scene does not
+    /// wait for them either: a source whose sound is still being made gets it a frame or two later.
     /// </summary>
     public void ArtLoaded()
     {
         if (_sounds is not { } sounds) return;
-        var effects = sounds.Names.Where(n => !sounds.IsMusic(n)).OrderByDescending(sounds.IsLoop).ToArray();
-        _ = Task.Run(() => Parallel.ForEach(effects, n => sounds.TryGet(n, out _)));
+        sounds.WarmUpInBackground(sounds.Names.Where(n => !sounds.IsMusic(n)).OrderByDescending(sounds.IsLoop).ToArray());
     }
 
     /// <summary>Once the first frame is on screen: the music held back meanwhile is made.</summary>

@@ -65,13 +65,13 @@ public sealed class SoundLibrary
 
     /// <summary>
     /// True when a scene should not take <paramref name="name"/> now but wait for it (see
-    /// <see cref="QRV_ClipWhenMade"/>): a loop being made in the background, or a music piece not made yet while
+    /// <see cref="QRV_ClipWhenMade"/>): a sound being made in the background, or a music piece not made yet while
     /// <see cref="MakesMusicInBackground"/> is on, which this call then starts making.
     /// </summary>
     public bool NeedsWaitFor(string name)
     {
-        if (!IsLoop(name)) return false;
         if (IsBeingMade(name)) return true;
+        if (!IsLoop(name)) return false;
         if (!MakesMusicInBackground || !IsMusic(name) || TryGetMade(name, out _)) return false;
         WarmUpInBackground(name);
         return IsBeingMade(name);
@@ -136,7 +136,7 @@ public sealed class SoundLibrary
             _inBackground[name] = true;
             lock (_heldLock)
             {
-                if (_held is not null)
+                if (_held is not null && IsMusic(name))
                 {
                     _held.Add(name);
                     continue;
@@ -161,7 +161,7 @@ public sealed class SoundLibrary
     private List<string>? _held;
 
     /// <summary>
-    /// Sounds warmed up in the background from now on wait, counted as being made, until
+    /// Music warmed up in the background from now on waits, counted as being made, until
     /// <see cref="ReleaseBackgroundWork"/>: composing a piece takes every core it gets for a second, which a first
     /// frame still being made needs more.
     /// </summary>
