@@ -90,17 +90,30 @@ internal static class ArtLoader
         var standIns = AtlasBuilder.Build(hash, pieces, options);
         var laterLog = new Log(cacheDirectory, toConsole: false, toFile: false);
         var madeNow = new HashSet<ArtPiece>();
+        // Stand-ins the world asks for start drawing on other cores at once, while its scene is still being built.
+        var making = new Dictionary<ArtPiece, Task>();
+        var makingLock = new object();
+        bool restBegun = false;
         LoadedArt Rest()
         {
             var started = Stopwatch.StartNew();
+            Task[] inFlight;
+            lock (makingLock)
+            {
+                restBegun = true;
+                inFlight = making.Values.ToArray();
+            }
+            // A drawing still under way is let finish before its piece is looked at (one that failed is tried again).
+            try { Task.WaitAll(inFlight); }
+            catch (AggregateException) { }
             Rasterize(later.Where(p => !madeNow.Contains(p)).ToList(), options);
             var art = AtlasBuilder.Build(hash, pieces, options);
             if (options.UseDiskCache && AtlasCache.Write(cacheDirectory, art, laterLog) is { } blocks) art = Reloadable(art, blocks);
-            laterLog.Info($"Assets: the {later.Count} large art files were made after the start, in {started.Elapsed.TotalMilliseconds:0} ms; the art is complete{(options.UseDiskCache ? " and cached" : "")}.");
+            laterLog.Info($"Assets: the {later.Count - madeNow.Count} art files left for after the start were made in {started.Elapsed.TotalMilliseconds:0} ms; the art is complete{(options.UseDiskCache ? " and cached" : "")}.");
             return art;
         }
         log.Info($"Assets: read {pieces.Count} art files in {read.TotalMilliseconds:0} ms, rasterised {now.Count} in {(rasterised - read).TotalMilliseconds:0} ms, " +
-                 $"packed in {(sw.Elapsed - rasterised).TotalMilliseconds:0} ms; the {later.Count} large ones are made after the start.");
+                 $"packed in {(sw.Elapsed - rasterised).TotalMilliseconds:0} ms; {later.Count} are drawn when asked for or after the start.");
         elapsed = sw.Elapsed;
         var art = new LoadedArt(hash, standIns.Pages, standIns.Records) { Rest = Rest, RestLog = laterLog };
         var waiting = new Dictionary<Sprite, int>();
@@ -108,6 +121,16 @@ internal static class ArtLoader
             if (later.Contains(pieces[i])) waiting[art.Sprites[i]] = i;
         // Stand-ins the first scene asks for are drawn before its first frame, into their places on the pages, before
         // anything is uploaded.
+        art.StartMaking = sprite =>
+        {
+            if (!waiting.TryGetValue(sprite, out int i)) return;
+            var piece = pieces[i];
+            lock (makingLock)
+            {
+                if (restBegun || making.ContainsKey(piece)) return;
+                making[piece] = Task.Run(() => Rasterize(new List<ArtPiece> { piece }, options));
+            }
+        };
         bool firstBatch = true;
         art.MakeNow = wanted =>
         {
@@ -116,11 +139,24 @@ internal static class ArtLoader
                 if (waiting.Remove(sprite, out int i)) now.Add((pieces[i], art.Records[i]));
             if (now.Count == 0) return;
             var drawing = Stopwatch.StartNew();
-            // The first scene's batch is most of the start's drawing when every file waits to be asked for.
-            bool withoutCollections = firstBatch && now.Count > 1 && StartNoCollections(StartRasterBytes);
+            var started = new List<Task>();
+            var fresh = new List<ArtPiece>();
+            lock (makingLock)
+            {
+                foreach (var (piece, _) in now)
+                {
+                    if (making.TryGetValue(piece, out var task)) started.Add(task);
+                    else fresh.Add(piece);
+                }
+            }
+            // What was not started already is drawn now, side by side; the first scene's batch is most of a first
+            // run's drawing when every file waits to be asked for.
+            bool withoutCollections = firstBatch && fresh.Count > 1 && StartNoCollections(StartRasterBytes);
             firstBatch = false;
-            try { Rasterize(now.ConvertAll(n => n.Piece), options); }
+            try { Rasterize(fresh, options); }
             finally { if (withoutCollections) EndNoCollections(); }
+            try { Task.WaitAll(started.ToArray()); }
+            catch (AggregateException ex) when (ex.InnerException is AssetLoadException broken) { throw broken; }
             foreach (var (piece, record) in now)
             {
                 if (piece.Image!.Width != record.Rect.Width || piece.Image.Height != record.Rect.Height) continue; // the rest mends it

@@ -61,6 +61,7 @@ public sealed partial class AssetCatalog
         {
             _rest = null;
             _makeNow = null; // the rest reads the pieces from now on
+            _startMaking = null;
             _wanted.Clear();
             _reload = Task.Run(rest);
             return false;

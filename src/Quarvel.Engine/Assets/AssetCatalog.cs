@@ -68,6 +68,7 @@ public sealed partial class AssetCatalog : WorldSystem
         _sprites = art.Sprites;
         artLoadTime = elapsed;
         _makeNow = art.MakeNow;
+        _startMaking = art.StartMaking;
         if (art.Rest is { } rest)
         {
             // Made and switched to like art for a new window size, once the host starts asking (TryFinishReload).
@@ -152,7 +153,7 @@ public sealed partial class AssetCatalog : WorldSystem
         EnsureLoaded();
         if (_spritesByPath.TryGetValue(nameOrPath, out var s) || _spritesByName.TryGetValue(nameOrPath, out s))
         {
-            if (_makeNow is not null) _wanted.Add(s);
+            if (_makeNow is not null && _wanted.Add(s)) _startMaking?.Invoke(s);
             return s;
         }
         ReportMissing("Sprite", nameOrPath);
@@ -160,6 +161,7 @@ public sealed partial class AssetCatalog : WorldSystem
     }
 
     private Action<IReadOnlyCollection<Sprite>>? _makeNow;
+    private Action<Sprite>? _startMaking;
     private readonly HashSet<Sprite> _wanted = new();
 
     /// <summary>
@@ -184,7 +186,8 @@ public sealed partial class AssetCatalog : WorldSystem
         if (_sheets.TryGetValue(key, out var sheet))
         {
             if (_makeNow is not null)
-                foreach (var s in sheet.sprites) _wanted.Add(s);
+                foreach (var s in sheet.sprites)
+                    if (_wanted.Add(s)) _startMaking?.Invoke(s);
             return sheet;
         }
         ReportMissing("Sprite sheet", path);

@@ -83,7 +83,7 @@ internal static class AtlasBuilder
                 var (p, cell) = placement[i];
                 page = p;
                 rect = new Rectangle(cell.X + pad, cell.Y + pad, img.Width, img.Height);
-                blits.Add((i, p, rect));
+                if (!img.Blank) blits.Add((i, p, rect));
             }
             records[i] = new SpriteRecord(piece.Name, piece.Sheet, page, rect, piece.Info.Pivot, piece.PixelsPerUnit, piece.Info.Border * piece.Scale);
         }

@@ -50,7 +50,7 @@ internal static class LaterArt
         float full = piece.IsUi ? options.UiScale : options.WorldPixelsPerUnit / 100f;
         int max = piece.Info.Repeat ? options.MaxTextureSize : options.MaxTextureSize - 2 * options.Padding;
         var (w, h) = SvgRasterizer.PixelSize(width, height, full * piece.Info.Detail, max, out double used);
-        piece.Image = new RasterImage(w, h, new byte[w * h * 4]);
+        piece.Image = new RasterImage(w, h, new byte[w * h * 4]) { Blank = true };
         piece.Scale = (float)used;
         piece.PixelsPerUnit = (float)(used * 100.0);
     }

@@ -33,6 +33,12 @@ internal sealed class LoadedArt
     /// </summary>
     public Action<IReadOnlyCollection<Sprite>>? MakeNow { get; set; }
 
+    /// <summary>
+    /// For art with blank stand-ins: starts drawing a stand-in the world has just asked for on another core, so that
+    /// <see cref="MakeNow"/> finds it drawn or under way. Same terms as <see cref="MakeNow"/>.
+    /// </summary>
+    public Action<Sprite>? StartMaking { get; set; }
+
     /// <summary>What making the <see cref="Rest"/> has to say, kept off the world's log, which is the main thread's.</summary>
     public Log? RestLog { get; init; }
 }

@@ -13,4 +13,7 @@ internal sealed class RasterImage
     public int Width { get; }
     public int Height { get; }
     public byte[] Pixels { get; }
+
+    /// <summary>A stand-in's: all transparent, so packing need not copy it onto a page that is blank already.</summary>
+    public bool Blank { get; init; }
 }
