@@ -195,10 +195,26 @@ public sealed class Transform : Component
         for (int i = 0; i < ch.Count; i++) ch[i].Invalidate();
     }
 
+    /// <summary>
+    /// Scale, then rotation, then translation, as <c>CreateScale(s) * CreateFromQuaternion(q) * CreateTranslation(p)</c>
+    /// would give it bit for bit (for finite values), without the two full products: every term they add besides
+    /// the ones kept here is a zero, and adding 0 only turns a -0 into a +0, which the <c>+ 0f</c> does too.
+    /// </summary>
+    internal static Matrix LocalMatrix(in Vector3 s, in Quaternion q, in Vector3 p)
+    {
+        var m = Matrix.CreateFromQuaternion(q);
+        m.M11 = s.X * m.M11 + 0f; m.M12 = s.X * m.M12 + 0f; m.M13 = s.X * m.M13 + 0f;
+        m.M21 = s.Y * m.M21 + 0f; m.M22 = s.Y * m.M22 + 0f; m.M23 = s.Y * m.M23 + 0f;
+        m.M31 = s.Z * m.M31 + 0f; m.M32 = s.Z * m.M32 + 0f; m.M33 = s.Z * m.M33 + 0f;
+        m.M14 = 0f; m.M24 = 0f; m.M34 = 0f;
+        m.M41 = p.X + 0f; m.M42 = p.Y + 0f; m.M43 = p.Z + 0f; m.M44 = 1f;
+        return m;
+    }
+
     private void Refresh()
     {
         if (!_dirty) return;
-        var local = Matrix.CreateScale(_localScale) * Matrix.CreateFromQuaternion(_localRotation) * Matrix.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localScale, _localRotation, _localPosition);
         if (_parent is null)
         {
             _localToWorld = local;

@@ -74,4 +74,34 @@ public class TransformTests
         t.Translate(new Vector3(1, 0, 0), Space.World);
         Near(new Vector3(1, 1, 0), t.position);
     }
+    [Fact]
+    public void Local_matrix_matches_scale_rotation_translation_products_bit_for_bit()
+    {
+        // Signed zeros, negative, zero and tiny scales, and plain random placements: any difference in a single
+        // bit would move sprites, colliders or a replay's boxes by a rounding step against earlier builds.
+        float[] special = { 0f, -0f, 1f, -1f, 2.5f, -3.75f, 1e-20f, -1e-20f, 123456.7f };
+        var cases = new List<(Vector3 S, Quaternion Q, Vector3 P)>();
+        foreach (var a in special)
+            foreach (var b in special)
+            {
+                cases.Add((new Vector3(a, b, 1f), Quaternion.Identity, new Vector3(b, a, -0f)));
+                cases.Add((new Vector3(b, a, a), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI), new Vector3(a, -0f, b)));
+                cases.Add((new Vector3(a, a, b), new Quaternion(0f, 0f, -0f, -1f), new Vector3(-0f, b, a)));
+            }
+        var rng = new System.Random(18);
+        float R(float range) => (float)(rng.NextDouble() * 2 - 1) * range;
+        for (int i = 0; i < 2000; i++)
+        {
+            var q = i % 2 == 0 ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, R(10f)) : Quaternion.Normalize(new Quaternion(R(1f), R(1f), R(1f), R(1f)));
+            cases.Add((new Vector3(R(4f), R(4f), R(4f)), q, new Vector3(R(1e4f), R(1e4f), R(50f))));
+        }
+        foreach (var (sc, q, p) in cases)
+        {
+            var expected = Matrix.CreateScale(sc) * Matrix.CreateFromQuaternion(q) * Matrix.CreateTranslation(p);
+            var actual = Transform.LocalMatrix(sc, q, p);
+            for (int k = 0; k < 16; k++)
+                Assert.True(BitConverter.SingleToInt32Bits(expected[k]) == BitConverter.SingleToInt32Bits(actual[k]),
+                    $"element {k} of scale {sc}, rotation {q}, position {p}: {expected[k]:R} vs {actual[k]:R}");
+        }
+    }
 }
