@@ -7,7 +7,8 @@ namespace Quarvel.Desktop;
 /// Linux the C library keeps freed memory inside its heaps for reuse, so the garbage of loading a scene (the GL
 /// driver's upload scratch, textures of the scene before) stays resident for the whole run; and Mesa keeps its GLSL
 /// compiler's built-in library (some 6 MB of small blocks) alive until it is told the compiler may go, which a game
-/// whose shaders are all linked can say. Elsewhere both are left to the system.
+/// whose shaders are all linked can say. The code and constant data that loading read (see <see cref="IdleFilePages"/>)
+/// are unmapped too. Elsewhere all of it is left to the system.
 /// </summary>
 internal sealed class NativeMemoryTrim
 {
@@ -19,6 +20,8 @@ internal sealed class NativeMemoryTrim
 
     private readonly bool _linux;
     private bool _heapTrimMissing;
+    private bool _pagesCannotBeDropped;
+    private int _trimming;
     private bool _compilerLooked;
     private ReleaseCompiler? _releaseCompiler;
 
@@ -27,15 +30,56 @@ internal sealed class NativeMemoryTrim
     internal NativeMemoryTrim(bool linux) => _linux = linux;
 
     /// <summary>
-    /// Tells the GL driver its shader compiler may be released, and trims the C heaps. On the thread that draws (the
-    /// GL context must be current there); a shader compiled later simply brings the compiler back. True when the heaps
-    /// were trimmed.
+    /// Tells the GL driver its shader compiler may be released, trims the C heaps and lets go of the file pages loading
+    /// read. On the thread that draws (the GL context must be current there); a shader compiled later simply brings
+    /// the compiler back. The rest goes on on another thread; true when it was started.
     /// </summary>
     public bool Trim()
     {
         if (!_linux) return false;
         ReleaseShaderCompiler();
-        return TrimHeaps();
+        // Reading the mappings and unmapping some hundred MB of them takes tens of milliseconds, which a frame should
+        // not wait for; a trim still going when the next is asked for covers it.
+        if (Interlocked.Exchange(ref _trimming, 1) == 1) return false;
+        ThreadPool.UnsafeQueueUserWorkItem(static self =>
+        {
+            try
+            {
+                self.TrimHeaps();
+                self.DropIdleFilePages();
+            }
+            catch (Exception) { self._pagesCannotBeDropped = true; } // housekeeping only: never worth a crash
+            finally { Volatile.Write(ref self._trimming, 0); }
+        }, this, preferLocal: false);
+        return true;
+    }
+
+    /// <summary>Unmaps the read-only file pages of <see cref="IdleFilePages"/>; the bytes unmapped (resident or not).</summary>
+    internal long DropIdleFilePages()
+    {
+        if (!_linux || _pagesCannotBeDropped) return 0;
+        List<(ulong Start, ulong Length)> ranges;
+        try
+        {
+            using var smaps = new StreamReader("/proc/self/smaps");
+            ranges = IdleFilePages.Find(smaps);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _pagesCannotBeDropped = true;
+            return 0;
+        }
+        long dropped = 0;
+        try
+        {
+            foreach (var (start, length) in ranges)
+                if (madvise((IntPtr)(long)start, (nuint)length, DontNeed) == 0) dropped += (long)length;
+        }
+        catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
+        {
+            _pagesCannotBeDropped = true;
+        }
+        return dropped;
     }
 
     /// <summary>Returns the free pages of every C heap (glibc only: other C libraries have no such call).</summary>
@@ -82,6 +126,11 @@ internal sealed class NativeMemoryTrim
         return null;
     }
 
+    private const int DontNeed = 4;
+
     [DllImport("libc", SetLastError = false)]
     private static extern int malloc_trim(nuint pad);
+
+    [DllImport("libc", SetLastError = false)]
+    private static extern int madvise(IntPtr address, nuint length, int advice);
 }
