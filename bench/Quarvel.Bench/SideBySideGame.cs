@@ -50,6 +50,8 @@ internal sealed class SideBySideGame : Game
         BareDrawUs = new double[_perRound * Rounds];
         OursDrawCpuUs = new double[_perRound * Rounds];
         BareDrawCpuUs = new double[_perRound * Rounds];
+        OursPresentUs = new double[_perRound * Rounds];
+        BarePresentUs = new double[_perRound * Rounds];
     }
 
     public double[] OursUs { get; }
@@ -64,6 +66,12 @@ internal sealed class SideBySideGame : Game
     /// <summary>Per measured frame: the main thread's CPU time in the same span (the driver's work on it included, its waits not).</summary>
     public double[] OursDrawCpuUs { get; }
     public double[] BareDrawCpuUs { get; }
+    /// <summary>
+    /// Per measured frame: the present, where a software rasteriser does the frame's pixels (its threads' work and the
+    /// copy to the window), so what a loop's drawing saves the rasteriser shows here rather than in its draw time.
+    /// </summary>
+    public double[] OursPresentUs { get; }
+    public double[] BarePresentUs { get; }
     /// <summary>Minor page faults the main thread took while drawing, per measured frame.</summary>
     public double OursDrawFaults { get; private set; }
     public double BareDrawFaults { get; private set; }
@@ -177,7 +185,11 @@ internal sealed class SideBySideGame : Game
         var metrics = GraphicsDevice.Metrics;
         if (_bareLoop) { BareDrawCalls = metrics.DrawCount; BareTextureBinds = metrics.TextureCount; }
         else { OursDrawCalls = metrics.DrawCount; OursTextureBinds = metrics.TextureCount; }
+        int i = _frame - RoundWarmup - 1;
+        long t0 = _clock.ElapsedTicks;
         base.EndDraw();
+        if (_warmedUp && i >= 0 && i < _perRound)
+            (_bareLoop ? BarePresentUs : OursPresentUs)[_round * _perRound + i] = (_clock.ElapsedTicks - t0) * 1e6 / Stopwatch.Frequency;
     }
 
     protected override void UnloadContent()
