@@ -9,21 +9,24 @@ namespace Quarvel.Desktop;
 /// the process's hold on pages the system keeps cached, and the few that play still uses come back on their next
 /// touch. Only mappings that cannot be written and hold no private copy of a page are named, so nothing the process
 /// changed is ever lost; shared memory and deleted files (the JIT's code, the display's buffers) are not files the
-/// system could read the pages back from, and are left alone.
+/// system could read the pages back from, and are left alone. So are data files (the stored music, say): a program
+/// lets go of those mappings while it runs, and the place of one let go may hold other memory by the time it would be
+/// unmapped; code stays mapped for the life of the process.
 /// </summary>
 internal static class IdleFilePages
 {
-    /// <summary>Each (start, length) worth unmapping, read from the text of /proc/self/smaps.</summary>
-    public static List<(ulong Start, ulong Length)> Find(TextReader smaps)
+    /// <summary>Each (start, length, file) worth unmapping, read from the text of /proc/self/smaps.</summary>
+    public static List<(ulong Start, ulong Length, string Path)> Find(TextReader smaps, string? executable = null)
     {
-        var found = new List<(ulong, ulong)>();
+        var found = new List<(ulong, ulong, string)>();
         ulong start = 0, end = 0;
+        string path = "";
         bool candidate = false, mapped = false;
         while (smaps.ReadLine() is { } line)
         {
-            if (IsHeader(line, out ulong s, out ulong e, out bool droppable))
+            if (IsHeader(line, executable, out ulong s, out ulong e, out string p, out bool droppable))
             {
-                (start, end, candidate, mapped) = (s, e, droppable, false);
+                (start, end, path, candidate, mapped) = (s, e, p, droppable, false);
                 continue;
             }
             if (!candidate) continue;
@@ -34,17 +37,18 @@ internal static class IdleFilePages
                 // Locked pages stay by request; device and raw-frame mappings are no page cache at all.
                 var flags = line.AsSpan("VmFlags:".Length);
                 if (mapped && !HasFlag(flags, "lo") && !HasFlag(flags, "io") && !HasFlag(flags, "pf") && !HasFlag(flags, "wr"))
-                    found.Add((start, end - start));
+                    found.Add((start, end - start, path));
                 candidate = false;
             }
         }
         return found;
     }
 
-    /// <summary>A mapping's first line; droppable when it maps a file on disk and can be neither written nor copied.</summary>
-    private static bool IsHeader(string line, out ulong start, out ulong end, out bool droppable)
+    /// <summary>A mapping's first line; droppable when it maps code on disk and can be neither written nor copied.</summary>
+    private static bool IsHeader(string line, string? executable, out ulong start, out ulong end, out string path, out bool droppable)
     {
         start = end = 0;
+        path = "";
         droppable = false;
         int dash = line.IndexOf('-');
         int space = line.IndexOf(' ');
@@ -56,12 +60,21 @@ internal static class IdleFilePages
         if (perms.Length < 4 || perms[1] != '-') return true;
         int slash = line.IndexOf('/', space);
         if (slash < 0) return true;
-        var path = line.AsSpan(slash);
+        path = line[slash..];
         droppable = !path.EndsWith(" (deleted)", StringComparison.Ordinal)
             && !path.StartsWith("/memfd:", StringComparison.Ordinal)
             && !path.StartsWith("/SYSV", StringComparison.Ordinal)
-            && !path.StartsWith("/dev/", StringComparison.Ordinal);
+            && !path.StartsWith("/dev/", StringComparison.Ordinal)
+            && (IsCode(path) || path == executable);
         return true;
+    }
+
+    /// <summary>A shared library or a managed assembly (the runtime maps its ahead-of-time code from the .dll).</summary>
+    private static bool IsCode(string path)
+    {
+        var name = Path.GetFileName(path.AsSpan());
+        return name.EndsWith(".so", StringComparison.Ordinal) || name.Contains(".so.", StringComparison.Ordinal)
+            || name.EndsWith(".dll", StringComparison.Ordinal);
     }
 
     private static long Kilobytes(string line)

@@ -58,11 +58,11 @@ internal sealed class NativeMemoryTrim
     internal long DropIdleFilePages()
     {
         if (!_linux || _pagesCannotBeDropped) return 0;
-        List<(ulong Start, ulong Length)> ranges;
+        List<(ulong Start, ulong Length, string Path)> ranges;
         try
         {
             using var smaps = new StreamReader("/proc/self/smaps");
-            ranges = IdleFilePages.Find(smaps);
+            ranges = IdleFilePages.Find(smaps, Environment.ProcessPath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -72,8 +72,8 @@ internal sealed class NativeMemoryTrim
         long dropped = 0;
         try
         {
-            foreach (var (start, length) in ranges)
-                if (madvise((IntPtr)(long)start, (nuint)length, DontNeed) == 0) dropped += (long)length;
+            foreach (var (start, length, path) in ranges)
+                if (StillMaps(start, length, path) && madvise((IntPtr)(long)start, (nuint)length, DontNeed) == 0) dropped += (long)length;
         }
         catch (Exception ex) when (ex is EntryPointNotFoundException or DllNotFoundException)
         {
@@ -124,6 +124,19 @@ internal sealed class NativeMemoryTrim
             catch (Exception) { return null; }
         }
         return null;
+    }
+
+    /// <summary>
+    /// The same file still mapped at the same place, looked up just before the unmapping: the list was read a moment
+    /// ago, and a place no longer holding it is skipped.
+    /// </summary>
+    private static bool StillMaps(ulong start, ulong length, string path)
+    {
+        try
+        {
+            return new FileInfo($"/proc/self/map_files/{start:x}-{start + length:x}").LinkTarget == path;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return false; }
     }
 
     private const int DontNeed = 4;

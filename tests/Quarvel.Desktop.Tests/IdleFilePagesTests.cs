@@ -9,7 +9,7 @@ public sealed class IdleFilePagesTests
         $"Size:                 64 kB\nRss:               {rssKb} kB\nPss:               {rssKb} kB\nAnonymous:          {anonymousKb} kB\nLocked:                0 kB\nVmFlags: {flags}\n";
 
     [Fact]
-    public void Only_resident_read_only_mappings_of_files_on_disk_with_no_private_copies_are_named()
+    public void Only_resident_read_only_mappings_of_code_on_disk_with_no_private_copies_are_named()
     {
         string smaps =
             Mapping("7f0000000000-7f0000010000", "r-xp", "/opt/quarvel/libcoreclr.so", flags: "rd ex mr mw me") +     // code: yes
@@ -22,19 +22,23 @@ public sealed class IdleFilePagesTests
             Mapping("7f0000070000-7f0000080000", "r--s", "/SYSV00000000 (deleted)") +                                   // display buffer
             Mapping("7f0000080000-7f0000090000", "r--s", "/dev/dri/card0", flags: "rd sh mr me io pf") +               // device
             Mapping("7f0000090000-7f00000a0000", "r-xp", "/usr/lib/libc.so.6", flags: "rd ex mr mw me lo") +           // locked
-            Mapping("7f00000a0000-7f00000b0000", "r--p", "/usr/share/fonts/with space.ttf", rssKb: 0) +               // nothing resident
+            Mapping("7f00000a0000-7f00000b0000", "r--p", "/opt/my games/libSDL2-2.0.so.0", rssKb: 0) +                // nothing resident
             Mapping("7f00000b0000-7f00000c0000", "r--p", "") +                                                         // anonymous
             Mapping("7ffd00000000-7ffd00021000", "rw-p", "[stack]") +
-            Mapping("7f00000c0000-7f00000e0000", "r--p", "/usr/share/fonts/with space.ttf");                          // path with a space: yes
+            Mapping("7f00000f0000-7f0000100000", "r--s", "/home/p/.local/share/quarvel/sound-cache/music.pcm") +        // data, let go in play
+            Mapping("7f0000100000-7f0000110000", "r--p", "/usr/share/fonts/text.ttf") +                                // data
+            Mapping("7f0000110000-7f0000120000", "r-xp", "/opt/quarvel/Quarvel", flags: "rd ex mr mw me") +             // the executable: yes
+            Mapping("7f00000c0000-7f00000e0000", "r--p", "/opt/my games/libSDL2-2.0.so.0");                           // path with a space: yes
 
-        var found = IdleFilePages.Find(new StringReader(smaps));
+        var found = IdleFilePages.Find(new StringReader(smaps), executable: "/opt/quarvel/Quarvel");
 
-        Assert.Equal(new (ulong, ulong)[]
+        Assert.Equal(new (ulong, ulong, string)[]
         {
-            (0x7f0000000000, 0x10000),
-            (0x7f0000010000, 0x10000),
-            (0x7f0000020000, 0x10000),
-            (0x7f00000c0000, 0x20000),
+            (0x7f0000000000, 0x10000, "/opt/quarvel/libcoreclr.so"),
+            (0x7f0000010000, 0x10000, "/opt/quarvel/Quarvel.r2r.dll"),
+            (0x7f0000020000, 0x10000, "/opt/quarvel/System.Private.CoreLib.dll"),
+            (0x7f0000110000, 0x10000, "/opt/quarvel/Quarvel"),
+            (0x7f00000c0000, 0x20000, "/opt/my games/libSDL2-2.0.so.0"),
         }, found);
     }
 
@@ -47,11 +51,12 @@ public sealed class IdleFilePagesTests
         Assert.Empty(IdleFilePages.Find(new StringReader(smaps)));
     }
 
-    [SkippableFact(DisplayName = "A read-only file mapping's pages leave the process and read back the same (skipped off Linux)")]
-    public void A_read_only_file_mappings_pages_leave_the_process_and_read_back_the_same()
+    [SkippableFact(DisplayName = "A read-only library mapping's pages leave the process and read back the same (skipped off Linux)")]
+    public void A_read_only_library_mappings_pages_leave_the_process_and_read_back_the_same()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "file pages are let go on Linux only");
-        string path = Path.Combine(Path.GetTempPath(), "quarvel-idle-pages-" + Guid.NewGuid().ToString("N"));
+        // Mapped as a library would be, by name: only code is let go.
+        string path = Path.Combine(Path.GetTempPath(), "libquarvel-idle-pages-" + Guid.NewGuid().ToString("N") + ".so");
         var bytes = new byte[1 << 20];
         new System.Random(7).NextBytes(bytes);
         File.WriteAllBytes(path, bytes);
