@@ -39,6 +39,10 @@ public sealed class World : IDisposable
     private readonly UpdateSchedule _schedule;
     private readonly DestroyQueue _destroys;
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
+    // The systems again, by a number each system type draws once: scripts and facades ask for a system many times
+    // a frame (every ray cast, Camera.main), and an array slot is one read where the dictionary hashes the type.
+    private WorldSystem?[] _systemSlots = new WorldSystem?[16];
+    private static int _systemSlotCount;
     private readonly List<WorldSystem> _systems = new();
     private bool _disposed;
 
@@ -69,9 +73,19 @@ public sealed class World : IDisposable
 
     public T GetSystem<T>() where T : WorldSystem, new()
     {
+        int slot = SystemSlot<T>.Index;
+        var slots = _systemSlots;
+        if ((uint)slot < (uint)slots.Length && slots[slot] is T found) return found;
+        return CreateSystem<T>(slot);
+    }
+
+    private T CreateSystem<T>(int slot) where T : WorldSystem, new()
+    {
         if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
         var sys = new T { World = this };
         _systemsByType[typeof(T)] = sys;
+        if (slot >= _systemSlots.Length) Array.Resize(ref _systemSlots, Math.Max(slot + 1, _systemSlots.Length * 2));
+        _systemSlots[slot] = sys;
         int i = 0;
         while (i < _systems.Count && _systems[i].Order <= sys.Order) i++;
         _systems.Insert(i, sys);
@@ -119,6 +133,11 @@ public sealed class World : IDisposable
         _schedule.Compact();
         Scenes.ProcessPendingLoad();
         for (int i = 0; i < _systems.Count; i++) _systems[i].OnFrameEnd();
+    }
+
+    private static class SystemSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _systemSlotCount) - 1;
     }
 
     internal void ReportException(Exception ex, EngineObject? source)
