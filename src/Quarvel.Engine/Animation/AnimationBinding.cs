@@ -17,6 +17,8 @@ internal sealed class AnimationBinding
     private sealed class ClipMap
     {
         public required int[] Curve;
+        /// <summary>The clip's curves as bound, beside their channels: a pose reads them without going through the clip's list (an edit to the clip rebinds).</summary>
+        public required AnimationCurve[] Curves;
         public required int[] Sprite;
         public required int[] Active;
     }
@@ -61,9 +63,11 @@ internal sealed class AnimationBinding
             var clip = _clips[c];
             if (clip is null) continue;
             var curveMap = new int[clip.curves.Count];
+            var boundCurves = new AnimationCurve[curveMap.Length];
             for (int i = 0; i < curveMap.Length; i++)
             {
                 var curve = clip.curves[i];
+                boundCurves[i] = curve.curve;
                 var key = (curve.path, curve.property);
                 if (!channelIndex.TryGetValue(key, out int ch))
                 {
@@ -101,7 +105,7 @@ internal sealed class AnimationBinding
                 }
                 activeMap[i] = a;
             }
-            _maps[c] = new ClipMap { Curve = curveMap, Sprite = spriteMap, Active = activeMap };
+            _maps[c] = new ClipMap { Curve = curveMap, Curves = boundCurves, Sprite = spriteMap, Active = activeMap };
         }
 
         _rest = rest.ToArray();
@@ -186,12 +190,13 @@ internal sealed class AnimationBinding
         if (clip < 0 || _clips[clip] is not { } c) return;
         var map = _maps[clip]!;
         float t = c.WrapTime(time);
-        var curves = c.curves;
+        var curves = map.Curves;
+        _trail.Note(curves);
         for (int i = 0; i < map.Curve.Length; i++)
         {
             int ch = map.Curve[i];
             if (ch < 0) continue;
-            var curve = curves[i].curve;
+            var curve = curves[i];
             into[ch] = curve.Evaluate(t);
             _trail.Note(curve);
             _trail.Note(curve.keys);

@@ -79,4 +79,19 @@ public class AnimatorPreparedBindingTests
         public int beats;
         public void Beat() => beats++;
     }
+    [Fact]
+    public void A_curve_replaced_in_a_playing_clip_is_what_the_next_pose_reads()
+    {
+        using var host = new HeadlessHost();
+        var controller = Puff();
+        var puff = new GameObject("puff");
+        puff.AddComponent<Animator>().runtimeAnimatorController = controller;
+        host.Frames(2);
+        float before = puff.transform.localScale.X;
+        Assert.InRange(before, 1f, 3f);
+
+        controller.states[0].motion!.SetCurve("", AnimatedProperty.ScaleX, AnimationCurve.Constant(0, 1, 7f));
+        host.Frame();
+        Assert.Equal(7f, puff.transform.localScale.X, 4);
+    }
 }
