@@ -41,6 +41,8 @@ internal sealed class SideBySideGame : Game
             PreferredBackBufferHeight = height,
             SynchronizeWithVerticalRetrace = false,
             GraphicsProfile = GraphicsProfile.HiDef,
+            // The window is the game's: one back buffer serves both loops.
+            PreferredDepthStencilFormat = QuarvelGame.BackBufferDepth,
         };
         IsFixedTimeStep = false;
         InactiveSleepTime = TimeSpan.Zero;
@@ -59,6 +61,7 @@ internal sealed class SideBySideGame : Game
     public long OursBytesPerFrame { get; private set; }
     /// <summary>Mean time of the world step (behaviours and the render list) and of issuing our draw calls.</summary>
     public double StepUs { get; private set; }
+    public double StepCpuUs { get; private set; }
     public double DrawUs { get; private set; }
     /// <summary>Per measured frame: the time spent issuing the frame's drawing (our drawer, or the bare replay).</summary>
     public double[] OursDrawUs { get; }
@@ -149,9 +152,10 @@ internal sealed class SideBySideGame : Game
     private void Step(int i)
     {
         long t0 = _clock.ElapsedTicks;
+        double c0 = ThreadClock.CpuUs();
         _beforeStep?.Invoke(_world);
         _world.Step(1f / 60f);
-        if (i >= 0 && i < _perRound) StepUs += (_clock.ElapsedTicks - t0) * 1e6 / Stopwatch.Frequency / OursUs.Length;
+        if (i >= 0 && i < _perRound) { StepUs += (_clock.ElapsedTicks - t0) * 1e6 / Stopwatch.Frequency / OursUs.Length; StepCpuUs += (ThreadClock.CpuUs() - c0) / OursUs.Length; }
     }
 
     protected override void Draw(GameTime gameTime)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Quarvel.Testing;
 
 namespace Quarvel.Bench;
@@ -7,6 +8,15 @@ namespace Quarvel.Bench;
 internal sealed class VirtualDisplay : IDisposable
 {
     private Process? _xvfb;
+
+    // SDL reads the process's own environment, which Environment.SetEnvironmentVariable does not change on Unix:
+    // without this the window opened on no display at all (SDL's offscreen fallback), and the window benchmarks
+    // measured frames that were never shown.
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetNative(string name, string value, int overwrite);
+
+    [DllImport("libc", EntryPoint = "unsetenv")]
+    private static extern int UnsetNative(string name);
 
     private VirtualDisplay() { }
 
@@ -19,6 +29,7 @@ internal sealed class VirtualDisplay : IDisposable
         d._xvfb = Xvfb.Start(out var display, out problem);
         if (d._xvfb is null) return null;
         Environment.SetEnvironmentVariable("DISPLAY", display);
+        SetNative("DISPLAY", display!, 1);
         return d;
     }
 
@@ -27,6 +38,7 @@ internal sealed class VirtualDisplay : IDisposable
         if (_xvfb is null) return;
         Xvfb.Stop(_xvfb);
         Environment.SetEnvironmentVariable("DISPLAY", null);
+        UnsetNative("DISPLAY");
         _xvfb = null;
     }
 }

@@ -33,6 +33,12 @@ public sealed partial class QuarvelGame : Game
     private Action? _firstFrameShown;
     private readonly StartupTimes? _startup;
 
+    /// <summary>
+    /// Everything is drawn in order, so the back buffer needs no depth or stencil: a software renderer also skips
+    /// the work under an opaque sprite only when there is none.
+    /// </summary>
+    internal const DepthFormat BackBufferDepth = DepthFormat.None;
+
     /// <summary>Opens the window (hidden until <see cref="Game.Run()"/>); it needs no world until <see cref="Attach"/>.</summary>
     public QuarvelGame(CommandLine options, StartupTimes? startup = null)
     {
@@ -43,6 +49,7 @@ public sealed partial class QuarvelGame : Game
             GraphicsProfile = GraphicsProfile.HiDef,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
+            PreferredDepthStencilFormat = BackBufferDepth,
         };
         _windowedSize = options.Width is { } w && options.Height is { } h ? new Point(w, h) : DefaultWindowSize();
         _graphics.PreferredBackBufferWidth = _windowedSize.X;

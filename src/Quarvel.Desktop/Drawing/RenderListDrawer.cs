@@ -19,6 +19,7 @@ internal sealed class RenderListDrawer : IDisposable
     private readonly TextLayouts _layouts = new();
     private Texture2DRef? _lastRef;
     private Texture2D? _lastTex;
+    private InkCells? _lastInk;
     private int _lastVersion;
     private float _viewWidth, _viewHeight;
     private bool _coversScreen;
@@ -39,6 +40,12 @@ internal sealed class RenderListDrawer : IDisposable
     /// <summary>Draw calls the last frame made.</summary>
     public int DrawCalls => _submitter.DrawCalls;
 
+    /// <summary>Quads the last frame drew.</summary>
+    public int Quads { get; private set; }
+
+    /// <summary>Big sprites leave their blank cells out (on unless a check wants the whole quads to compare with).</summary>
+    internal bool SkipBlankCells { get; set; } = true;
+
     public void Draw(RenderList list)
     {
         Textures.Prepare(list);
@@ -53,10 +60,12 @@ internal sealed class RenderListDrawer : IDisposable
         // Under an opaque first sprite that fills the screen, no pixel of the clear colour would show.
         if (!_coversScreen) _device.Clear(list.ClearColor);
         _submitter.Submit(_stream);
+        Quads = _stream.QuadCount;
         _stream.Clear();
         _layouts.EndFrame();
         _lastRef = null;
         _lastTex = null;
+        _lastInk = null;
         Textures.EndFrame();
     }
 
@@ -86,6 +95,7 @@ internal sealed class RenderListDrawer : IDisposable
             {
                 _lastRef = d.Texture;
                 _lastTex = Textures.Get(_lastRef);
+                _lastInk = _lastTex is null ? null : Textures.Ink(_lastRef);
                 _lastVersion = _lastRef.version;
             }
             if (_lastTex is not { } tex) continue;
@@ -113,12 +123,93 @@ internal sealed class RenderListDrawer : IDisposable
             bool opaque = IsOpaqueBackdrop(d, m, tex);
             if (opaque && _stream.QuadCount == 0 && m.M12 == 0f && m.M21 == 0f)
                 _coversScreen = MathF.Min(tl.X, br.X) <= 0f && MathF.Min(tl.Y, br.Y) <= 0f && MathF.Max(tl.X, br.X) >= _viewWidth && MathF.Max(tl.Y, br.Y) >= _viewHeight;
+            if (!opaque && SkipBlankCells && _lastInk is { } ink && d.Source.Width * d.Source.Height >= MinInkedTexels
+                && MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21) >= MinInkedPixels)
+            {
+                AddInked(tex, SamplerFor(d.Texture), ink, d.Source, tl, tr, bl, br, color);
+                continue;
+            }
             _stream.Add(tex, SamplerFor(d.Texture), default,
                 new VertexPositionColorTexture(tl, color, new Vector2(u0, v0)),
                 new VertexPositionColorTexture(tr, color, new Vector2(u1, v0)),
                 new VertexPositionColorTexture(bl, color, new Vector2(u0, v1)),
                 new VertexPositionColorTexture(br, color, new Vector2(u1, v1)), opaque);
         }
+    }
+
+    // Sprites this big, on screen and in texels, leave their blank cells out.
+    private const float MinInkedPixels = 128 * 128;
+    private const int MinInkedTexels = 4 * InkCells.Size * InkCells.Size;
+
+    /// <summary>
+    /// A big sprite as one quad per stretch of inked cells, blank cells left out. Cell rows with the same stretches go
+    /// out as one taller quad, and a blank gap narrower than two cells is drawn over: every triangle costs the renderer
+    /// its setup and binning, which a few blank pixels do not. Every piece keeps the sprite's mapping (its corners are
+    /// the whole quad's at the same texel), and pieces meet on corners worked out the same way from both sides, so the
+    /// pixels are those of the whole quad. (Drawing the solid stretches without blending as well was tried: the
+    /// renderer saved no more, and the extra runs cost more than that.)
+    /// </summary>
+    private void AddInked(Texture2D tex, SamplerState sampler, InkCells ink, Rectangle src,
+        Vector3 tl, Vector3 tr, Vector3 bl, Vector3 br, Color color)
+    {
+        const int n = InkCells.Size;
+        float iw = 1f / tex.Width, ih = 1f / tex.Height;
+        int firstColumn = src.X / n, lastColumn = Math.Min(ink.Columns - 1, (src.Right - 1) / n);
+        int firstRow = src.Y / n, lastRow = Math.Min(ink.Rows - 1, (src.Bottom - 1) / n);
+        int openCount = 0, openTop = src.Y;
+        for (int r = firstRow; r <= lastRow + 1; r++)
+        {
+            int count = r <= lastRow ? Stretches(ink, r, firstColumn, lastColumn, _rowStretches) : 0;
+            if (r <= lastRow && count == openCount && _rowStretches.AsSpan(0, count * 2).SequenceEqual(_openStretches.AsSpan(0, count * 2))) continue;
+            // The open stretches end where this row begins.
+            int rowTop = r <= lastRow ? Math.Max(src.Y, r * n) : src.Bottom;
+            for (int i = 0; i < openCount; i++)
+            {
+                int x0 = Math.Max(src.X, _openStretches[i * 2] * n), x1 = Math.Min(src.Right, _openStretches[i * 2 + 1] * n);
+                _stream.Add(tex, sampler, default,
+                    Corner(tl, tr, bl, br, src, x0, openTop, color, iw, ih),
+                    Corner(tl, tr, bl, br, src, x1, openTop, color, iw, ih),
+                    Corner(tl, tr, bl, br, src, x0, rowTop, color, iw, ih),
+                    Corner(tl, tr, bl, br, src, x1, rowTop, color, iw, ih));
+            }
+            (_openStretches, _rowStretches) = (_rowStretches, _openStretches);
+            openCount = count;
+            openTop = rowTop;
+        }
+    }
+
+    private int[] _rowStretches = new int[64], _openStretches = new int[64];
+
+    /// <summary>A cell row's stretches of inked cells, as first and past-last column in pairs; blank gaps under two cells closed.</summary>
+    internal static int Stretches(InkCells ink, int row, int firstColumn, int lastColumn, int[] into)
+    {
+        int count = 0, c = firstColumn;
+        while (c <= lastColumn)
+        {
+            while (c <= lastColumn && !ink.Inked(c, row)) c++;
+            if (c > lastColumn) break;
+            int start = c;
+            while (c <= lastColumn && ink.Inked(c, row)) c++;
+            // A narrow gap is drawn over; with more stretches than kept, the last one reaches on over the rest.
+            if (count > 0 && (start - into[count * 2 - 1] < 2 || count * 2 == into.Length)) into[count * 2 - 1] = c;
+            else
+            {
+                into[count * 2] = start;
+                into[count * 2 + 1] = c;
+                count++;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>The point of a sprite's quad over texel corner (x, y) of its source: exactly the quad's own corner at the source's corners.</summary>
+    private static VertexPositionColorTexture Corner(Vector3 tl, Vector3 tr, Vector3 bl, Vector3 br, Rectangle src, int x, int y,
+        Color color, float iw, float ih)
+    {
+        float s = (float)(x - src.X) / src.Width, t = (float)(y - src.Y) / src.Height;
+        var top = tl * (1f - s) + tr * s;
+        var bottom = bl * (1f - s) + br * s;
+        return new VertexPositionColorTexture(top * (1f - t) + bottom * t, color, new Vector2(x * iw, y * ih));
     }
 
     /// <summary>

@@ -16,6 +16,7 @@ internal sealed class TextureCache : IDisposable
         public int Version;
         public int LastUsedFrame;
         public OpaqueSpans? Opaque;
+        public InkCells? Ink;
         // The last rectangle asked about: a big backdrop asks the same every frame.
         public Rectangle AskedRect;
         public bool AskedOpaque;
@@ -108,6 +109,7 @@ internal sealed class TextureCache : IDisposable
         var src = tex.pixels;
         int size = target.Width * target.Height * 4;
         e.Opaque = ReadOpaqueSpans(src, target.Width, target.Height);
+        e.Ink = (long)target.Width * target.Height >= OpaqueSpansMinTexels ? InkCells.Read(src, target.Width, target.Height) : null;
         e.AskedRect = Rectangle.Empty;
         if (tex.premultiplied && src.Length >= size)
         {
@@ -157,6 +159,10 @@ internal sealed class TextureCache : IDisposable
         }
         return e.AskedOpaque;
     }
+
+    /// <summary>Where a large texture is blank, solid or mixed, as its pixels were when they went to the card; null when unknown.</summary>
+    public InkCells? Ink(Texture2DRef tex)
+        => _entries.TryGetValue(tex.id, out var e) && e.Version == tex.version ? e.Ink : null;
 
     /// <summary>Bytes of texture memory currently held on the card.</summary>
     public long ResidentBytes
