@@ -86,6 +86,8 @@ internal sealed class SideBySideGame : Game
     public double WarmupSeconds { get; private set; }
     public int ReplayQuads { get; private set; }
     public int ReplayTexts { get; private set; }
+    /// <summary>Quads the game's loop drew in its last frame (glyphs and the pieces of big sprites included).</summary>
+    public int OursQuads { get; private set; }
     /// <summary>Bytes of texture memory on the card after the run (the game's loop only uploads what it draws).</summary>
     public long TextureBytes { get; private set; }
     public World World => _world;
@@ -175,6 +177,7 @@ internal sealed class SideBySideGame : Game
             return;
         }
         _drawer.Draw(_world.GetSystem<RenderSystem>().List);
+        OursQuads = _drawer.Quads;
         if (!measured) return;
         double us = (_clock.ElapsedTicks - t0) * 1e6 / Stopwatch.Frequency;
         OursDrawUs[_round * _perRound + i] = us;

@@ -124,11 +124,9 @@ internal sealed class RenderListDrawer : IDisposable
             if (opaque && _stream.QuadCount == 0 && m.M12 == 0f && m.M21 == 0f)
                 _coversScreen = MathF.Min(tl.X, br.X) <= 0f && MathF.Min(tl.Y, br.Y) <= 0f && MathF.Max(tl.X, br.X) >= _viewWidth && MathF.Max(tl.Y, br.Y) >= _viewHeight;
             if (!opaque && SkipBlankCells && _lastInk is { } ink && d.Source.Width * d.Source.Height >= MinInkedTexels
-                && MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21) >= MinInkedPixels)
-            {
-                AddInked(tex, SamplerFor(d.Texture), ink, d.Source, tl, tr, bl, br, color);
+                && MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21) >= MinInkedPixels
+                && AddInked(tex, SamplerFor(d.Texture), ink, d.Source, tl, tr, bl, br, color))
                 continue;
-            }
             _stream.Add(tex, SamplerFor(d.Texture), default,
                 new VertexPositionColorTexture(tl, color, new Vector2(u0, v0)),
                 new VertexPositionColorTexture(tr, color, new Vector2(u1, v0)),
@@ -149,14 +147,16 @@ internal sealed class RenderListDrawer : IDisposable
     /// pixels are those of the whole quad. (Drawing the solid stretches without blending as well was tried: the
     /// renderer saved no more, and the extra runs cost more than that.)
     /// </summary>
-    private void AddInked(Texture2D tex, SamplerState sampler, InkCells ink, Rectangle src,
+    /// <returns>False, with nothing added, when the blank cells are too few to be worth the pieces.</returns>
+    private bool AddInked(Texture2D tex, SamplerState sampler, InkCells ink, Rectangle src,
         Vector3 tl, Vector3 tr, Vector3 bl, Vector3 br, Color color)
     {
         const int n = InkCells.Size;
-        float iw = 1f / tex.Width, ih = 1f / tex.Height;
         int firstColumn = src.X / n, lastColumn = Math.Min(ink.Columns - 1, (src.Right - 1) / n);
         int firstRow = src.Y / n, lastRow = Math.Min(ink.Rows - 1, (src.Bottom - 1) / n);
         int openCount = 0, openTop = src.Y;
+        long inked = 0;
+        _pieces.Clear();
         for (int r = firstRow; r <= lastRow + 1; r++)
         {
             int count = r <= lastRow ? Stretches(ink, r, firstColumn, lastColumn, _rowStretches) : 0;
@@ -166,18 +166,28 @@ internal sealed class RenderListDrawer : IDisposable
             for (int i = 0; i < openCount; i++)
             {
                 int x0 = Math.Max(src.X, _openStretches[i * 2] * n), x1 = Math.Min(src.Right, _openStretches[i * 2 + 1] * n);
-                _stream.Add(tex, sampler, default,
-                    Corner(tl, tr, bl, br, src, x0, openTop, color, iw, ih),
-                    Corner(tl, tr, bl, br, src, x1, openTop, color, iw, ih),
-                    Corner(tl, tr, bl, br, src, x0, rowTop, color, iw, ih),
-                    Corner(tl, tr, bl, br, src, x1, rowTop, color, iw, ih));
+                _pieces.Add(new Rectangle(x0, openTop, x1 - x0, rowTop - openTop));
+                inked += (long)(x1 - x0) * (rowTop - openTop);
             }
             (_openStretches, _rowStretches) = (_rowStretches, _openStretches);
             openCount = count;
             openTop = rowTop;
         }
+        // Pieces that leave out less than a tenth of the sprite cost the renderer more than they save.
+        if (inked * 10 > (long)src.Width * src.Height * 9) return false;
+        float iw = 1f / tex.Width, ih = 1f / tex.Height;
+        foreach (var p in _pieces)
+        {
+            _stream.Add(tex, sampler, default,
+                Corner(tl, tr, bl, br, src, p.Left, p.Top, color, iw, ih),
+                Corner(tl, tr, bl, br, src, p.Right, p.Top, color, iw, ih),
+                Corner(tl, tr, bl, br, src, p.Left, p.Bottom, color, iw, ih),
+                Corner(tl, tr, bl, br, src, p.Right, p.Bottom, color, iw, ih));
+        }
+        return true;
     }
 
+    private readonly List<Rectangle> _pieces = new();
     private int[] _rowStretches = new int[64], _openStretches = new int[64];
 
     /// <summary>A cell row's stretches of inked cells, as first and past-last column in pairs; blank gaps under two cells closed.</summary>
