@@ -124,7 +124,7 @@ internal sealed class RenderListDrawer : IDisposable
             if (opaque && _stream.QuadCount == 0 && m.M12 == 0f && m.M21 == 0f)
                 _coversScreen = MathF.Min(tl.X, br.X) <= 0f && MathF.Min(tl.Y, br.Y) <= 0f && MathF.Max(tl.X, br.X) >= _viewWidth && MathF.Max(tl.Y, br.Y) >= _viewHeight;
             if (!opaque && SkipBlankCells && _lastInk is { } ink && d.Source.Width * d.Source.Height >= MinInkedTexels
-                && MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21) >= MinInkedPixels
+                && MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21) >= MinInkedPixels && WithinTexture(d.Source, tex)
                 && AddInked(tex, SamplerFor(d.Texture), ink, d.Source, tl, tr, bl, br, color))
                 continue;
             _stream.Add(tex, SamplerFor(d.Texture), default,
@@ -138,6 +138,9 @@ internal sealed class RenderListDrawer : IDisposable
     // Sprites this big, on screen and in texels, leave their blank cells out.
     private const float MinInkedPixels = 128 * 128;
     private const int MinInkedTexels = 4 * InkCells.Size * InkCells.Size;
+
+    // A source reaching past the texture shows its clamped edge there, which the cells do not cover.
+    private static bool WithinTexture(Rectangle src, Texture2D tex) => src.X >= 0 && src.Y >= 0 && src.Right <= tex.Width && src.Bottom <= tex.Height;
 
     /// <summary>
     /// A big sprite as one quad per stretch of inked cells, blank cells left out. Cell rows with the same stretches go

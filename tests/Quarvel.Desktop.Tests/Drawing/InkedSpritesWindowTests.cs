@@ -59,6 +59,9 @@ internal sealed class InkedSpritesCheck : IWindowCheck
         Add(art, new Rectangle(100, 20, 400, 300), 150.5f, 150.25f, 0.61f, 0.5f, new Color(255, 200, 120, 140));
         // At its own size, a fraction of a pixel off, as the ground scrolls: hard edges inside solid ground.
         Add(art, new Rectangle(10, 380, 300, 130), 60.65f, 160.3f, 1f, 1f, Color.White);
+        // Sources reaching past the texture's edges, which show its clamped edge texels there.
+        Add(art, new Rectangle(300, 380, 400, 200), 200.2f, 200.7f, 0.5f, 0.45f, Color.White);
+        Add(art, new Rectangle(-100, 300, 300, 200), 10.4f, 220.1f, 0.6f, 0.35f, Color.White);
     }
 
     /// <summary>Blank but for a disc, a soft band, hard-edged stripes, stray texels on cell edges and a one-texel line.</summary>
