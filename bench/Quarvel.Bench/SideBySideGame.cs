@@ -61,6 +61,7 @@ internal sealed class SideBySideGame : Game
     public long OursBytesPerFrame { get; private set; }
     /// <summary>Mean time of the world step (behaviours and the render list) and of issuing our draw calls.</summary>
     public double StepUs { get; private set; }
+    /// <summary>The main thread's CPU time in the same step: about the step's wall time when it runs slowly rather than waits.</summary>
     public double StepCpuUs { get; private set; }
     public double DrawUs { get; private set; }
     /// <summary>Per measured frame: the time spent issuing the frame's drawing (our drawer, or the bare replay).</summary>
@@ -157,7 +158,9 @@ internal sealed class SideBySideGame : Game
         double c0 = ThreadClock.CpuUs();
         _beforeStep?.Invoke(_world);
         _world.Step(1f / 60f);
-        if (i >= 0 && i < _perRound) { StepUs += (_clock.ElapsedTicks - t0) * 1e6 / Stopwatch.Frequency / OursUs.Length; StepCpuUs += (ThreadClock.CpuUs() - c0) / OursUs.Length; }
+        if (i < 0 || i >= _perRound) return;
+        StepUs += (_clock.ElapsedTicks - t0) * 1e6 / Stopwatch.Frequency / OursUs.Length;
+        StepCpuUs += (ThreadClock.CpuUs() - c0) / OursUs.Length;
     }
 
     protected override void Draw(GameTime gameTime)

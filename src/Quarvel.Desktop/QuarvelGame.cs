@@ -33,10 +33,7 @@ public sealed partial class QuarvelGame : Game
     private Action? _firstFrameShown;
     private readonly StartupTimes? _startup;
 
-    /// <summary>
-    /// Everything is drawn in order, so the back buffer needs no depth or stencil: a software renderer also skips
-    /// the work under an opaque sprite only when there is none.
-    /// </summary>
+    /// <summary>Everything is drawn in order, so the back buffer needs no depth or stencil, and holds none.</summary>
     internal const DepthFormat BackBufferDepth = DepthFormat.None;
 
     /// <summary>Opens the window (hidden until <see cref="Game.Run()"/>); it needs no world until <see cref="Attach"/>.</summary>

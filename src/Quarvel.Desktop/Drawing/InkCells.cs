@@ -4,10 +4,10 @@ namespace Quarvel.Desktop;
 
 /// <summary>
 /// A large texture cut into square cells, each marked blank when every texel of it is zero (transparent, and adding
-/// no colour under premultiplied blending), read once
-/// from the pixels as they go to the card. A cell's mark takes in the texels one step around it as well, since linear
-/// filtering reads them for the pixels along the cell's edge. A big sprite is drawn without its blank cells: they would
-/// only blend nothing over what is there, and a software renderer pays for every one of those pixels.
+/// no colour under premultiplied blending), read once from the pixels as they go to the card. A cell's mark takes in
+/// the texels one step around it as well, since linear filtering reads them for the pixels along the cell's edge. A
+/// big sprite is drawn without its blank cells: they would only blend nothing over what is there, and a software
+/// renderer pays for every one of those pixels.
 /// </summary>
 internal sealed class InkCells
 {

@@ -194,7 +194,7 @@ internal sealed class RenderListDrawer : IDisposable
     private int[] _rowStretches = new int[64], _openStretches = new int[64];
 
     /// <summary>A cell row's stretches of inked cells, as first and past-last column in pairs; blank gaps under two cells closed.</summary>
-    internal static int Stretches(InkCells ink, int row, int firstColumn, int lastColumn, int[] into)
+    private static int Stretches(InkCells ink, int row, int firstColumn, int lastColumn, int[] into)
     {
         int count = 0, c = firstColumn;
         while (c <= lastColumn)

@@ -108,8 +108,10 @@ internal sealed class TextureCache : IDisposable
     {
         var src = tex.pixels;
         int size = target.Width * target.Height * 4;
-        e.Opaque = ReadOpaqueSpans(src, target.Width, target.Height);
-        e.Ink = (long)target.Width * target.Height >= OpaqueSpansMinTexels ? InkCells.Read(src, target.Width, target.Height) : null;
+        // What the drawer may leave out or draw unblended, read from the pixels while they are here.
+        bool large = (long)target.Width * target.Height >= LargeTexels;
+        e.Opaque = large ? OpaqueSpans.Read(src, target.Width, target.Height) : null;
+        e.Ink = large ? InkCells.Read(src, target.Width, target.Height) : null;
         e.AskedRect = Rectangle.Empty;
         if (tex.premultiplied && src.Length >= size)
         {
@@ -139,11 +141,8 @@ internal sealed class TextureCache : IDisposable
 
     private const int KeptScratchBytes = 256 * 1024;
 
-    /// <summary>Only textures this big hold backdrops worth drawing without blending.</summary>
-    private const int OpaqueSpansMinTexels = 256 * 256;
-
-    private static OpaqueSpans? ReadOpaqueSpans(byte[] rgba, int width, int height)
-        => (long)width * height >= OpaqueSpansMinTexels ? OpaqueSpans.Read(rgba, width, height) : null;
+    /// <summary>Only textures this big hold backdrops worth drawing without blending, or sprites worth drawing in pieces.</summary>
+    private const int LargeTexels = 256 * 256;
 
     /// <summary>
     /// Whether every texel of <paramref name="texels"/> in <paramref name="tex"/> is opaque, as its pixels were when
@@ -160,7 +159,7 @@ internal sealed class TextureCache : IDisposable
         return e.AskedOpaque;
     }
 
-    /// <summary>Where a large texture is blank, solid or mixed, as its pixels were when they went to the card; null when unknown.</summary>
+    /// <summary>Where a large texture is blank, as its pixels were when they went to the card; null when unknown (or a small one).</summary>
     public InkCells? Ink(Texture2DRef tex)
         => _entries.TryGetValue(tex.id, out var e) && e.Version == tex.version ? e.Ink : null;
 
